@@ -1,0 +1,182 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+
+namespace DaceGear.Engine;
+
+/// Turns the serializer's errors into messages that name the file, the field's path and what was expected.
+static class ContentErrors
+{
+    const int MaxQuoted = 40;
+
+    internal static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowDuplicateProperties = false,
+    };
+
+    static readonly (Type Type, string Range)[] IntegerRanges =
+    [
+        (typeof(byte), "from 0 to 255"),
+        (typeof(sbyte), "from -128 to 127"),
+        (typeof(short), "from -32768 to 32767"),
+        (typeof(ushort), "from 0 to 65535"),
+        (typeof(uint), "from 0 to 4294967295"),
+        (typeof(ulong), "from 0 to 18446744073709551615"),
+    ];
+
+    public static ContentException At(string file, string path, string detail, long? line, Exception? inner = null)
+    {
+        string where = line is null ? "" : $" (line {line})";
+        return new ContentException($"{file}: {path}: {detail}{where}", file, path, line, inner);
+    }
+
+    /// Explains a failed read of <paramref name="utf8"/> as <paramref name="target"/>.
+    public static ContentException FromJson(JsonException e, byte[] utf8, string file, Type target)
+    {
+        long? line = e.LineNumber + 1;
+        string path = e.Path ?? "$";
+        if (e is ContentFormatException ours) return At(file, path + ours.SubPath, ours.Message, line, e);
+
+        // The serializer stops at the first problem and may report bad syntax as a conversion error; the document
+        // parser says plainly when the text is not JSON at all.
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8, DocumentOptions);
+        }
+        catch (JsonException bad)
+        {
+            return Malformed(file, bad);
+        }
+        using (document)
+        {
+            return At(file, path, Explain(document.RootElement, path, target, e), line, e);
+        }
+    }
+
+    public static ContentException Malformed(string file, JsonException e)
+    {
+        long? line = e.LineNumber + 1;
+        string where = line is null ? "" : $"line {line}: ";
+        return new ContentException($"{file}: {where}malformed JSON: {Clean(e.Message)}", file, null, line, e);
+    }
+
+    /// What a value of this type looks like in JSON, as in "expected a number".
+    public static string Expected(Type type)
+    {
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (underlying is not null) return Expected(underlying) + " or null";
+        if (type == typeof(string)) return "a string";
+        if (type == typeof(char)) return "a one-character string";
+        if (type == typeof(bool)) return "true or false";
+        if (type.IsEnum) return ContentEnumConverterFactory.Expected(type);
+        if (type == typeof(int) || type == typeof(long)) return "a whole number";
+        foreach (var (t, range) in IntegerRanges)
+        {
+            if (t == type) return "a whole number " + range;
+        }
+        if (type == typeof(float) || type == typeof(double) || type == typeof(decimal)) return "a number";
+        if (type == typeof(Vector2)) return Vector2Converter.Expected;
+        if (type == typeof(Vector3)) return Vector3Converter.Expected;
+        if (type == typeof(Vector2Int)) return Vector2IntConverter.Expected;
+        if (type == typeof(Vector3Int)) return Vector3IntConverter.Expected;
+        if (type == typeof(Color)) return ColorConverter.Expected;
+        if (type == typeof(Color32)) return Color32Converter.Expected;
+        if (type == typeof(Rect)) return RectConverter.Expected;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ContentRef<>))
+            return ContentRefConverterFactory.Expected;
+        if (ContentMember.IsDictionary(type)) return "an object";
+        if (ContentMember.ItemType(type) is not null) return "an array";
+        return "an object";
+    }
+
+    /// What the JSON holds, as in "got a string (\"fast\")".
+    public static string Got(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => $"a string ({Quote(e.GetString()!)})",
+        JsonValueKind.Number => $"a number ({e.GetRawText()})",
+        _ => Kind(e.ValueKind),
+    };
+
+    /// What the reader stands on, for our converters.
+    public static string Got(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
+        JsonTokenType.String => $"a string ({Quote(reader.GetString()!)})",
+        JsonTokenType.Number => $"a number ({Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan)})",
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.True => "true",
+        JsonTokenType.False => "false",
+        JsonTokenType.Null => "null",
+        _ => "nothing",
+    };
+
+    static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+
+    static string Quote(string s) => "\"" + (s.Length <= MaxQuoted ? s : s[..MaxQuoted] + "...") + "\"";
+
+    static string Explain(JsonElement root, string path, Type target, JsonException e)
+    {
+        var steps = ContentPath.Parse(path);
+        if (steps is null) return Clean(e.Message);
+
+        Type type = target;
+        JsonElement? element = root;
+        foreach (object step in steps)
+        {
+            type = Nullable.GetUnderlyingType(type) ?? type;
+            if (step is string name)
+            {
+                if (ContentMember.IsDictionary(type))
+                {
+                    type = ContentMember.ItemType(type)!;
+                }
+                else
+                {
+                    var member = ContentMember.Find(type, name);
+                    if (member is null) return UnknownField(type, name);
+                    type = member.Type;
+                }
+                element = element is { ValueKind: JsonValueKind.Object } o && o.TryGetProperty(name, out var p) ? p : null;
+            }
+            else
+            {
+                int index = (int)step;
+                type = ContentMember.ItemType(type) ?? typeof(object);
+                element = element is { ValueKind: JsonValueKind.Array } a && index < a.GetArrayLength() ? a[index] : null;
+            }
+        }
+
+        if (element is not { } found) return Clean(e.Message);
+        string expected = Expected(type);
+        // An object where an object belongs failed for a reason of its own (a missing required member, say).
+        if ((expected == "an object" && found.ValueKind == JsonValueKind.Object)
+            || (expected == "an array" && found.ValueKind == JsonValueKind.Array))
+            return Clean(e.Message);
+        return $"expected {expected}, got {Got(found)}";
+    }
+
+    static string UnknownField(Type type, string name)
+    {
+        var known = ContentMember.Of(type).Where(m => m.IsWritable).Select(m => m.JsonName).Order(StringComparer.Ordinal);
+        return $"unknown field \"{name}\" (known: {string.Join(", ", known)})";
+    }
+
+    /// The serializer's message without the position it appends: the message gives those separately.
+    static string Clean(string message)
+    {
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        return cut < 0 ? message : message[..cut];
+    }
+}

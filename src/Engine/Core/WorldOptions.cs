@@ -1,0 +1,29 @@
+namespace DaceGear.Engine;
+
+/// How a world is set up by its host.
+public sealed class WorldOptions
+{
+    /// Folder of the key-value store.
+    public required string DataFolder { get; init; }
+
+    /// Folder of the content assets (JSON).
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// Seed of the general random source.
+    public int Seed { get; init; } = Environment.TickCount;
+
+    public IClock Clock { get; init; } = new SystemClock();
+
+    /// Whether log messages are written at all (the game switches it off at start-up).
+    public bool LoggingEnabled { get; init; } = true;
+
+    public Action<LogLevel, string>? LogSink { get; init; }
+
+    /// Rethrow exceptions raised in component calls after the frame (tests); else they are logged and skipped.
+    public bool RethrowComponentExceptions { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// Run every job inline on the main thread (deterministic debugging).
+    public bool SynchronousJobs { get; init; }
+}

@@ -1,0 +1,43 @@
+namespace DaceGear.Engine;
+
+/// Runs a world frame by frame. The desktop host draws into a window; the headless host runs the same frames
+/// with a fixed delta and no window or audio.
+public abstract class Host : IDisposable
+{
+    bool _disposed;
+
+    protected Host(World world) => World = world;
+
+    public World World { get; }
+
+    /// Frames run so far.
+    public int FramesRun { get; private set; }
+
+    /// Runs one frame of the given length.
+    protected void RunFrame(double delta)
+    {
+        World.MakeCurrent();
+        World.Tick(delta);
+        FramesRun++;
+    }
+
+    /// True when the game asked to quit or the frame limit was reached.
+    protected bool ShouldStop(int? maxFrames) => World.QuitRequested || (maxFrames.HasValue && FramesRun >= maxFrames.Value);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            World.Shutdown();
+        }
+        finally
+        {
+            OnDisposed();
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void OnDisposed() { }
+}

@@ -1,0 +1,28 @@
+namespace DaceGear.Engine;
+
+/// What a host is started with (the executable fills it from its command line).
+public sealed class HostOptions
+{
+    /// Folder of the key-value store; null: the user's data folder (desktop) or a fresh temporary folder that is
+    /// removed with the host (headless).
+    public string? DataFolder { get; init; }
+
+    public string? ContentRoot { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// Stop after this many frames (null: until the game quits).
+    public int? MaxFrames { get; init; }
+
+    public bool Verbose { get; init; }
+
+    /// Headless: the fixed length of every frame.
+    public double FrameDelta { get; init; } = 1.0 / 60.0;
+
+    /// Rethrow component exceptions after the frame (the default headless, for tests).
+    public bool? RethrowComponentExceptions { get; init; }
+
+    public bool SynchronousJobs { get; init; }
+
+    public Action<LogLevel, string>? LogSink { get; init; }
+}

@@ -1,0 +1,21 @@
+namespace DaceGear.Engine;
+
+/// The current world's input, as game code reads it.
+public static class Input
+{
+    static InputState S => World.Current.Input;
+
+    public static Vector3 mousePosition => S.PointerPosition;
+    public static Vector2 pointerDelta => S.PointerDelta;
+    public static float scrollDelta => S.ScrollDelta;
+    public static string inputString => S.TypedText;
+    public static bool anyKeyDown => S.AnyKeyDown;
+
+    public static bool GetMouseButton(int button) => S.GetButton(button);
+    public static bool GetMouseButtonDown(int button) => S.GetButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => S.GetButtonUp(button);
+
+    public static bool GetKey(KeyCode key) => S.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+}

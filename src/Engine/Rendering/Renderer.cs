@@ -1,0 +1,63 @@
+namespace DaceGear.Engine;
+
+/// Something drawn in the world through the cameras. Renderers sort by layer, then order, then creation.
+public abstract class Renderer : Component, IHasColor
+{
+    /// Layer name, one of <see cref="SortingLayers"/>.
+    public string sortingLayerName = "Default";
+
+    /// Order within the layer; higher draws later (on top).
+    public int sortingOrder;
+
+    /// Base colour and opacity.
+    public Color color = Color.white;
+
+    /// Multiplied over the colour: the material's tint.
+    public Color tint = Color.white;
+
+    /// 0..1 blend towards white, for hit flashes.
+    public float flashAmount;
+
+    /// Draws a soft ground shadow under the renderer while it is above the ground (z below 0).
+    public bool castShadow;
+
+    Color IHasColor.color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    /// True when a camera drew it in the last frame.
+    public bool isVisible { get; internal set; }
+
+    /// The world box it covers (height ignored), used to skip what no camera sees.
+    public abstract Bounds bounds { get; }
+
+    /// The colour to draw with: base times tint, flashed towards white.
+    public Color FinalColor
+    {
+        get
+        {
+            var c = color * tint;
+            if (flashAmount <= 0f) return c;
+            return Color.Lerp(c, new Color(1f, 1f, 1f, c.a), flashAmount);
+        }
+    }
+
+    internal int SortLayer => SortingLayers.ValueOf(sortingLayerName);
+    internal long CreationSerial => _serial;
+
+    /// Records the renderer's drawing for one camera.
+    protected internal abstract void Draw(in RenderContext context);
+
+    protected internal override void OnEnable()
+    {
+        World._renderers.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        World._renderers.Remove(this);
+        isVisible = false;
+    }
+}

@@ -1,0 +1,72 @@
+namespace DaceGear.Engine.Tests.Core;
+
+public sealed class WorldTests
+{
+    sealed class QuitWatcher : Component
+    {
+        public static List<string> Journal = new();
+        protected internal override void OnApplicationQuit() => Journal.Add("quit");
+        protected internal override void OnDestroy() => Journal.Add("destroy");
+        protected internal override void OnApplicationPause(bool paused) => Journal.Add($"pause {paused}");
+    }
+
+    [Fact]
+    public void An_orderly_quit_notifies_destroys_and_saves_the_store()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dg-quit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            QuitWatcher.Journal = new List<string>();
+            using (var host = new HeadlessHost(new HostOptions { DataFolder = dir }))
+            {
+                new SceneObject("w").AddComponent<QuitWatcher>();
+                Prefs.SetInt("coins", 42);
+                host.World.SetPaused(true);
+                host.Step();
+                Application.Quit();
+                host.Run();
+                Assert.Equal(1, host.FramesRun);
+            }
+            Assert.Equal(["pause True", "quit", "destroy"], QuitWatcher.Journal);
+            using var again = new HeadlessHost(new HostOptions { DataFolder = dir });
+            Assert.Equal(42, Prefs.GetInt("coins"));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Two_hosts_in_one_process_share_nothing()
+    {
+        using var a = new HeadlessHost();
+        using var b = new HeadlessHost();
+        a.World.MakeCurrent();
+        new SceneObject("only-in-a");
+        Prefs.SetInt("k", 1);
+        a.Step(5);
+        b.Step(2);
+        Assert.Equal(5, a.World.Time.FrameCount);
+        Assert.Equal(2, b.World.Time.FrameCount);
+        Assert.Null(SceneObject.Find("only-in-a"));   // b is current after stepping
+        Assert.False(Prefs.HasKey("k"));
+        a.World.MakeCurrent();
+        Assert.NotNull(SceneObject.Find("only-in-a"));
+    }
+
+    [Fact]
+    public void Destroyed_objects_count_as_absent_everywhere()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("o");
+        var c = o.AddComponent<QuitWatcher>();
+        object asInterface = c;
+        EngineObject.DestroyImmediate(o);
+        Assert.True(o == null);
+        Assert.True(c == null);
+        Assert.False(EngineObject.Exists(asInterface));
+        Assert.Null(EngineObject.FindObjectOfType<QuitWatcher>(includeInactive: true));
+        Assert.DoesNotContain(o, host.World.Objects);
+    }
+}
