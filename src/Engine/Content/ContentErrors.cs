@@ -39,6 +39,9 @@ static class ContentErrors
         string path = e.Path ?? "$";
         if (e is ContentFormatException ours) return At(file, path + ours.SubPath, ours.Message, line, e);
 
+        if (utf8.AsSpan().Trim(" \t\r\n"u8).IsEmpty)
+            return new ContentException($"{file}: line 1: malformed JSON: the file is empty", file, null, 1, e);
+
         // The serializer stops at the first problem and may report bad syntax as a conversion error; the document
         // parser says plainly when the text is not JSON at all.
         JsonDocument document;
@@ -48,7 +51,7 @@ static class ContentErrors
         }
         catch (JsonException bad)
         {
-            return Malformed(file, bad);
+            return Malformed(file, bad, bad.LineNumber is null ? line : null);
         }
         using (document)
         {
@@ -56,9 +59,10 @@ static class ContentErrors
         }
     }
 
-    public static ContentException Malformed(string file, JsonException e)
+    /// <paramref name="line"/>: where the serializer stopped, for parser errors that do not say (duplicate names).
+    static ContentException Malformed(string file, JsonException e, long? line)
     {
-        long? line = e.LineNumber + 1;
+        line ??= e.LineNumber + 1;
         string where = line is null ? "" : $"line {line}: ";
         return new ContentException($"{file}: {where}malformed JSON: {Clean(e.Message)}", file, null, line, e);
     }

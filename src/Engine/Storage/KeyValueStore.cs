@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace DaceGear.Engine;
 
@@ -153,12 +154,22 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"[KeyValueStore] could not read {FilePath} ({e.Message}); starting empty");
+            // Starting empty with the file left in place would let the next save replace values never read.
+            MoveAside($"it could not be read: {e.Message}");
             return;
         }
 
         var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        string? problem = Parse(bytes, loaded);
+        string? problem;
+        try
+        {
+            problem = Parse(bytes, loaded);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The document reader checks text only when a string is taken out, e.g. an escaped lone surrogate.
+            problem = $"unreadable text: {e.Message}";
+        }
         if (problem is not null)
         {
             MoveAside(problem);
@@ -170,6 +181,8 @@ public sealed class KeyValueStore
     /// Reads a whole file into <paramref name="into"/>; returns what is wrong with it, or null when it is sound.
     private static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
     {
+        if (!Utf8.IsValid(bytes)) return "it is not UTF-8 text";
+
         JsonDocument doc;
         try
         {

@@ -1,4 +1,4 @@
-namespace DaceGear.Engine.Tests.Content;
+namespace DaceGear.Engine.Tests.ContentLoading;
 
 /// A content folder of its own for one test class, named "content" so messages read as they do in the game.
 public sealed class ContentFolder : IDisposable

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace DaceGear.Engine.Tests.Content;
+namespace DaceGear.Engine.Tests.ContentLoading;
 
 public sealed class ContentLoaderTests : IClassFixture<ContentFolder>
 {
