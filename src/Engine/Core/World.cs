@@ -73,6 +73,9 @@ public sealed class World : IDisposable
     /// Where the frame's drawing goes: the window on the desktop, nowhere headless.
     public IRenderBackend Graphics { get; set; } = new NullRenderBackend();
 
+    /// Where the world's sound goes: the audio device on the desktop, a silent back end that keeps time headless.
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+
     /// Enabled cameras on active objects, in the order they were enabled.
     public IReadOnlyList<Camera> Cameras => _cameras;
     internal readonly List<Camera> _cameras = new();

@@ -1,0 +1,7 @@
+namespace DaceGear.Engine;
+
+/// The dragged pointer moved.
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,163 @@
+using Raylib_cs;
+
+namespace DaceGear.Engine;
+
+/// Runs a world in a resizable Raylib window: real time, the window's mouse and keyboard, its drawing shown
+/// every frame. Throws <see cref="WindowOpenException"/> when no window can be opened.
+public sealed class DesktopHost : Host
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "DaceGear";
+
+    readonly RaylibRenderBackend _backend;
+    readonly RaylibInputPoller _input = new();
+    int _appliedFrameRate = int.MinValue;
+    bool? _appliedVSync;
+    bool _windowOpen;
+
+    public DesktopHost(HostOptions? options = null) : this(options ?? new HostOptions(), OpenWindow(options?.Verbose ?? false))
+    {
+    }
+
+    // The window opens first (an argument of this call), so a world is only made when there is a window.
+    DesktopHost(HostOptions options, bool windowOpen) : base(CreateWorld(options))
+    {
+        try
+        {
+            MaxFrames = options.MaxFrames;
+            // Escape belongs to the game (back, pause); the window's close button still ends it.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+            string? font = FontLocator.Find();
+            _backend = new RaylibRenderBackend(font, message => World.Logger.Warning(message));
+            if (font is null) World.Logger.Info("[DesktopHost] no TrueType font found; using the built-in font");
+            World.Graphics = _backend;
+            World.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _windowOpen = windowOpen;
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// Stop after this many frames (null: until the game quits or the window is closed).
+    public int? MaxFrames { get; set; }
+
+    /// Where to save a PNG of the last frame; null for none.
+    public string? ScreenshotPath { get; set; }
+
+    /// Whether the screenshot of the last frame was written (false also when none was asked for).
+    public bool ScreenshotSaved { get; private set; }
+
+    /// Why the screenshot was not written, when it was asked for and failed.
+    public string? ScreenshotError { get; private set; }
+
+    /// The back end drawing into the window.
+    public RaylibRenderBackend Backend => _backend;
+
+    /// Runs frames until the game quits, the window is closed or the frame limit is reached; returns the frames run.
+    public int Run()
+    {
+        ObjectDisposedException.ThrowIf(!_windowOpen, this);
+        while (true)
+        {
+            // The close button was seen when the last frame ended; that frame is run and shown as the last one.
+            bool closing = Raylib.WindowShouldClose();
+            ApplyFrameSettings();
+            NoticeWindowState();
+            World.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _input.Poll(World.Input, World.Screen);
+            RunFrame(Raylib.GetFrameTime());
+            bool last = closing || ShouldStop(MaxFrames);
+
+            Raylib.BeginDrawing();
+            _backend.Present(World.Draw, World.Screen);
+            if (last && ScreenshotPath is not null)
+            {
+                ScreenshotSaved = _backend.SaveScreenshot(ScreenshotPath);
+                ScreenshotError = ScreenshotSaved ? null : _backend.LastScreenshotError;
+            }
+            _backend.EndOfDrawing();
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return FramesRun;
+    }
+
+    void ApplyFrameSettings()
+    {
+        var time = World.Time;
+        if (time.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = time.TargetFrameRate;
+            // 0 or less: as fast as the platform allows.
+            Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+        }
+        if (time.VSync != _appliedVSync)
+        {
+            _appliedVSync = time.VSync;
+            if (time.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    void NoticeWindowState()
+    {
+        World.SetFocused(Raylib.IsWindowFocused());
+        World.SetPaused(Raylib.IsWindowMinimized());
+    }
+
+    static bool OpenWindow(bool verbose)
+    {
+        string? why = DisplayProbe.WhyNoDisplay();
+        if (why is not null) throw new WindowOpenException($"cannot open the game window: {why}");
+        try
+        {
+            Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            throw new WindowOpenException($"cannot open the game window: the native graphics library did not load ({e.Message})", e);
+        }
+        if (!Raylib.IsWindowReady())
+            throw new WindowOpenException("cannot open the game window: no OpenGL context could be created (see the warnings above)");
+        return true;
+    }
+
+    static World CreateWorld(HostOptions o)
+    {
+        try
+        {
+            return new World(new WorldOptions
+            {
+                DataFolder = o.DataFolder ?? KeyValueStore.DefaultFolder(),
+                ContentRoot = o.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
+                Seed = o.Seed ?? Environment.TickCount,
+                Clock = new SystemClock(),
+                LoggingEnabled = true,
+                LogSink = o.LogSink ?? (o.Verbose ? null : static (_, _) => { }),
+                RethrowComponentExceptions = o.RethrowComponentExceptions ?? false,
+                Headless = false,
+                SynchronousJobs = o.SynchronousJobs,
+            });
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    protected override void OnDisposed()
+    {
+        _backend?.Dispose();
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace DaceGear.Engine;
+
+/// An axis of a rect transform's layout.
+public enum RectAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}
