@@ -23,7 +23,31 @@ public static class GameRunner
             host.Run();
             return 0;
         }
-        Console.Error.WriteLine("DaceGear: the desktop window is not available in this build; use --headless");
-        return 1;
+        return RunDesktop(cli, options);
+    }
+
+    static int RunDesktop(CommandLine cli, HostOptions options)
+    {
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(options) { ScreenshotPath = cli.Screenshot };
+        }
+        catch (WindowOpenException e)
+        {
+            Console.Error.WriteLine($"DaceGear: {e.Message}; use --headless to run without a window");
+            return 1;
+        }
+        using (host)
+        {
+            GameSetup.Install(host.World);
+            host.Run();
+            if (cli.Screenshot is not null && !host.ScreenshotSaved)
+            {
+                Console.Error.WriteLine($"DaceGear: the screenshot was not saved: {host.ScreenshotError ?? "unknown error"}");
+                return 1;
+            }
+        }
+        return 0;
     }
 }

@@ -124,8 +124,9 @@ public sealed class EventSystem : IFrameSystem
         // A hit under a non-interactable canvas group still blocks what is below, but takes no events.
         var target = hit.isValid && CanvasGroup.AllowsInteraction(hit.sceneObject!) ? hit.sceneObject : null;
 
-        if (input.GetButtonDown(0) && !_pressing) Press(world, data, hit, target);
+        // Hover first: a pointer that arrives and presses in one frame enters before it presses.
         UpdateHover(data, target);
+        if (input.GetButtonDown(0) && !_pressing) Press(world, data, hit, target);
         if (_pressing) Drag(data);
         if (_pressing && (input.GetButtonUp(0) || !input.GetButton(0))) Release(data, target);
         if (data.scrollDelta != 0f && target is not null)

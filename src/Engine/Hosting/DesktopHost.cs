@@ -23,6 +23,7 @@ public sealed class DesktopHost : Host
     // The window opens first (an argument of this call), so a world is only made when there is a window.
     DesktopHost(HostOptions options, bool windowOpen) : base(CreateWorld(options))
     {
+        _windowOpen = windowOpen;
         try
         {
             MaxFrames = options.MaxFrames;
@@ -34,7 +35,6 @@ public sealed class DesktopHost : Host
             if (font is null) World.Logger.Info("[DesktopHost] no TrueType font found; using the built-in font");
             World.Graphics = _backend;
             World.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _windowOpen = windowOpen;
         }
         catch
         {

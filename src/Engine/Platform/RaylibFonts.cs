@@ -9,7 +9,7 @@ namespace DaceGear.Engine;
 internal sealed class RaylibFonts : IDisposable
 {
     /// Rasterised sizes in pixels, each about a quarter above the one before.
-    static readonly int[] Sizes = [10, 12, 15, 19, 24, 30, 38, 48, 60, 76, 96, 120, 150, 190];
+    static readonly int[] Sizes = [10, 12, 15, 19, 24, 30, 38, 48, 60, 76, 96, 120, 150, 190, 240, 300];
 
     /// Height of one line as a share of the font size; the headless back end uses the same so layouts match.
     const float LineHeight = NullRenderBackend.LineHeight;

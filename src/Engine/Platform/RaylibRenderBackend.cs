@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using N = System.Numerics;
 using RlColor = Raylib_cs.Color;
@@ -35,6 +34,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// Textures currently on the graphics card.
     public int UploadedTextures => _textures.Count;
+
+    /// Why the last screenshot failed; null after one that worked.
+    public string? LastScreenshotError { get; private set; }
 
     public Vector2 MeasureText(string text, float fontSize) => _fonts.Measure(text, fontSize);
 
@@ -133,16 +135,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         return false;
     }
 
-    /// Why the last immediate screenshot failed, for the host's message.
-    public string? LastScreenshotError { get; private set; }
-
     bool Capture(string path, out string? error)
     {
         error = null;
-        string full;
+        string? temp = null;
         try
         {
-            full = Path.GetFullPath(path);
+            string full = Path.GetFullPath(path);
             string folder = Path.GetDirectoryName(full) ?? ".";
             Directory.CreateDirectory(folder);
             // Queued drawing is still in the batch; the picture must be complete before it is read back.
@@ -151,7 +150,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             try
             {
                 // The encoder picks the format from the extension, so write a .png next to the target and move it.
-                string temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.png");
+                temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.png");
                 if (!Raylib.ExportImage(image, temp))
                 {
                     error = $"could not write '{full}'";
@@ -169,6 +168,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = $"could not write '{path}': {e.Message}";
+            if (temp is not null) TryDelete(temp);
             LastScreenshotError = error;
             return false;
         }
