@@ -65,27 +65,10 @@ public sealed class EventSystem : IFrameSystem
     {
         var world = _world ?? World.Current;
         world.GetSystem<UIRenderSystem>()?.Raycast(world, screen, results);
-        RaycastWorld(world, screen, results);
-    }
-
-    static void RaycastWorld(World world, Vector2 screen, List<RaycastResult> results)
-    {
-        var registry = world.GetSystem<ColliderRegistry>();
-        var camera = Camera.MainOf(world);
-        if (registry is null || camera is null || !camera.ContainsScreenPoint(screen)) return;
-        var point = camera.ScreenToWorldPoint(new Vector3(screen.x, screen.y, 0f));
+        if (!WorldPoint(world, screen, out var registry, out var point)) return;
         var found = new List<Collider2D>();
         registry.OverlapPoint(point, found);
-        foreach (var c in found)
-        {
-            results.Add(new RaycastResult
-            {
-                sceneObject = c.sceneObject,
-                collider = c,
-                screenPosition = screen,
-                worldPosition = new Vector3(point.x, point.y, c.transform.Position.z),
-            });
-        }
+        foreach (var c in found) results.Add(WorldHit(c, screen, point));
     }
 
     RaycastResult RaycastTopmost(World world, Vector2 screen)
@@ -93,20 +76,29 @@ public sealed class EventSystem : IFrameSystem
         _hits.Clear();
         world.GetSystem<UIRenderSystem>()?.Raycast(world, screen, _hits);
         if (_hits.Count > 0) return _hits[0];
-        var registry = world.GetSystem<ColliderRegistry>();
-        var camera = Camera.MainOf(world);
-        if (registry is null || camera is null || !camera.ContainsScreenPoint(screen)) return default;
-        var point = camera.ScreenToWorldPoint(new Vector3(screen.x, screen.y, 0f));
+        if (!WorldPoint(world, screen, out var registry, out var point)) return default;
         var top = registry.Topmost(point);
-        if (top is null) return default;
-        return new RaycastResult
-        {
-            sceneObject = top.sceneObject,
-            collider = top,
-            screenPosition = screen,
-            worldPosition = new Vector3(point.x, point.y, top.transform.Position.z),
-        };
+        return top is null ? default : WorldHit(top, screen, point);
     }
+
+    // The world point under the screen point, through the main camera, when there are colliders to hit.
+    static bool WorldPoint(World world, Vector2 screen, out ColliderRegistry registry, out Vector2 point)
+    {
+        registry = world.GetSystem<ColliderRegistry>()!;
+        point = default;
+        var camera = Camera.MainOf(world);
+        if (registry is null || camera is null || !camera.ContainsScreenPoint(screen)) return false;
+        point = camera.ScreenToWorldPoint(new Vector3(screen.x, screen.y, 0f));
+        return true;
+    }
+
+    static RaycastResult WorldHit(Collider2D c, Vector2 screen, Vector2 point) => new()
+    {
+        sceneObject = c.sceneObject,
+        collider = c,
+        screenPosition = screen,
+        worldPosition = new Vector3(point.x, point.y, c.transform.Position.z),
+    };
 
     public void Run(World world)
     {

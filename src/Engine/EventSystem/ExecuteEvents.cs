@@ -27,7 +27,7 @@ public static class ExecuteEvents
         if (target is null || !target.ActiveInHierarchy) return false;
         bool any = false;
         var components = target._components;
-        // A handler may add or remove components; walk a snapshot of the count and re-check each one.
+        // A handler may add components; the live count reaches them, and each is checked as it comes.
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];

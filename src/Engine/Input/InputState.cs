@@ -11,7 +11,6 @@ public sealed class InputState
     readonly bool[] _wasHeld = new bool[Buttons];
     readonly bool[] _nextHeld = new bool[Buttons];
     readonly bool[] _pressedSinceFrame = new bool[Buttons];
-    readonly bool[] _releasedSinceFrame = new bool[Buttons];
     readonly bool[] _down = new bool[Buttons];
     readonly bool[] _up = new bool[Buttons];
     readonly HashSet<KeyCode> _keysHeld = new();
@@ -63,7 +62,6 @@ public sealed class InputState
         if (!Valid(button)) return;
         // A press and release between two frames still counts as a click.
         if (held && !_nextHeld[button]) _pressedSinceFrame[button] = true;
-        if (!held && _nextHeld[button]) _releasedSinceFrame[button] = true;
         _nextHeld[button] = held;
     }
 
@@ -91,13 +89,13 @@ public sealed class InputState
         for (int b = 0; b < Buttons; b++)
         {
             _wasHeld[b] = _held[b];
-            _held[b] = _nextHeld[b];
-            _down[b] = (!_wasHeld[b] && _held[b]) || (_pressedSinceFrame[b] && !_wasHeld[b]);
-            _up[b] = (_wasHeld[b] && !_held[b]) || (_releasedSinceFrame[b] && !_held[b]);
-            // A tap within one frame: down now, up in the next frame.
-            if (_down[b] && !_held[b]) _held[b] = true;
+            bool nowHeld = _nextHeld[b];
+            // A press and release between two frames: down now, held for this frame, up in the next.
+            bool tapped = _pressedSinceFrame[b] && !nowHeld && !_wasHeld[b];
+            _down[b] = (!_wasHeld[b] && nowHeld) || tapped;
+            _up[b] = _wasHeld[b] && !nowHeld;
+            _held[b] = nowHeld || tapped;
             _pressedSinceFrame[b] = false;
-            _releasedSinceFrame[b] = false;
         }
         _keysDown.Clear();
         _keysUp.Clear();

@@ -40,17 +40,30 @@ public abstract class Graphic : Component, IHasColor
     /// The canvas groups' combined alpha this frame (already inside <see cref="DrawColor"/>).
     protected float GroupAlpha { get; private set; } = 1f;
 
-    /// The colour the state tint brings the graphic to now.
-    public Color TintedColor => color * _stateTint;
-
     /// Records this graphic's drawing for one frame.
     protected internal abstract void OnPopulate(DrawList list, Rect screenRect);
 
     /// A finer hit test than the rectangle (round buttons); the point is in screen coordinates.
     public virtual bool IsRaycastLocationValid(Vector2 screenPoint) => true;
 
-    /// Asks the layout to run again (after changing what the graphic's preferred size depends on).
-    public void SetLayoutDirty() => World.GetSystem<UIRenderSystem>()?.MarkLayoutDirty();
+    /// Asks the layout to run again (after changing what the graphic's preferred size depends on). Only a
+    /// layout group on the parent or a size fitter on the object reads that size, so nothing else asks.
+    public void SetLayoutDirty()
+    {
+        if (_owner is null || !SizeIsRead()) return;
+        World.GetSystem<UIRenderSystem>()?.MarkLayoutDirty();
+    }
+
+    bool SizeIsRead()
+    {
+        foreach (var c in sceneObject._components)
+            if (c is ILayoutController && c.IsActiveAndEnabled) return true;
+        var parent = transform.Parent;
+        if (parent is null) return false;
+        foreach (var c in parent.sceneObject._components)
+            if (c is LayoutGroup && c.IsActiveAndEnabled) return true;
+        return false;
+    }
 
     internal void Populate(DrawList list, in Matrix3x2 toScreen, Rect rect, float groupAlpha)
     {

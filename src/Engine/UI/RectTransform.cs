@@ -84,9 +84,6 @@ public sealed class RectTransform : Transform
     /// The rectangle in local units, relative to the pivot.
     public Rect rect => _rect;
 
-    /// Rises whenever the rectangle's size or placement in local units changes.
-    public int RectVersion { get; private set; }
-
     /// Lower-left corner relative to the lower-left anchor.
     public Vector2 offsetMin
     {
@@ -282,7 +279,6 @@ public sealed class RectTransform : Transform
         if (newRect.Equals(_rect)) return;
         bool resized = !newRect.size.Equals(_rect.size);
         _rect = newRect;
-        RectVersion++;
         foreach (var child in _children)
             if (child is RectTransform rt) rt.Sync(true);
         if (resized) MarkLayoutDirty();

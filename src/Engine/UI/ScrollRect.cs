@@ -146,7 +146,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (eventData.button != PointerButton.Left || content is null || !LocalCursor(eventData.position, out _pointerStartY))
+        // From where the press began, so the content keeps exactly under the finger.
+        if (eventData.button != PointerButton.Left || content is null || !LocalCursor(eventData.pressPosition, out _pointerStartY))
         {
             eventData.pointerDrag = null;
             return;

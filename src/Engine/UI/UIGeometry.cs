@@ -47,11 +47,4 @@ internal static class UIGeometry
 
     /// Counter-clockwise turn in degrees.
     public static float Rotation(in Matrix3x2 m) => MathF.Atan2(m.M12, m.M11) * Maths.Rad2Deg;
-
-    public static Rect Intersect(Rect a, Rect b)
-    {
-        float xMin = MathF.Max(a.xMin, b.xMin), yMin = MathF.Max(a.yMin, b.yMin);
-        float xMax = MathF.Min(a.xMax, b.xMax), yMax = MathF.Min(a.yMax, b.yMax);
-        return Rect.MinMaxRect(xMin, yMin, MathF.Max(xMin, xMax), MathF.Max(yMin, yMax));
-    }
 }

@@ -56,8 +56,6 @@ public sealed class UIRenderSystem : IFrameSystem
         if (_layoutDepth == 0) _layoutDirty = true;
     }
 
-    internal bool LayoutDirty => _layoutDirty;
-
     /// Fits overlay canvases to the window and rebuilds the layout if anything changed.
     public void EnsureLayout(World world)
     {

@@ -1,6 +1,6 @@
 using DaceGear.Engine.Tests.UI;
 
-namespace DaceGear.Engine.Tests.EventSystem;
+namespace DaceGear.Engine.Tests.Events;
 
 public sealed class InputRoutingTests : UITest
 {

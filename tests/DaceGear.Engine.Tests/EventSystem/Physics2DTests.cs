@@ -1,4 +1,4 @@
-namespace DaceGear.Engine.Tests.EventSystem;
+namespace DaceGear.Engine.Tests.Events;
 
 public sealed class Physics2DTests : EngineTest
 {

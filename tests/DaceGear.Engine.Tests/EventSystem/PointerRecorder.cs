@@ -1,4 +1,4 @@
-namespace DaceGear.Engine.Tests.EventSystem;
+namespace DaceGear.Engine.Tests.Events;
 
 /// Writes every pointer event it gets into a shared journal as "name.Event"; can refuse drags.
 public sealed class PointerRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,

@@ -1,4 +1,4 @@
-namespace DaceGear.Engine.Tests.EventSystem;
+namespace DaceGear.Engine.Tests.Events;
 
 /// A unit square renderer, so colliders have a drawing order to be picked by.
 public sealed class TestSquareRenderer : Renderer

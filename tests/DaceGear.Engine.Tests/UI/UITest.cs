@@ -3,8 +3,7 @@ namespace DaceGear.Engine.Tests.UI;
 /// A headless host with helpers to build UI and act as a player: move, press, release, drag, type.
 public abstract class UITest : EngineTest
 {
-    /// The world's event system (the tests' EventSystem folder shadows the type's short name).
-    protected DaceGear.Engine.EventSystem Events => World.GetOrAddSystem<DaceGear.Engine.EventSystem>();
+    protected EventSystem Events => World.GetOrAddSystem<EventSystem>();
 
     protected Canvas NewCanvas(int sortingOrder = 0) => UIFactory.CreateCanvas("Canvas", sortingOrder);
 
