@@ -35,6 +35,8 @@ public sealed class DesktopHost : Host
             if (font is null) World.Logger.Info("[DesktopHost] no TrueType font found; using the built-in font");
             World.Graphics = _backend;
             World.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Without a sound device (a server, a virtual display) this warns once and stays silent.
+            World.Audio = RaylibAudioBackend.TryOpen(World.Logger);
         }
         catch
         {
@@ -156,6 +158,7 @@ public sealed class DesktopHost : Host
     protected override void OnDisposed()
     {
         _backend?.Dispose();
+        (World.Audio as IDisposable)?.Dispose();
         if (!Raylib.IsWindowReady()) return;
         Raylib.CloseWindow();
         _windowOpen = false;
