@@ -23,7 +23,8 @@ public sealed class AudioClip
     /// 1 mono, 2 stereo.
     public int channels { get; }
 
-    /// Every sample, interleaved by channel.
+    /// Every sample, interleaved by channel. (Clips are made in code or loaded from sound files, never from JSON.)
+    [System.Text.Json.Serialization.JsonIgnore]
     public ReadOnlySpan<float> samples => _samples;
 
     /// Number of sample frames (one sample per channel each).

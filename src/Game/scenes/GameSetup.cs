@@ -1,74 +1,75 @@
+using Ads;
+using Core.Managers;
+using NoltGames.Analytics;
+using NoltGames.Audio;
+using NoltGames.Core;
+
 namespace NoltGames;
 
-/// Registers the game's scenes with a world and boots the start-up scene.
+/// Registers the game's four scenes with a world and boots the start-up scene.
 public static class GameSetup
 {
     public const string StartUpSceneName = "StartUp";
+    public const string LoadingSceneName = "Loading";
+    public const string MenuSceneName = "MenuScene";
+    public const string GameSceneName = "DaceGear0";
+
+    public const int StartUpSceneIndex = 0;
+    public const int MenuSceneIndex = 1;
+    public const int GameSceneIndex = 2;
+    public const int LoadingSceneIndex = 3;
+
+    /// Content read while the loading scene loads, so its progress bar shows real work.
+    public static readonly string[] LoadingContent = ["NoltGames/NoltSdkSettings"];
 
     public static void Install(World world)
     {
         world.MakeCurrent();
-        world.Scenes.Register(0, StartUpSceneName, BuildStartUp);
-        world.Scenes.LoadScene(0);
+        Register(world);
+        world.Scenes.LoadScene(StartUpSceneIndex);
     }
 
+    /// Registers the scenes without loading one (tests load what they need).
+    public static void Register(World world)
+    {
+        world.Scenes.Register(StartUpSceneIndex, StartUpSceneName, BuildStartUp);
+        world.Scenes.Register(MenuSceneIndex, MenuSceneName, MenuScene.Build);
+        world.Scenes.Register(GameSceneIndex, GameSceneName, GameScene.Build);
+        world.Scenes.Register(LoadingSceneIndex, LoadingSceneName, LoadingScene.Build, LoadingContent);
+    }
+
+    /// The long-lived services, all made before the first state change, then the start-up component.
     static void BuildStartUp(Scene scene)
     {
-        var root = new SceneObject("StartUp");
-        var camera = new SceneObject("Main Camera", root.transform).AddComponent<Camera>();
-        camera.backgroundColor = Color.FromHex("#1B2029");
-
-        // Both gears share one tooth pitch and tooth height, so their teeth mesh as they turn.
-        const int bigTeeth = 12, smallTeeth = 8;
-        const float bigRadius = 3f, toothHeight = 0.6f;
-        float pitchRadius = bigRadius - toothHeight / 2f;
-        float smallPitchRadius = pitchRadius * smallTeeth / bigTeeth;
-        float smallRadius = smallPitchRadius + toothHeight / 2f;
-        const float contactAngle = 35f;
-        var bigCenter = new Vector3(-1.3f, -1.2f, 0f);
-        float distance = pitchRadius + smallPitchRadius + 0.05f;
-        float c = contactAngle * MathF.PI / 180f;
-        var smallCenter = bigCenter + new Vector3(MathF.Cos(c) * distance, MathF.Sin(c) * distance, 0f);
-
-        var big = Gear("Brass Gear", bigCenter, bigRadius, bigTeeth, Color.FromHex("#D9A441"));
-        var small = Gear("Steel Gear", smallCenter, smallRadius, smallTeeth, Color.FromHex("#9AA8B8"));
-
-        var title = new SceneObject("Title", root.transform);
-        title.transform.Position = new Vector3(0f, 6.2f, 0f);
-        var text = title.AddComponent<TextRenderer>();
-        text.text = "DaceGear";
-        text.fontSize = 1.7f;
-        text.color = Color.FromHex("#F2E6C9");
-        text.sortingLayerName = "Foreground";
-
-        // Turning from the clock keeps the two in step however long a frame takes.
-        big.InvokeRepeating(() =>
+        var services = new SceneObject("Services");
+        World.Current.RunBatch(() =>
         {
-            float turn = Time.GameTime * 24f;
-            big.transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
-            // Gear B must show a gap where gear A shows a tooth on the line between their centres.
-            float a = turn + 90f - contactAngle;
-            float b = contactAngle + 180f - 90f - a * bigTeeth / smallTeeth - 180f / smallTeeth;
-            small.transform.LocalEulerAngles = new Vector3(0f, 0f, b);
-        }, 0f, 0.0001f);
+            services.AddComponent<GameStateMachine>();
+            services.AddComponent<SceneTransitionManager>();
+            services.AddComponent<AdsManager>();
+            services.AddComponent<WebSdkHelper>();
+            services.AddComponent<NoltGamesAnalytics>();
+            services.AddComponent<SoundManager>();
+            services.AddComponent<UnlockManager>();
+        });
+        EngineObject.KeepAcrossScenes(services);
 
-        ShapeRenderer Gear(string name, Vector3 at, float radius, int teeth, Color color)
+        SceneLook.Backdrop("Start-up backdrop");
+        var canvas = UIFactory.CreateCanvas("Start-up UI");
+        SceneLook.Title(canvas.transform, "DaceGear");
+        var screen = UIFactory.CreateRect("Loading Screen", canvas.transform);
+        screen.Stretch();
+        var slider = UIFactory.Slider(screen);
+        UIFactory.Place((RectTransform)slider.transform, TextAnchor.LowerCenter, new Vector2(0f, 260f), new Vector2(640f, 40f));
+        slider.interactable = false;
+        screen.sceneObject.SetActive(false);
+
+        var init = new SceneObject("InitGame");
+        World.Current.RunBatch(() =>
         {
-            var obj = new SceneObject(name, root.transform);
-            obj.transform.Position = at;
-            var gear = obj.AddComponent<ShapeRenderer>();
-            gear.sprite = new VectorSprite
-            {
-                kind = VectorShapeKind.Gear,
-                sides = teeth,
-                toothDepth = toothHeight / radius,
-                innerRadius = 0.22f,
-                name = name,
-            };
-            gear.size = new Vector2(radius * 2f, radius * 2f);
-            gear.color = color;
-            gear.sortingLayerName = "Shapes";
-            return gear;
-        }
+            var c = init.AddComponent<InitGame>();
+            c.loadingScreen = screen.sceneObject;
+            c.loadingImage = slider;
+        });
     }
 }

@@ -135,3 +135,27 @@ public sealed class GameStateMachineTests : GameTest
         Assert.Same(combat, run.CurrentSubState);
     }
 }
+
+public sealed class GameStateUITests : GameTest
+{
+    [Fact]
+    public void The_buttons_switch_state_and_show_only_the_way_out()
+    {
+        var machine = new SceneObject("StateMachine").AddComponent<GameStateMachine>();
+        var canvas = UIFactory.CreateCanvas();
+        var toPlacement = UIFactory.Button(canvas.transform, "Placement");
+        var toBattle = UIFactory.Button(canvas.transform, "Battle");
+        var ui = new SceneObject("StateUI").AddComponent<GameStateUI>();
+        ui.placementButton = toPlacement;
+        ui.battleButton = toBattle;
+        Host.Step();
+        machine.ChangeState(GameStateType.Placement);
+        Assert.False(toPlacement.sceneObject.ActiveSelf);
+        toBattle.onClick.Invoke();
+        Assert.Equal(GameStateType.Battle, machine.CurrentStateType);
+        Assert.True(toPlacement.sceneObject.ActiveSelf);
+        Assert.False(toBattle.sceneObject.ActiveSelf);
+        machine.ChangeState(GameStateType.PostGame);
+        Assert.True(toPlacement.sceneObject.ActiveSelf);
+    }
+}

@@ -1,3 +1,5 @@
+using NoltGames.Core.GridGearSystem;
+
 namespace NoltGames.Core;
 
 /// A queue of one template's components that all share a uniform start scale. Grows without bound.
@@ -54,10 +56,28 @@ public class ObjectPool<T> where T : Component
         _queued.Add(instance);
     }
 
-    /// Lets the object reset itself before it rests in the pool.
+    /// Lets the object reset itself before it rests in the pool; board shapes and gears come back as new.
     protected virtual void Reset(T instance)
     {
         if (instance is IPoolable poolable) poolable.OnReturnToPool();
+        if (instance is Shape shape)
+        {
+            shape.transform.LocalScale = Vector3.one;
+            shape.currentTiles?.Clear();
+            shape.Blocks?.Clear();
+            shape.SetLevel(1, false);
+        }
+        if (instance is Gear gear)
+        {
+            gear.parentShape = null;
+            gear.contributes = true;
+            gear.mergeLevel = 0;
+            gear.ResetFill();
+            gear.SetRotation(0f);
+            gear.SetLevel(1);
+            if (gear.MeshRenderer != null) gear.MeshRenderer.Enabled = true;
+            gear.RefreshNeighbours();
+        }
     }
 
     void CreateCopy()

@@ -1,0 +1,14 @@
+namespace NoltGames.Core.GridGearSystem;
+
+/// One cell of the board layout that differs from the layout's defaults.
+public sealed class BoardTileEntry
+{
+    /// The cell (x = column, y = row).
+    public Vector2Int cell;
+
+    /// Its initial state.
+    public TileState state = TileState.Free;
+
+    /// Price shown while the cell is unlockable; -1 keeps the layout's row rule.
+    public int unlockPrice = -1;
+}

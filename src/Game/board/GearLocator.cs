@@ -1,0 +1,36 @@
+namespace NoltGames.Core.GridGearSystem;
+
+/// Which gear nodes stand on each cell. A cell without nodes has no entry; several nodes may share one.
+/// It only holds references: a disabled node takes itself out.
+public static class GearLocator
+{
+    static readonly Dictionary<Vector2Int, List<GearNode>> map = new();
+
+    public static void Register(GearNode node, Vector2Int cell)
+    {
+        if (!map.TryGetValue(cell, out var list))
+        {
+            list = new List<GearNode>(2);
+            map[cell] = list;
+        }
+        if (!list.Contains(node)) list.Add(node);
+    }
+
+    public static void Unregister(GearNode node, Vector2Int cell)
+    {
+        if (!map.TryGetValue(cell, out var list)) return;
+        list.Remove(node);
+        if (list.Count == 0) map.Remove(cell);
+    }
+
+    public static void Move(GearNode node, Vector2Int oldCell, Vector2Int newCell)
+    {
+        Unregister(node, oldCell);
+        Register(node, newCell);
+    }
+
+    /// The live list of the cell's nodes (read it, do not change it), or none.
+    public static List<GearNode>? Get(Vector2Int cell) => map.TryGetValue(cell, out var list) ? list : null;
+
+    internal static void ResetStatics() => map.Clear();
+}

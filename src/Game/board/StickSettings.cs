@@ -1,0 +1,23 @@
+namespace NoltGames.Core.GridGearSystem;
+
+/// How the board's rotator sticks turn and kick.
+public sealed class StickSettings
+{
+    /// Full speed, degrees per second.
+    public float rotationSpeedDegPerSec = 90f;
+
+    /// Share of a turn that survives each hop.
+    public float friction = 0.9f;
+
+    /// Share of the speed while kicks run.
+    public float slowDownFactor = 0.3f;
+
+    /// Seconds from zero to full speed.
+    public float windUpTime = 0.5f;
+
+    /// Speed changes not larger than this (degrees per second) are not applied.
+    public float speedChangeThreshold = 0.05f;
+
+    /// How far before a side (degrees) a kick starts.
+    public float angleTolerance = 22.5f;
+}

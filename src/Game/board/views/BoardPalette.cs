@@ -1,0 +1,47 @@
+namespace NoltGames.Core.GridGearSystem;
+
+/// The board's look: a dark slate board with lighter cells, warm brass gears and a steel crank.
+static class BoardPalette
+{
+    public const string Layer = "Board";
+
+    // Sorting within the board layer, back to front.
+    public const int BackdropOrder = 0;
+    public const int TileBackgroundOrder = 1;
+    public const int TileFaceOrder = 2;
+    public const int TileHighlightOrder = 3;
+    public const int GearOrder = 10;
+    public const int StickOrder = 12;
+
+    public static readonly Color Backdrop = new(0.12f, 0.14f, 0.17f);
+    public static readonly Color TileBackground = new(0.09f, 0.1f, 0.12f);
+    public static readonly Color TileFree = new(0.27f, 0.31f, 0.37f);
+    public static readonly Color TileOccupied = new(0.21f, 0.24f, 0.29f);
+    public static readonly Color TileRotator = new(0.33f, 0.3f, 0.25f);
+    public static readonly Color TileBlocked = new(0.14f, 0.15f, 0.18f);
+    public static readonly Color TileHighlightFace = new(0.4f, 0.56f, 0.45f);
+    public static readonly Color TileHighlightFrame = new(0.62f, 0.9f, 0.7f, 0.3f);
+    public static readonly Color Brass = new(0.83f, 0.64f, 0.3f);
+    public static readonly Color Steel = new(0.64f, 0.68f, 0.74f);
+    public static readonly Color StickHandle = new(0.5f, 0.36f, 0.22f);
+    public static readonly Color StickKnob = new(0.86f, 0.3f, 0.22f);
+
+    public static readonly VectorSprite Panel = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.04f, name = "BoardPanel" };
+    public static readonly VectorSprite Cell = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.16f, name = "BoardCell" };
+    public static readonly VectorSprite CellFrame = new()
+    {
+        kind = VectorShapeKind.RoundedRect, cornerRadius = 0.18f, outline = 0.08f, detailColor = Color.white, name = "BoardCellFrame",
+    };
+
+    /// Sixteen teeth: one every tooth angle of the grid, deep enough to reach into the next cell's gear.
+    public static readonly VectorSprite Gear = new()
+    {
+        kind = VectorShapeKind.Gear, sides = 16, toothDepth = 0.2f, innerRadius = 0.28f, name = "BoardGear",
+    };
+
+    public static readonly VectorSprite Handle = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.5f, name = "StickHandle" };
+    public static readonly VectorSprite Knob = new() { kind = VectorShapeKind.Circle, outline = 0.12f, name = "StickKnob" };
+
+    /// Outer diameter of a board gear in cells: its teeth reach into the gaps of the next cell's gear.
+    public const float GearDiameter = 1.12f;
+}

@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Globalization;
+using NoltGames;
+
+namespace Ads;
+
+/// The game's one door to advertising and web-portal services. No advertising service sits behind it in this
+/// build: every request is answered at once, synchronously, as if the advertisement had been shown.
+public sealed class NoltSdk : Component
+{
+    /// The two web portals the wrapper speaks to; nothing reads it.
+    public enum SdkType
+    {
+        Primary = 0,
+        Secondary = 1,
+    }
+
+    // Notices nobody in the game listens to yet.
+    public static Action? OnHideBanner;
+    public static Action? OnShowBanner;
+    public static Action? OnAdsFreePurchased;
+    public static Action? OnShowRating;
+
+    public static bool isInitialized;
+    public static bool gameplayActive;
+    static SdkType _sdkType;
+    public static NoltSdk? Instance { get; private set; }
+    public static float lastMidgameAdTime;
+    public static float adFrequency = 1f;
+    public static bool enableRewardedAds;
+    public static NoltSdkSettings? sdkSettings;
+
+    /// Logs what the wrapper does.
+    public bool DebugMode;
+
+    /// Ad unit identifiers; empty until the settings name them. No request uses them in this build.
+    public string rewardedAdUnitId = "";
+    public string interstitialAdUnitId = "";
+    public string bannerAdUnitId = "";
+
+    public static SdkType CurrentSdkType => _sdkType;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
+        {
+            EngineObject.Destroy(sceneObject);
+            return;
+        }
+        EngineObject.KeepAcrossScenes(sceneObject);
+        Instance = this;
+        Application.VSync = false;
+        Application.TargetFrameRate = 60;
+        Log.Enabled = false;
+        sdkSettings = NoltSdkSettings.Load();
+        if (sdkSettings is not null)
+        {
+            adFrequency = sdkSettings.adFrequency;
+            enableRewardedAds = sdkSettings.enableRewardedAds;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// Starts the wrapper once; the ready callback comes one frame later. A second call never calls back.
+    public static void InitSdk(Action? onInit)
+    {
+        if (isInitialized) return;
+        if (Instance is null || !EngineObject.Exists(Instance))
+        {
+            var obj = new SceneObject("NoltSdk");
+            Instance = obj.AddComponent<NoltSdk>();
+            EngineObject.KeepAcrossScenes(obj);
+            Instance.EnsureSettingsLoaded();
+        }
+        Instance.StartSequence(CallNextFrame(onInit));
+        isInitialized = true;
+    }
+
+    static IEnumerator CallNextFrame(Action? onInit)
+    {
+        yield return null;
+        onInit?.Invoke();
+    }
+
+    public void EnsureSettingsLoaded()
+    {
+        if (sdkSettings is not null) return;
+        sdkSettings = NoltSdkSettings.Load();
+        if (sdkSettings is null) return;
+        adFrequency = sdkSettings.adFrequency;
+        enableRewardedAds = sdkSettings.enableRewardedAds;
+        if (sdkSettings.androidRewardedAdUnitId.Length > 0) rewardedAdUnitId = sdkSettings.androidRewardedAdUnitId;
+        if (sdkSettings.androidInterstitialAdUnitId.Length > 0) interstitialAdUnitId = sdkSettings.androidInterstitialAdUnitId;
+        if (sdkSettings.androidBannerAdUnitId.Length > 0) bannerAdUnitId = sdkSettings.androidBannerAdUnitId;
+    }
+
+    /// Answers at once: a mid-game ad finishes (and "starts" when ads are bought off or too soon), a rewarded ad
+    /// finishes only when rewarded ads are enabled (else it errors), a banner finishes.
+    public static void RequestAd(AdType adType, Action? adStarted = null, Action? adError = null, Action? adFinished = null)
+    {
+        if (adType == AdType.Midgame && hasAdsFree)
+        {
+            adStarted?.Invoke();
+            adFinished?.Invoke();
+            return;
+        }
+        if (adType == AdType.Midgame)
+        {
+            if (!CanShowMidgameAd()) adStarted?.Invoke();
+            adFinished?.Invoke();
+            return;
+        }
+        if (adType == AdType.Rewarded && !enableRewardedAds)
+        {
+            adError?.Invoke();
+            return;
+        }
+        adFinished?.Invoke();
+    }
+
+    public static bool IsAdAvailable(AdType adType) => true;
+
+    public static bool CanShowMidgameAd() => Time.GameTime - lastMidgameAdTime >= adFrequency;
+
+    public static bool hasAdsFree
+    {
+        get => SaveSystem.HasKey(SaveSystem.hasAdsFreeKey) && SaveSystem.GetInt(SaveSystem.hasAdsFreeKey, 0) == 1;
+        set => SaveSystem.SetInt(SaveSystem.hasAdsFreeKey, value ? 1 : 0);
+    }
+
+    public static void BuyAdsFree()
+    {
+        hasAdsFree = true;
+        OnHideBanner?.Invoke();
+        OnAdsFreePurchased?.Invoke();
+    }
+
+    public static bool EnableRewardedAds
+    {
+        get => sdkSettings?.enableRewardedAds ?? enableRewardedAds;
+        set
+        {
+            enableRewardedAds = value;
+            if (sdkSettings is not null) sdkSettings.enableRewardedAds = value;
+        }
+    }
+
+    public static float AdFrequency
+    {
+        get => adFrequency;
+        set
+        {
+            adFrequency = value;
+            if (sdkSettings is not null) sdkSettings.adFrequency = value;
+        }
+    }
+
+    public static void GameplayStart() => gameplayActive = true;
+    public static void GameplayStop() => gameplayActive = false;
+
+    public static void ShowRating()
+    {
+        OnShowRating?.Invoke();
+        if (Instance is null || !EngineObject.Exists(Instance))
+        {
+            var obj = new SceneObject("NoltSdk");
+            Instance = obj.AddComponent<NoltSdk>();
+            EngineObject.KeepAcrossScenes(obj);
+        }
+        Instance.StartSequence(RatingRoutine());
+    }
+
+    static IEnumerator RatingRoutine()
+    {
+        if (SaveSystem.HasKey(SaveSystem.hasRatedKey)) yield break;
+        yield return NoltGames.Core.Wait.For(1f);
+        SaveSystem.SetInt(SaveSystem.hasRatedKey, 1);
+        SaveSystem.Save();
+    }
+
+    public static void ResetRatingState() => SaveSystem.DeleteKey(SaveSystem.hasRatedKey);
+
+    public static void ReloadSettings()
+    {
+        if (Instance is null || !EngineObject.Exists(Instance)) return;
+        var loaded = NoltSdkSettings.Load();
+        if (loaded is null) return;
+        sdkSettings = loaded;
+        adFrequency = loaded.adFrequency;
+        enableRewardedAds = loaded.enableRewardedAds;
+    }
+
+    public static string GetSettingsInfo()
+    {
+        if (Instance is null || !EngineObject.Exists(Instance)) return "NoltSdk Instance is null";
+        if (sdkSettings is null) return "NoltSdk Settings are null";
+        var s = sdkSettings;
+        return string.Format(CultureInfo.InvariantCulture, "Ad Frequency: {0}s, ", s.adFrequency)
+            + "Android Rewarded: " + s.androidRewardedAdUnitId
+            + ", Android Interstitial: " + s.androidInterstitialAdUnitId
+            + ", Android Banner: " + s.androidBannerAdUnitId
+            + ", iOS Rewarded: " + s.iosRewardedAdUnitId
+            + ", iOS Interstitial: " + s.iosInterstitialAdUnitId
+            + ", iOS Banner: " + s.iosBannerAdUnitId;
+    }
+
+    public static bool IsDebugMode
+    {
+        get => Instance is { } i && EngineObject.Exists(i) && i.DebugMode;
+        set
+        {
+            if (Instance is { } i && EngineObject.Exists(i)) i.DebugMode = value;
+        }
+    }
+
+    public static string GetATTStatus() => "Not available on this platform";
+    public static void RequestATTManual() { }
+    public static void ForceResumeAudio() { }
+
+    public static IEnumerator RequestAuthorizationTracking()
+    {
+        yield return null;
+    }
+
+    public static IEnumerator WaitForATTStatus()
+    {
+        yield return null;
+    }
+
+    internal static void ResetStatics()
+    {
+        OnHideBanner = OnShowBanner = OnAdsFreePurchased = OnShowRating = null;
+        isInitialized = false;
+        gameplayActive = false;
+        _sdkType = SdkType.Primary;
+        Instance = null;
+        lastMidgameAdTime = 0f;
+        adFrequency = 1f;
+        enableRewardedAds = false;
+        sdkSettings = null;
+    }
+}

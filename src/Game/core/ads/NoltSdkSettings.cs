@@ -1,0 +1,27 @@
+namespace NoltGames;
+
+/// Settings of the advertising wrapper. Loaded from content/NoltGames/NoltSdkSettings.json.
+public sealed class NoltSdkSettings
+{
+    public const string RESOURCE_PATH = "NoltGames/NoltSdkSettings";
+
+    /// Least seconds between two mid-game advertisements.
+    public float adFrequency = 1f;
+
+    /// Whether rewarded advertisements are offered. Off by default: with no advertising service behind the
+    /// wrapper an offer would be "watched" at once and every rewarded feature would be free.
+    public bool enableRewardedAds;
+
+    /// Account keys and ad unit identifiers of the advertising service; empty in this build.
+    public string androidAppKey = "";
+    public string iosAppKey = "";
+    public string androidBannerAdUnitId = "";
+    public string androidInterstitialAdUnitId = "";
+    public string androidRewardedAdUnitId = "";
+    public string iosBannerAdUnitId = "";
+    public string iosInterstitialAdUnitId = "";
+    public string iosRewardedAdUnitId = "";
+
+    /// The settings asset, or none when the content has none.
+    public static NoltSdkSettings? Load() => Content.TryLoad<NoltSdkSettings>(RESOURCE_PATH);
+}

@@ -1,0 +1,169 @@
+using EnemyWaves;
+using NoltGames.Economy;
+
+namespace NoltGames.Core;
+
+/// Ends a run: on entering PostGame it decides victory or defeat, has the level manager complete the stage, keeps
+/// the rewards for the win or fail screen and announces the result; from those screens it leads back to the menu.
+public sealed class PostGameHandler : Component
+{
+    public static PostGameHandler? Instance { get; private set; }
+
+    /// The result of the run (true = victory), raised on entering PostGame.
+    public static Action<bool>? OnGameEnded;
+
+    /// Declared for completeness; nothing raises it.
+    public static Action<RewardData>? OnRewardsAwarded;
+
+    /// Kept for the inspector; not read.
+    public bool debugMode = true;
+
+    CurrencyManager? _currencyManager;
+    LevelManager? _levelManager;
+    bool _gameEnded;
+    bool _isVictory;
+    RewardData _lastRewards;
+
+    public bool IsGameEnded => _gameEnded;
+    public bool IsVictory => _isVictory;
+    public RewardData LastRewards => _lastRewards;
+    public CurrencyManager? Currencies => _currencyManager;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
+        {
+            EngineObject.Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        _currencyManager = CurrencyManager.Instance;
+        _levelManager = LevelManager.Instance;
+    }
+
+    protected override void OnEnable()
+    {
+        GameSignals.OnGameStateChanged += HandleGameStateChanged;
+        GameSignals.OnRunEnded += HandleRunEnded;
+    }
+
+    protected override void OnDisable()
+    {
+        GameSignals.OnGameStateChanged -= HandleGameStateChanged;
+        GameSignals.OnRunEnded -= HandleRunEnded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    void HandleGameStateChanged(GameStateType state)
+    {
+        if (state == GameStateType.PostGame) EnterPostGame();
+        else if (state == GameStateType.Placement) ClearResult();
+    }
+
+    void ClearResult()
+    {
+        _gameEnded = false;
+        _isVictory = false;
+        _lastRewards = default;
+    }
+
+    void EnterPostGame()
+    {
+        _gameEnded = true;
+        _isVictory = AllWavesCleared();
+        var levels = Live(_levelManager) ?? Live(LevelManager.Instance);
+        if (levels is not null)
+        {
+            levels.CompleteSubLevel(_isVictory);
+            if (!_isVictory) levels.PreserveSelectedLevelOnNextLoad();
+            _lastRewards = levels.GetLastAwardedRewards();
+        }
+        else
+        {
+            _lastRewards = default;
+        }
+        OnGameEnded?.Invoke(_isVictory);
+    }
+
+    bool AllWavesCleared()
+    {
+        var waves = Live(WaveProgressManager.Instance);
+        if (waves is null)
+        {
+            // Without wave progress nothing says the waves were beaten, so the run does not count as won.
+            Log.Warning("[PostGameHandler] no wave progress manager; the run counts as lost");
+            return false;
+        }
+        return waves.AliveEnemyCount == 0 && waves.subLevelWaveIndex >= waves.totalSubLevelWaves;
+    }
+
+    static T? Live<T>(T? c) where T : Component => c is not null && EngineObject.Exists(c) ? c : null;
+
+    // ---- from the post-game screens ----
+
+    /// Grants the stage's due unlock rewards, then goes to the menu.
+    public void ReturnToMainMenu()
+    {
+        ClearResult();
+        var levels = Live(_levelManager) ?? Live(LevelManager.Instance);
+        var unlocks = Live(UnlockManager.Instance);
+        if (levels is null || unlocks is null)
+        {
+            // Nothing to grant without them; the player still gets back to the menu.
+            GoToMenu();
+            return;
+        }
+        unlocks.ProcessUnlockRewards(levels.selectedLevelIndex, levels.selectedSubLevelIndex, GoToMenu);
+    }
+
+    static void GoToMenu() => GameStateMachine.Instance?.ChangeState(GameStateType.Menu);
+
+    /// The next stage is chosen in the menu.
+    public void AdvanceToNextSubLevel() => ReturnToMainMenu();
+
+    public void RestartSubLevel() => GameStateMachine.Instance?.ChangeState(GameStateType.Placement);
+
+    public void ReturnToMenu() => GoToMenu();
+
+    public void TriggerPostGame() => GameStateMachine.Instance?.ChangeState(GameStateType.PostGame);
+
+    public void HandleRunEnded()
+    {
+        if (!_gameEnded) TriggerPostGame();
+    }
+
+    public void HandleSubLevelComplete()
+    {
+        if (!_gameEnded) TriggerPostGame();
+    }
+
+    public void HandleAllLevelsComplete()
+    {
+        if (!_gameEnded) TriggerPostGame();
+    }
+
+    public void HandleLevelCompleted(int levelIndex)
+    {
+        var levels = Live(_levelManager);
+        if (levels is not null && levelIndex >= levels.TotalLevels - 1 && !_gameEnded) TriggerPostGame();
+    }
+
+    public void HandleWaveCleared(int waveIndex) { }
+
+    public void AwardCompletionRewards() { }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        OnGameEnded = null;
+        OnRewardsAwarded = null;
+    }
+}

@@ -1,0 +1,224 @@
+using NoltGames.Audio;
+
+namespace NoltGames.Economy;
+
+/// The wallet: one balance per currency kind, stored on every change, with a change event that every price,
+/// button and badge listens to. Coins are the in-run currency; every run starts from an age-scaled amount.
+public sealed class CurrencyManager : Component
+{
+    public static CurrencyManager? Instance { get; private set; }
+
+    /// A balance changed (kind, new balance).
+    public static event Action<CurrencyType, int>? OnCurrencyChanged;
+
+    /// The currency assets; the lookup is built from them.
+    public Currency[]? availableCurrencies;
+
+    /// Unscaled Coins a run begins with.
+    public int startCoinsAmount = 100;
+
+    /// Where each currency's counter sits on screen.
+    public CurrencyIconTransform[]? currencyIconTransforms;
+
+    readonly Dictionary<CurrencyType, int> _currencyAmounts = new();
+    readonly Dictionary<CurrencyType, Currency> _currencyLookup = new();
+    static readonly Dictionary<CurrencyType, string> _currencyKeys = new();
+
+    public int Coins => GetAmount(CurrencyType.Coins);
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            EngineObject.Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+        EngineObject.KeepAcrossScenes(sceneObject);
+        InitializeCurrencies();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    void InitializeCurrencies()
+    {
+        _currencyLookup.Clear();
+        if (availableCurrencies is not null)
+        {
+            foreach (var currency in availableCurrencies)
+            {
+                if (currency is not null) _currencyLookup[currency.currencyType] = currency;
+            }
+        }
+        // Every kind reads its stored balance, asset or not: a kind without one must not start from 0 and then
+        // store 0 + amount over what the player had.
+        foreach (var kind in Enum.GetValues<CurrencyType>())
+            _currencyAmounts[kind] = SaveSystem.GetInt(KeyOf(kind), 0);
+    }
+
+    public int GetAmount(CurrencyType kind) => _currencyAmounts.GetValueOrDefault(kind);
+
+    public void AddCurrency(CurrencyType kind, int amount) => AddCurrency(kind, amount, true);
+
+    /// Adds without telling anyone: the caller raises UpdateUI when its effect reaches the counter.
+    public void AddCurrencyWithoutUI(CurrencyType kind, int amount) => AddCurrency(kind, amount, false);
+
+    public void Add(int amount) => AddCurrency(CurrencyType.Coins, amount, true);
+
+    void AddCurrency(CurrencyType kind, int amount, bool updateUI)
+    {
+        if (amount <= 0) return;
+        int balance = GetAmount(kind) + amount;
+        if (_currencyLookup.TryGetValue(kind, out var asset) && asset.isStackable)
+            balance = Math.Min(balance, asset.maxStackSize);
+        _currencyAmounts[kind] = balance;
+        Store(kind, balance);
+        if (!updateUI) return;
+        OnCurrencyChanged?.Invoke(kind, balance);
+        if (kind == CurrencyType.Coins) GameSignals.OnCoinsChanged?.Invoke(balance);
+    }
+
+    /// Spends the amount when the balance covers it; a short balance shows the kind's hint when asked.
+    public bool SpendCurrency(CurrencyType kind, int amount, bool showHint)
+    {
+        if (amount < 0) return false;
+        int balance = GetAmount(kind);
+        if (balance < amount)
+        {
+            if (showHint)
+            {
+                UIHintSystem.ShowHint(HintFor(kind));
+                var sounds = SoundManager.Instance;
+                if (sounds != null) sounds.PlayNotEnoughMoneySound();
+            }
+            return false;
+        }
+
+        balance -= amount;
+        _currencyAmounts[kind] = balance;
+        Store(kind, balance);
+        OnCurrencyChanged?.Invoke(kind, balance);
+        if (kind == CurrencyType.Coins)
+        {
+            GameSignals.OnCoinsChanged?.Invoke(balance);
+            var sounds = SoundManager.Instance;
+            if (amount != 0 && sounds != null) sounds.PlaySpendCoinsSound();
+        }
+        return true;
+    }
+
+    /// Spends a fractional price rounded half to even (2.5 spends 2, 3.5 spends 4), with the hint.
+    public bool SpendCurrency(CurrencyType kind, float amount) => SpendCurrency(kind, Maths.RoundToInt(amount), true);
+
+    public bool Spend(int amount) => SpendCurrency(CurrencyType.Coins, amount, true);
+
+    public bool CanAfford(CurrencyType kind, int amount) => GetAmount(kind) >= amount;
+
+    public bool CanAfford(CurrencyType kind, float amount) => GetAmount(kind) >= Maths.RoundToInt(amount);
+
+    /// Sets the balance outright: no cap, no Coins signal.
+    public void SetCurrency(CurrencyType kind, int amount)
+    {
+        _currencyAmounts[kind] = amount;
+        Store(kind, amount);
+        OnCurrencyChanged?.Invoke(kind, amount);
+    }
+
+    /// The run's starting Coins, scaled by the player's age and the stage and rounded up.
+    public void SetStartCoins()
+    {
+        int amount = startCoinsAmount;
+        var progression = ProgressionManager.Instance;
+        if (progression != null) amount = progression.GetScaledPriceInt(startCoinsAmount, true);
+        SetCurrency(CurrencyType.Coins, amount);
+    }
+
+    /// Tells the listeners the kind's balance again, without changing it.
+    public void UpdateUI(CurrencyType kind)
+    {
+        int balance = GetAmount(kind);
+        OnCurrencyChanged?.Invoke(kind, balance);
+        if (kind == CurrencyType.Coins) GameSignals.OnCoinsChanged?.Invoke(balance);
+    }
+
+    public void UpdateUI()
+    {
+        foreach (var kind in _currencyAmounts.Keys.ToArray()) UpdateUI(kind);
+    }
+
+    void ResetAllCurrencies()
+    {
+        foreach (var kind in Enum.GetValues<CurrencyType>())
+        {
+            _currencyAmounts[kind] = 0;
+            Store(kind, 0);
+            OnCurrencyChanged?.Invoke(kind, 0);
+        }
+        GameSignals.OnCoinsChanged?.Invoke(0);
+    }
+
+    void AddTestCurrencies()
+    {
+        AddCurrency(CurrencyType.Coins, 100000);
+        AddCurrency(CurrencyType.Gold, 10000000);
+        AddCurrency(CurrencyType.BlueDiamonds, 5000);
+        AddCurrency(CurrencyType.Gems, 2);
+    }
+
+    public Currency? GetCurrencyAsset(CurrencyType kind) => _currencyLookup.GetValueOrDefault(kind);
+
+    public VectorSprite? GetCurrencyIcon(CurrencyType kind) => GetCurrencyAsset(kind)?.currencyIcon;
+
+    public VectorSprite? GetCurrencyBackgroundIcon(CurrencyType kind) => GetCurrencyAsset(kind)?.currencyBackgroundIcon;
+
+    public Color GetCurrencyColor(CurrencyType kind) => GetCurrencyAsset(kind)?.currencyColor ?? Color.white;
+
+    public string GetCurrencyName(CurrencyType kind)
+        => GetCurrencyAsset(kind)?.currencyName is { Length: > 0 } name ? name : kind.ToString();
+
+    public Currency[]? GetAvailableCurrencies() => availableCurrencies;
+
+    public Transform? GetCurrencyIconTransform(CurrencyType kind)
+    {
+        if (currencyIconTransforms is null) return null;
+        foreach (var marker in currencyIconTransforms)
+        {
+            if (marker != null && marker.currencyType == kind) return marker.currencyIconTransform;
+        }
+        return null;
+    }
+
+    /// Gems and Gold have their own hint; every other kind says coins.
+    static UIHintSystem.HintType HintFor(CurrencyType kind) => kind switch
+    {
+        CurrencyType.Gems => UIHintSystem.HintType.NotEnoughGems,
+        CurrencyType.Gold => UIHintSystem.HintType.NotEnoughGold,
+        _ => UIHintSystem.HintType.NotEnoughCoins,
+    };
+
+    static void Store(CurrencyType kind, int balance)
+    {
+        SaveSystem.SetInt(KeyOf(kind), balance);
+        SaveSystem.Save();
+    }
+
+    static string KeyOf(CurrencyType kind)
+    {
+        if (!_currencyKeys.TryGetValue(kind, out string? key))
+        {
+            key = SaveSystem.CurrencyPrefix + kind.ToString().ToLowerInvariant();
+            _currencyKeys[kind] = key;
+        }
+        return key;
+    }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        OnCurrencyChanged = null;
+        _currencyKeys.Clear();
+    }
+}

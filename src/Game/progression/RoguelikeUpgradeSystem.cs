@@ -1,0 +1,35 @@
+/// The in-run upgrade choice. The progression issues build its cards; what the board and the advertisement
+/// buttons need of it is here.
+public sealed class RoguelikeUpgradeSystem : Component
+{
+    public static RoguelikeUpgradeSystem? Instance { get; private set; }
+
+    /// True while an upgrade choice is on screen.
+    public bool isShowingChoices;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
+        {
+            EngineObject.Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// Opens a choice unless one is showing; with nothing to offer it closes at once.
+    public void ShowChoices(bool suppressSpawn) { }
+
+    /// Draws new cards for the open choice, or opens one.
+    public void RerollChoices(bool suppressSpawn) { }
+
+    /// Applies every card on offer and closes the choice.
+    public void TakeAllCurrentChoices() => isShowingChoices = false;
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,27 @@
+/// Grants the tower unlocks and unlock rewards that fall due after a stage. The progression issues build the
+/// rewards; until then none are ever due.
+public sealed class UnlockManager : Component
+{
+    public static UnlockManager? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
+        {
+            EngineObject.Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+        EngineObject.KeepAcrossScenes(sceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// Grants every due reward of the stage one after another, then calls back once (at once when none is due).
+    public void ProcessUnlockRewards(int levelIndex, int subLevelIndex, Action? onComplete) => onComplete?.Invoke();
+
+    internal static void ResetStatics() => Instance = null;
+}

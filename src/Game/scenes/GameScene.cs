@@ -1,0 +1,43 @@
+using NoltGames.Core;
+
+namespace NoltGames;
+
+/// The game scene "DaceGear0": the run's managers, the board, and the state controls.
+public static class GameScene
+{
+    public static void Build(Scene scene)
+    {
+        var managers = new SceneObject("Game Managers");
+        World.Current.RunBatch(() =>
+        {
+            managers.AddComponent<GenericPoolManager>();
+            managers.AddComponent<PostGameHandler>();
+            managers.AddComponent<GameStateHelper>();
+        });
+
+        var camera = new SceneObject("Board Camera").AddComponent<Camera>();
+        camera.backgroundColor = SceneLook.Background;
+
+        var canvas = UIFactory.CreateCanvas("Game UI");
+        var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);
+        UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -90f), new Vector2(900f, 90f));
+        state.sceneObject.AddComponent<GameStateLabel>();
+
+        var toBattle = UIFactory.Button(canvas.transform, "Battle", name: "Battle Button");
+        UIFactory.Place((RectTransform)toBattle.transform, TextAnchor.LowerRight, new Vector2(-60f, 80f), new Vector2(380f, 130f));
+        var toPlacement = UIFactory.Button(canvas.transform, "Build", name: "Placement Button");
+        UIFactory.Place((RectTransform)toPlacement.transform, TextAnchor.LowerRight, new Vector2(-60f, 80f), new Vector2(380f, 130f));
+        toPlacement.sceneObject.SetActive(false);
+        var menu = UIFactory.Button(canvas.transform, "Menu", () => GameStateMachine.Instance?.ChangeState(GameStateType.Menu),
+            name: "Menu Button");
+        UIFactory.Place((RectTransform)menu.transform, TextAnchor.LowerLeft, new Vector2(60f, 80f), new Vector2(300f, 130f));
+
+        var controls = new SceneObject("State Controls");
+        World.Current.RunBatch(() =>
+        {
+            var ui = controls.AddComponent<GameStateUI>();
+            ui.battleButton = toBattle;
+            ui.placementButton = toPlacement;
+        });
+    }
+}

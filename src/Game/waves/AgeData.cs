@@ -1,0 +1,51 @@
+namespace EnemyWaves;
+
+/// One age of a timeline: its enemies, the player's unit slots and the price of leaving it. A value: every read
+/// hands out a copy, and the empty age (all fields null or zero, <c>default</c>) stands for "no age".
+public record struct AgeData
+{
+    /// Explicit enemy stats for one unit type.
+    public record struct UnitTypeMapping
+    {
+        /// The unit type this entry answers for.
+        public UnitStats.UnitType type;
+
+        /// Its stats; null lets the lookup fall back to the named stats.
+        public UnitStats? stats;
+    }
+
+    /// Name of the age, shown on the evolve screen.
+    public string? ageName;
+
+    /// Enemy stats, first choice for Normal.
+    public UnitStats? baseUnitStats;
+
+    /// Enemy stats, first choice for Archer.
+    public UnitStats? eliteUnitStats;
+
+    /// Enemy stats, first choice for Tank.
+    public UnitStats? tankUnitStats;
+
+    /// Health of the player's base in this age (above 0).
+    public float baseHealth;
+
+    /// Gear strength of the age (0 or more).
+    public float gearStrength;
+
+    /// Price of evolving out of this age.
+    public int evolveCost;
+
+    /// Name of the surroundings drawn for this age.
+    public string? environmentPrefab;
+
+    /// The player's unit slots, slot 0 first.
+    public PlayerUnitEntry[]? playerUnits;
+
+    /// Further enemy stats: the last fallback of the enemy lookup.
+    public UnitStats[]? enemyStats;
+
+    /// Explicit enemy stats per unit type, searched first.
+    public List<UnitTypeMapping>? enemyTypeMappings;
+
+    public readonly bool IsEmpty => this == default;
+}

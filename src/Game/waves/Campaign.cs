@@ -1,0 +1,114 @@
+using NoltGames.Economy;
+
+namespace EnemyWaves;
+
+/// The campaign read from content, every reference resolved and the assets checked against each other, ready to
+/// put the long-lived campaign services on one persistent object.
+public sealed class Campaign
+{
+    public const string DefaultAssetName = "Campaign";
+
+    Campaign(Currency[] currencies, LevelBlueprint[] levelBlueprints, EvolutionDataAsset evolutionData,
+        ProgressionProfile? progressionProfile, EconomyInflationProfile inflationProfile, int startCoinsAmount)
+    {
+        Currencies = currencies;
+        LevelBlueprints = levelBlueprints;
+        EvolutionData = evolutionData;
+        ProgressionProfile = progressionProfile;
+        InflationProfile = inflationProfile;
+        StartCoinsAmount = startCoinsAmount;
+    }
+
+    public Currency[] Currencies { get; }
+    public LevelBlueprint[] LevelBlueprints { get; }
+    public EvolutionDataAsset EvolutionData { get; }
+    public ProgressionProfile? ProgressionProfile { get; }
+    public EconomyInflationProfile InflationProfile { get; }
+    public int StartCoinsAmount { get; }
+
+    /// Reads the campaign from the current world's content.
+    public static Campaign Load(string name = DefaultAssetName) => Load(World.Current.Content, name);
+
+    /// Reads the campaign; throws a <see cref="ContentException"/> that names everything missing or mismatched.
+    public static Campaign Load(ContentLoader loader, string name = DefaultAssetName)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        var content = loader.Load<CampaignContent>(name);
+        string file = $"{Path.GetFileName(loader.Root)}/{name}.json";
+        var problems = new List<string>();
+
+        var currencies = new List<Currency>();
+        foreach (var reference in content.currencies)
+        {
+            if (reference.IsEmpty) problems.Add("currencies: an entry names no asset");
+            else currencies.Add(reference.Resolve(loader));
+        }
+        foreach (var kind in Enum.GetValues<CurrencyType>())
+        {
+            int count = currencies.Count(c => c.currencyType == kind);
+            if (count == 0) problems.Add($"currencies: no asset for {kind}");
+            else if (count > 1) problems.Add($"currencies: {count} assets for {kind}");
+        }
+
+        var blueprints = new List<LevelBlueprint>();
+        foreach (var reference in content.levelBlueprints)
+        {
+            if (reference.IsEmpty) problems.Add("levelBlueprints: an entry names no asset");
+            else blueprints.Add(reference.Resolve(loader));
+        }
+        if (blueprints.Count == 0) problems.Add("levelBlueprints: at least one level blueprint is required");
+
+        EvolutionDataAsset? evolution = null;
+        if (content.evolutionData.IsEmpty) problems.Add("evolutionData: required");
+        else evolution = content.evolutionData.Resolve(loader);
+
+        EconomyInflationProfile? inflation = null;
+        if (content.inflationProfile.IsEmpty) problems.Add("inflationProfile: required");
+        else inflation = content.inflationProfile.Resolve(loader);
+
+        var progression = content.progressionProfile.IsEmpty ? null : content.progressionProfile.Resolve(loader);
+
+        // The enemy's age is the level being played: every timeline needs one age per level blueprint.
+        if (evolution is not null)
+        {
+            for (int i = 0; i < evolution.timelines.Count; i++)
+            {
+                var timeline = evolution.timelines[i];
+                int ages = timeline.ages?.Count ?? 0;
+                if (ages != blueprints.Count)
+                {
+                    problems.Add($"timeline {i} ({timeline.timelineName}) has {ages} ages but the campaign has "
+                        + $"{blueprints.Count} level blueprints (one per age)");
+                }
+            }
+        }
+
+        if (problems.Count > 0) throw new ContentException($"{file}: {string.Join("; ", problems)}");
+        return new Campaign(currencies.ToArray(), blueprints.ToArray(), evolution!, progression, inflation!,
+            content.startCoinsAmount);
+    }
+
+    /// Puts the wallet, the price scaling, the ages, the unit evolution and the level manager on the object, which
+    /// then survives scene loads. They wake once the object is built, in that order.
+    public void Install(SceneObject host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.World.RunBatch(() =>
+        {
+            var currencies = host.AddComponent<CurrencyManager>();
+            currencies.availableCurrencies = Currencies;
+            currencies.startCoinsAmount = StartCoinsAmount;
+
+            host.AddComponent<ProgressionManager>().inflationProfile = InflationProfile;
+
+            var evolution = host.AddComponent<EvolutionSystem>();
+            evolution.evolutionData = EvolutionData;
+
+            host.AddComponent<EvolutionUnitsManager>().evolutionSystem = evolution;
+
+            var levels = host.AddComponent<LevelManager>();
+            levels.levelBlueprints = LevelBlueprints;
+            levels.progressionProfile = ProgressionProfile;
+        });
+    }
+}

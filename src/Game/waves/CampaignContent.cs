@@ -1,0 +1,25 @@
+using NoltGames.Economy;
+
+namespace EnemyWaves;
+
+/// Which assets make up the campaign, by name. Loaded from content/Campaign.json through <see cref="Campaign"/>.
+public sealed class CampaignContent
+{
+    /// The currency assets, one per kind.
+    public ContentRef<Currency>[] currencies = [];
+
+    /// One level blueprint per age of a timeline, in order.
+    public ContentRef<LevelBlueprint>[] levelBlueprints = [];
+
+    /// The timelines and their ages.
+    public ContentRef<EvolutionDataAsset> evolutionData;
+
+    /// Reward curve of the level rewards; none leaves them unscaled.
+    public ContentRef<ProgressionProfile> progressionProfile;
+
+    /// Growth of prices and rewards through the ages and stages.
+    public ContentRef<EconomyInflationProfile> inflationProfile;
+
+    /// Unscaled Coins a run begins with.
+    public int startCoinsAmount = 100;
+}

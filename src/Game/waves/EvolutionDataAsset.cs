@@ -1,0 +1,118 @@
+namespace EnemyWaves;
+
+/// The game's history: timelines, each an ordered list of ages. Shared and read-only at run time.
+public sealed class EvolutionDataAsset : IValidatable
+{
+    /// The timelines in order.
+    public List<TimelineData> timelines = new();
+
+    public List<TimelineData> Timelines => timelines;
+
+    /// The further enemy stats of the very first age, whatever the current ages (for the wave simulation).
+    public UnitStats[]? GetEnemyStats()
+    {
+        if (timelines.Count == 0 || timelines[0].ages is not { Count: > 0 } ages) return null;
+        return ages[0].enemyStats;
+    }
+
+    /// The stats of every player slot of every age of the timeline, in age then slot order, nulls included. The age
+    /// index does not narrow the result.
+    public UnitStats?[] GetPlayerStats(int timelineIndex, int ageIndex)
+    {
+        if (timelineIndex < 0 || timelineIndex >= timelines.Count || timelines[timelineIndex].ages is not { } ages) return [];
+        var result = new List<UnitStats?>();
+        foreach (var age in ages)
+        {
+            if (age.playerUnits is null) continue;
+            foreach (var entry in age.playerUnits) result.Add(entry.unitStats);
+        }
+        return result.ToArray();
+    }
+
+    public void InitializeEvolutionSystem(EvolutionSystem? evolutionSystem)
+    {
+        if (evolutionSystem == null) return;
+        evolutionSystem.InitializeWithData(this);
+        Log.Info($"[EvolutionDataAsset] Initialized EvolutionSystem with {timelines.Count} timelines");
+    }
+
+    /// Logs what an author should look at; passes only when every timeline has a name and ages.
+    public void ValidateData()
+    {
+        bool failed = false;
+        for (int i = 0; i < timelines.Count; i++)
+        {
+            var timeline = timelines[i];
+            if (string.IsNullOrEmpty(timeline.timelineName))
+            {
+                Log.Warning($"[EvolutionDataAsset] Timeline {i} has no name");
+                failed = true;
+            }
+            if (timeline.ages is not { Count: > 0 } ages)
+            {
+                Log.Error($"[EvolutionDataAsset] Timeline {i} ({timeline.timelineName}) has no ages defined");
+                failed = true;
+                continue;
+            }
+            for (int j = 0; j < ages.Count; j++)
+            {
+                var age = ages[j];
+                if (age.baseUnitStats is null) Log.Warning($"[EvolutionDataAsset] Timeline {i}, Age {j}: Missing base unit stats");
+                if (age.eliteUnitStats is null) Log.Warning($"[EvolutionDataAsset] Timeline {i}, Age {j}: Missing elite unit stats");
+                if (age.tankUnitStats is null) Log.Warning($"[EvolutionDataAsset] Timeline {i}, Age {j}: Missing tank unit stats");
+                if (age.baseHealth <= 0f) Log.Warning($"[EvolutionDataAsset] Timeline {i}, Age {j}: Base health should be > 0");
+                if (age.gearStrength < 0f) Log.Warning($"[EvolutionDataAsset] Timeline {i}, Age {j}: Gear strength should be >= 0");
+            }
+        }
+        if (!failed) Log.Info("[EvolutionDataAsset] ✓ Evolution data validation passed!");
+    }
+
+    /// Replaces the timelines with one example timeline of three ages, stats left for the author.
+    public void CreateExampleData()
+    {
+        timelines.Clear();
+        var ages = new List<AgeData>();
+        for (int i = 0; i < 3; i++)
+        {
+            var units = new PlayerUnitEntry[3];
+            for (int j = 0; j < 3; j++)
+            {
+                units[j] = new PlayerUnitEntry
+                {
+                    id = $"age{i}_slot{j}",
+                    unlockCost = j == 0 ? 0 : 100,
+                    displayName = $"Unit {j + 1}",
+                };
+            }
+            ages.Add(new AgeData { baseHealth = 100 + 50 * i, gearStrength = 10 + 5 * i, playerUnits = units });
+        }
+        timelines.Add(new TimelineData { timelineName = "Stone Age to Future", ages = ages });
+        Log.Info("[EvolutionDataAsset] Created example evolution data. Please assign UnitStats in the inspector.");
+    }
+
+    /// What loading refuses: timelines without ages, and ages whose boss would fall back to an arbitrary entry.
+    public IEnumerable<string> Validate()
+    {
+        if (timelines.Count == 0) yield return "timelines: at least one timeline is required";
+        for (int i = 0; i < timelines.Count; i++)
+        {
+            var timeline = timelines[i];
+            if (timeline.ages is not { Count: > 0 } ages)
+            {
+                yield return $"timelines[{i}] ({timeline.timelineName}): no ages";
+                continue;
+            }
+            for (int j = 0; j < ages.Count; j++)
+            {
+                var age = ages[j];
+                string where = $"timelines[{i}].ages[{j}] ({age.ageName})";
+                if (age.baseHealth <= 0f) yield return $"{where}: baseHealth must be above 0";
+                if (age.gearStrength < 0f) yield return $"{where}: gearStrength must be 0 or more";
+                // The lookup stops at the first entry of a type; a Boss has no named stats to fall back on.
+                var boss = age.enemyTypeMappings?.FirstOrDefault(m => m.type == UnitStats.UnitType.Boss);
+                if (boss is not { stats: not null })
+                    yield return $"{where}: enemyTypeMappings needs a Boss entry with stats (its first Boss entry)";
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace EnemyWaves;
+
+/// Where the stage chests of tower cards lie and how big they are.
+public sealed class MilestoneRule
+{
+    /// A milestone every N stages, counted from stage 0.
+    public int everyNStages = 2;
+
+    /// Wave numbers inside a stage that carry a milestone; the last is the stage-completion position.
+    public int[] wavePositions = [5, 10];
+
+    /// Base number of tower cards.
+    public int baseTowerCardAmount = 10;
+
+    /// Growth per stage step, 1 to 2 (1 flat, above 1 exponential).
+    public float rewardGrowthFactor = 1.1f;
+
+    /// Extra factor at the stage-completion position.
+    public float stageCompletionMultiplier = 1.5f;
+}

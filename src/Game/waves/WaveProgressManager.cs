@@ -1,0 +1,61 @@
+using NoltGames;
+using NoltGames.Core;
+
+namespace EnemyWaves;
+
+/// The game scene's keeper of wave progress: which wave of the stage is being played and which of its enemies
+/// still live. Only what the campaign reads is here so far; the waves issue completes it.
+public sealed class WaveProgressManager : Component
+{
+    public static WaveProgressManager? Instance { get; private set; }
+
+    /// 0-based index of the current wave within the stage; grows by one at each completed wave.
+    public int subLevelWaveIndex;
+
+    /// Waves of the stage.
+    public int totalSubLevelWaves = 1;
+
+    /// Stored 1-based number of the last wave marked as failed; 0 = none.
+    public int lastFailedWave;
+
+    readonly HashSet<UnitActor> _aliveEnemies = new();
+
+    public int AliveEnemyCount => _aliveEnemies.Count;
+    public int SubLevelWaveIndex => subLevelWaveIndex;
+    public int TotalSubLevelWaves => totalSubLevelWaves;
+    public int LastFailedWave => lastFailedWave;
+
+    /// Every wave of the stage was played and none of its enemies is left.
+    public bool IsSubLevelComplete => subLevelWaveIndex >= totalSubLevelWaves && _aliveEnemies.Count == 0;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            EngineObject.Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+        LoadLastFailedWave();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// The run ended before the stage was complete.
+    public bool IsSubLevelFailed()
+        => GameStateMachine.GetCurrentStateType() == GameStateType.PostGame && !IsSubLevelComplete;
+
+    public void ResetLastFailedWave()
+    {
+        lastFailedWave = 0;
+        SaveSystem.SetInt(SaveSystem.LastFailedWaveKey, 0);
+        SaveSystem.Save();
+    }
+
+    public void LoadLastFailedWave() => lastFailedWave = SaveSystem.GetInt(SaveSystem.LastFailedWaveKey, 0);
+
+    internal static void ResetStatics() => Instance = null;
+}
