@@ -56,15 +56,15 @@ public sealed class SceneFlowTests : GameTest
         Host.Step(15);
         Assert.InRange(fade.alpha, 0.45f, 0.55f);
         int frames = 15;
-        while (fade.alpha < 1f)
+        // Input is blocked only once the screen is fully black.
+        while (!fade.blocksRaycasts)
         {
-            Assert.False(fade.blocksRaycasts);
             Host.Step();
             frames++;
         }
+        Assert.Equal(1f, fade.alpha);
         // Half a second at 60 frames a second, give or take the frame the fade starts and ends in.
-        Assert.InRange(frames, 28, 33);
-        Assert.True(fade.blocksRaycasts);
+        Assert.InRange(frames, 29, 33);
         Assert.True(Host.StepUntil(() => !Transitions.IsTransitioning, 120));
         Assert.Equal(0f, fade.alpha);
         Assert.False(fade.blocksRaycasts);
