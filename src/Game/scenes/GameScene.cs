@@ -17,6 +17,7 @@ public static class GameScene
 
         var camera = new SceneObject("Board Camera").AddComponent<Camera>();
         camera.backgroundColor = SceneLook.Background;
+        NoltGames.Core.GridGearSystem.BoardBuilder.Build(null);
 
         var canvas = UIFactory.CreateCanvas("Game UI");
         var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);

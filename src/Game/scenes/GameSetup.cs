@@ -20,7 +20,8 @@ public static class GameSetup
     public const int LoadingSceneIndex = 3;
 
     /// Content read while the loading scene loads, so its progress bar shows real work.
-    public static readonly string[] LoadingContent = ["NoltGames/NoltSdkSettings"];
+    public static readonly string[] LoadingContent =
+        ["NoltGames/NoltSdkSettings", EnemyWaves.Campaign.DefaultAssetName, "GearSettings", "BoardLayout"];
 
     public static void Install(World world)
     {
@@ -53,6 +54,8 @@ public static class GameSetup
             services.AddComponent<UnlockManager>();
         });
         EngineObject.KeepAcrossScenes(services);
+        // The wallet, price scaling, ages and the level manager live with the services for the whole session.
+        EnemyWaves.Campaign.Load().Install(services);
 
         SceneLook.Backdrop("Start-up backdrop");
         var canvas = UIFactory.CreateCanvas("Start-up UI");

@@ -9,6 +9,12 @@ public sealed class WaveProgressManager : Component
 {
     public static WaveProgressManager? Instance { get; private set; }
 
+    /// The wave is complete (the wave index has already grown).
+    public static event Action? OnWaveCompleted;
+
+    /// Tells the wave's listeners it is complete; the waves issue calls it from its completion steps.
+    internal static void RaiseWaveCompleted() => OnWaveCompleted?.Invoke();
+
     /// 0-based index of the current wave within the stage; grows by one at each completed wave.
     public int subLevelWaveIndex;
 
@@ -57,5 +63,9 @@ public sealed class WaveProgressManager : Component
 
     public void LoadLastFailedWave() => lastFailedWave = SaveSystem.GetInt(SaveSystem.LastFailedWaveKey, 0);
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        OnWaveCompleted = null;
+    }
 }

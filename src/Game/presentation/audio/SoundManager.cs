@@ -122,6 +122,7 @@ public sealed class SoundManager : Component, IAudioManager
         GameEvents.OnShapeMerged += HandleShapeMerged;
         GameSignals.OnGameStateChanged += HandleGameStateChanged;
         PostGameHandler.OnGameEnded += HandleGameEnded;
+        EnemyWaves.WaveProgressManager.OnWaveCompleted += PlayWaveWinSound;
     }
 
     protected override void OnDisable()
@@ -129,6 +130,7 @@ public sealed class SoundManager : Component, IAudioManager
         GameEvents.OnShapeMerged -= HandleShapeMerged;
         GameSignals.OnGameStateChanged -= HandleGameStateChanged;
         PostGameHandler.OnGameEnded -= HandleGameEnded;
+        EnemyWaves.WaveProgressManager.OnWaveCompleted -= PlayWaveWinSound;
     }
 
     protected override void OnDestroy()
