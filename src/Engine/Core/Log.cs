@@ -12,7 +12,11 @@ public static class Log
     public static bool Enabled
     {
         get => L.Enabled;
-        set => L.Enabled = value;
+        set
+        {
+            if (!value && World.CurrentOrNull?.Options.KeepLoggingOn == true) return;
+            L.Enabled = value;
+        }
     }
 
     public static void Debug(string message) => L.Debug(message);

@@ -17,6 +17,9 @@ public sealed class WorldOptions
     /// Whether log messages are written at all (the game switches it off at start-up).
     public bool LoggingEnabled { get; init; } = true;
 
+    /// Keeps the log on whatever the game asks (--verbose): the game switches logging off at start-up.
+    public bool KeepLoggingOn { get; init; }
+
     public Action<LogLevel, string>? LogSink { get; init; }
 
     /// Rethrow exceptions raised in component calls after the frame (tests); else they are logged and skipped.

@@ -142,6 +142,7 @@ public sealed class DesktopHost : Host
                 Seed = o.Seed ?? Environment.TickCount,
                 Clock = new SystemClock(),
                 LoggingEnabled = true,
+                KeepLoggingOn = o.Verbose,
                 LogSink = o.LogSink ?? (o.Verbose ? null : static (_, _) => { }),
                 RethrowComponentExceptions = o.RethrowComponentExceptions ?? false,
                 Headless = false,

@@ -35,6 +35,7 @@ public sealed class HeadlessHost : Host
             Seed = o.Seed ?? 12345,
             Clock = clock,
             LoggingEnabled = true,
+            KeepLoggingOn = o.Verbose,
             LogSink = o.LogSink ?? (o.Verbose ? null : static (_, _) => { }),
             RethrowComponentExceptions = o.RethrowComponentExceptions ?? true,
             Headless = true,

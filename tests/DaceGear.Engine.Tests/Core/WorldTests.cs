@@ -70,3 +70,16 @@ public sealed class WorldTests
         Assert.DoesNotContain(o, host.World.Objects);
     }
 }
+
+public sealed class LoggingSwitchTests
+{
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_game_can_switch_logging_off_unless_the_host_keeps_it_on(bool verbose, bool stillOn)
+    {
+        using var host = new HeadlessHost(new HostOptions { Verbose = verbose, LogSink = static (_, _) => { } });
+        Log.Enabled = false;
+        Assert.Equal(stillOn, Log.Enabled);
+    }
+}
