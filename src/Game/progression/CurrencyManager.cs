@@ -1,3 +1,4 @@
+using NoltGames.Core;
 using NoltGames.Audio;
 
 namespace NoltGames.Economy;
@@ -28,11 +29,7 @@ public sealed class CurrencyManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
         InitializeCurrencies();

@@ -1,3 +1,4 @@
+using NoltGames.Core;
 using EnemyWaves;
 
 namespace NoltGames.Economy;
@@ -24,11 +25,7 @@ public sealed class ProgressionManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
     }

@@ -1,3 +1,4 @@
+using NoltGames.Core;
 /// The in-run upgrade choice. The progression issues build its cards; what the board and the advertisement
 /// buttons need of it is here.
 public sealed class RoguelikeUpgradeSystem : Component
@@ -9,11 +10,7 @@ public sealed class RoguelikeUpgradeSystem : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
     }
 

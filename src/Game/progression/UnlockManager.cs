@@ -1,3 +1,4 @@
+using NoltGames.Core;
 /// Grants the tower unlocks and unlock rewards that fall due after a stage. The progression issues build the
 /// rewards; until then none are ever due.
 public sealed class UnlockManager : Component
@@ -6,11 +7,7 @@ public sealed class UnlockManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
     }

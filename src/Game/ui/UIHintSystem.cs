@@ -1,3 +1,4 @@
+using NoltGames.Core;
 /// Short hint toasts over the HUD ("not enough coins!"). Any code shows one through the static ShowHint; nothing
 /// holds a toast. Only the hint texts and the entry point are here so far; the HUD issue adds the toasts.
 public sealed class UIHintSystem : Component
@@ -31,11 +32,7 @@ public sealed class UIHintSystem : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
     }

@@ -1,3 +1,4 @@
+using NoltGames.Core;
 using NoltGames;
 using NoltGames.Analytics;
 
@@ -30,11 +31,7 @@ public sealed class EvolutionSystem : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
 
         int t = SaveSystem.GetInt(SaveSystem.EvoTimelineIndexKey, currentTimelineIndex);

@@ -1,3 +1,4 @@
+using NoltGames.Core;
 using NoltGames;
 using NoltGames.Analytics;
 using NoltGames.Economy;
@@ -66,11 +67,7 @@ public sealed class LevelManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
         LoadProgress();

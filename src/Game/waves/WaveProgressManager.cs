@@ -36,11 +36,7 @@ public sealed class WaveProgressManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         LoadLastFailedWave();
     }

@@ -1,3 +1,4 @@
+using NoltGames.Core;
 namespace Ads;
 
 /// Keeps advertisement offers away from a new player's very first stage.
@@ -7,11 +8,7 @@ public sealed class AdsManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
     }

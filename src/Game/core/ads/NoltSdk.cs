@@ -1,3 +1,4 @@
+using NoltGames.Core;
 using System.Collections;
 using System.Globalization;
 using NoltGames;
@@ -42,11 +43,7 @@ public sealed class NoltSdk : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         Instance = this;
         Application.VSync = false;

@@ -1,3 +1,4 @@
+using NoltGames.Core;
 using System.Globalization;
 using System.Text;
 
@@ -32,11 +33,7 @@ public sealed class NoltGamesAnalytics : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
         if (enableAnalytics) RegisterProvider(new PemboAnalyticsProvider());

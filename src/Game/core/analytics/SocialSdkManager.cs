@@ -1,3 +1,4 @@
+using NoltGames.Core;
 namespace NoltGames.Analytics;
 
 /// The social SDK's switchboard. The SDK is not available in this build; only the hide-game callback acts.
@@ -17,11 +18,7 @@ public sealed class SocialSdkManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
     }

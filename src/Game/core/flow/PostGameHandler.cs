@@ -31,11 +31,7 @@ public sealed class PostGameHandler : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
     }
 

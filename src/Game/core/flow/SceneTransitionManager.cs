@@ -34,11 +34,7 @@ public sealed class SceneTransitionManager : Component
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
-        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
         SetupTransitionUI();

@@ -14,11 +14,7 @@ public sealed class GenericPoolManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
     }
 

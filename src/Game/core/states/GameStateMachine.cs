@@ -21,11 +21,7 @@ public sealed class GameStateMachine : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && EngineObject.Exists(Instance))
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
         _states[GameStateType.Menu] = new MenuState(this);

@@ -88,11 +88,7 @@ public sealed class SoundManager : Component, IAudioManager
 
     protected override void Awake()
     {
-        if (Instance is not null && EngineObject.Exists(Instance) && Instance != this)
-        {
-            EngineObject.Destroy(sceneObject);
-            return;
-        }
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
         EngineObject.KeepAcrossScenes(sceneObject);
         audioLibrary ??= SynthesizedAudioLibrary.Shared;
