@@ -20,8 +20,9 @@ public static class GameScene
         NoltGames.Core.GridGearSystem.BoardBuilder.Build(null);
 
         var canvas = UIFactory.CreateCanvas("Game UI");
+        BuildInfoBar(canvas.transform);
         var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);
-        UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -90f), new Vector2(900f, 90f));
+        UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -230f), new Vector2(900f, 90f));
         state.sceneObject.AddComponent<GameStateLabel>();
 
         var toBattle = UIFactory.Button(canvas.transform, "Battle", name: "Battle Button");
@@ -40,5 +41,23 @@ public static class GameScene
             ui.battleButton = toBattle;
             ui.placementButton = toPlacement;
         });
+    }
+
+    /// A rounded strip at the top: the stage on the left, the coins on the right.
+    static void BuildInfoBar(Transform canvas)
+    {
+        var bar = UIFactory.CreateRect("Info Bar", canvas);
+        UIFactory.Place(bar, TextAnchor.UpperCenter, new Vector2(0f, -40f), new Vector2(1000f, 130f));
+        UIFactory.Panel(bar, "Background");
+        var stage = UIFactory.Label(bar, "", 46f, SceneLook.Cream, TextAnchor.MiddleLeft, "Stage");
+        ((RectTransform)stage.transform).Stretch(40f);
+        var coins = UIFactory.Label(bar, "", 52f, SceneLook.Cream, TextAnchor.MiddleRight, "Coins");
+        ((RectTransform)coins.transform).Stretch(40f);
+        var coinIcon = UIFactory.Image(bar, "Coin Icon", SceneLook.Brass, VectorSprite.Of(VectorShapeKind.Coin, "coin"), new Vector2(76f, 76f));
+        UIFactory.Place((RectTransform)coinIcon.transform, TextAnchor.MiddleRight, new Vector2(-230f, 0f), new Vector2(76f, 76f));
+        var info = bar.sceneObject.AddComponent<RunInfoBar>();
+        info.stageLabel = stage;
+        info.coinsLabel = coins;
+        info.coinIcon = coinIcon;
     }
 }
