@@ -191,7 +191,8 @@ public class GearNode : Component
             var c = grid.WorldToCell(transform.Position);
             if (c != cachedCell)
             {
-                if (!isBeingDragged)
+                if (IsOffBoard) GearLocator.Unregister(this, cachedCell);
+                else if (!isBeingDragged)
                 {
                     GearLocator.Move(this, cachedCell, c);
                     needsNeighbourRefresh = true;
@@ -206,6 +207,10 @@ public class GearNode : Component
             needsNeighbourRefresh = false;
         }
     }
+
+    /// A block of a shape that is not on the grid (offered, held, going back to the offers): it stays out of the
+    /// locator wherever it passes, so no placed gear meshes with it; its shape registers it when it lands.
+    bool IsOffBoard => parentShape is { } shape && shape != null && !shape.wasPlacedOnGrid;
 
     public void UpdateCachedCell(Vector2Int newCell)
     {
@@ -271,7 +276,8 @@ public class GearNode : Component
         var grid = GridManager.Instance;
         if (grid == null) return;
         var c = grid.WorldToCell(transform.Position);
-        GearLocator.Move(this, cachedCell, c);
+        if (IsOffBoard) GearLocator.Unregister(this, cachedCell);
+        else GearLocator.Move(this, cachedCell, c);
         cachedCell = c;
         gridId = grid.GetTile(c)?.GridId ?? 255;
         RefreshNeighbours();

@@ -11,6 +11,7 @@ public static class GameScene
         World.Current.RunBatch(() =>
         {
             managers.AddComponent<GenericPoolManager>();
+            managers.AddComponent<EnemyWaves.WaveProgressManager>();
             managers.AddComponent<PostGameHandler>();
             managers.AddComponent<GameStateHelper>();
         });
@@ -18,6 +19,8 @@ public static class GameScene
         var camera = new SceneObject("Board Camera").AddComponent<Camera>();
         camera.backgroundColor = SceneLook.Background;
         NoltGames.Core.GridGearSystem.BoardBuilder.Build(null);
+        // After the board (the shapes take its cell size), before the state helper enters Placement.
+        NoltGames.Core.GridGearSystem.OfferRowBuilder.Build(null);
 
         var canvas = UIFactory.CreateCanvas("Game UI");
         BuildInfoBar(canvas.transform);
@@ -26,13 +29,17 @@ public static class GameScene
         state.sceneObject.AddComponent<GameStateLabel>();
 
         var toBattle = UIFactory.Button(canvas.transform, "Battle", name: "Battle Button");
-        UIFactory.Place((RectTransform)toBattle.transform, TextAnchor.LowerRight, new Vector2(-60f, 80f), new Vector2(380f, 130f));
+        UIFactory.Place((RectTransform)toBattle.transform, TextAnchor.LowerRight, new Vector2(-40f, 70f), new Vector2(300f, 130f));
         var toPlacement = UIFactory.Button(canvas.transform, "Build", name: "Placement Button");
-        UIFactory.Place((RectTransform)toPlacement.transform, TextAnchor.LowerRight, new Vector2(-60f, 80f), new Vector2(380f, 130f));
+        UIFactory.Place((RectTransform)toPlacement.transform, TextAnchor.LowerRight, new Vector2(-40f, 70f), new Vector2(300f, 130f));
         toPlacement.sceneObject.SetActive(false);
         var menu = UIFactory.Button(canvas.transform, "Menu", () => GameStateMachine.Instance?.ChangeState(GameStateType.Menu),
-            name: "Menu Button");
-        UIFactory.Place((RectTransform)menu.transform, TextAnchor.LowerLeft, new Vector2(60f, 80f), new Vector2(300f, 130f));
+            SceneLook.Steel, "Menu Button");
+        UIFactory.Place((RectTransform)menu.transform, TextAnchor.LowerLeft, new Vector2(40f, 70f), new Vector2(240f, 130f));
+        var buy = UIFactory.Button(canvas.transform, "New Shapes", name: "Buy Shapes Button");
+        UIFactory.Place((RectTransform)buy.transform, TextAnchor.LowerCenter, new Vector2(-10f, 70f), new Vector2(380f, 130f));
+        var placement = new SceneObject("Placement Controls");
+        World.Current.RunBatch(() => placement.AddComponent<PlacementUI>().buyShapesButton = buy);
 
         var controls = new SceneObject("State Controls");
         World.Current.RunBatch(() =>

@@ -38,8 +38,16 @@ public sealed class WaveProgressManager : Component
     {
         if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
+    }
+
+    /// Every run begins from its age-scaled starting coins.
+    protected override void Start()
+    {
+        SetStartCoins();
         LoadLastFailedWave();
     }
+
+    public void SetStartCoins() => NoltGames.Economy.CurrencyManager.Instance?.SetStartCoins();
 
     protected override void OnDestroy()
     {

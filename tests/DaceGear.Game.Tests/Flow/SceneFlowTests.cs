@@ -111,4 +111,16 @@ public sealed class SceneFlowTests : GameTest
         Host.Step();
         Assert.False(Transitions.IsTransitioning);
     }
+
+    [Fact]
+    public void Entering_play_sets_out_the_board_the_offer_row_and_the_run_coins()
+    {
+        Boot();
+        Machine.ChangeState(GameStateType.GamePlay);
+        Assert.True(Host.StepUntil(() => !Transitions.IsTransitioning, 300));
+        Assert.NotNull(NoltGames.Core.GridGearSystem.GridManager.Instance);
+        var row = ShapeInventory.Instance!;
+        Assert.Equal(3, row.GetAllShapes().Count);
+        Assert.True(NoltGames.Economy.CurrencyManager.Instance!.GetAmount(NoltGames.Economy.CurrencyType.Coins) > 0);
+    }
 }

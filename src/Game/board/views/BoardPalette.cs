@@ -44,4 +44,27 @@ static class BoardPalette
 
     /// Outer diameter of a board gear in cells: its teeth reach into the gaps of the next cell's gear.
     public const float GearDiameter = 1.12f;
+
+    // Shapes draw on their own layer, over the board; their labels over their gears.
+    public const string ShapeLayer = "Shapes";
+    public const int ShapeGearOrder = 0;
+    public const int ShapeMarkOrder = 5;
+    public const int ShapeLabelBackOrder = 6;
+    public const int ShapeLabelOrder = 7;
+
+    /// The blocks of a shape held where it cannot go.
+    public static readonly Color InvalidGear = new(0.78f, 0.24f, 0.2f);
+    public static readonly Color Pin = new(0.55f, 0.6f, 0.68f);
+    public static readonly Color LevelMark = new(0.98f, 0.86f, 0.45f);
+    public static readonly Color PriceBack = new(0.1f, 0.11f, 0.14f, 0.85f);
+    public static readonly Color Lucky = new(0.36f, 0.86f, 0.45f);
+    public static readonly Color WatchAd = new(0.42f, 0.7f, 0.98f);
+    public static readonly Color MergeHint = new(1f, 0.93f, 0.55f, 0.8f);
+    public static readonly Color RateText = new(0.62f, 0.9f, 0.96f);
+
+    public static readonly VectorSprite Mark = new() { kind = VectorShapeKind.Circle, name = "LevelMark" };
+    public static readonly VectorSprite PinPlate = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.3f, outline = 0.1f, name = "Pin" };
+    public static readonly VectorSprite Label = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.45f, name = "ShapeLabel" };
+    public static readonly VectorSprite Ring = new() { kind = VectorShapeKind.Ring, innerRadius = 0.86f, name = "MergeRing" };
+    public static readonly VectorSprite Star = new() { kind = VectorShapeKind.Star, name = "LuckyStar" };
 }

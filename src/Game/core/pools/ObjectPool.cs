@@ -70,6 +70,11 @@ public class ObjectPool<T> where T : Component
         if (instance is Gear gear)
         {
             gear.parentShape = null;
+            gear.ownerShape = null;
+            // A gear pushed back to the offers was told a drag began; no one ends it before the pool takes it.
+            gear.isBeingDragged = false;
+            gear.isAligning = false;
+            gear.hasAligned = false;
             gear.contributes = true;
             gear.mergeLevel = 0;
             gear.ResetFill();

@@ -1,0 +1,305 @@
+using NoltGames.Audio;
+using NoltGames.Core.GridGearSystem.Grid.Utilities;
+
+namespace NoltGames.Core.GridGearSystem.Grid.Components;
+
+/// The player's drag of a shape, from the offers or from the grid: the drag start lifts the shape off its tiles
+/// and out of the gear network, the shape follows the pointer while the placement handler tests the position at
+/// most 30 times a second, and the drop pays for an unpaid priced shape (or lets an advertisement pay) before the
+/// placement handler places it. A failed drop sends the shape back to the offers. Drags happen only in Placement.
+public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    const float _dragCheckInterval = 1f / 30f;
+
+    /// The camera for every pointer-to-board mapping, shared by all drag handlers.
+    static Camera? _mainCam;
+
+    /// Extra offset added to the held position; only a template sets it.
+    public Vector3 dragOffset;
+
+    ShapeComponentManager? _componentManager;
+    Shape? _shape;
+    bool _isDragging;
+    Vector3 _startPosition;
+    Vector3 _offset;
+    bool _wasOnGridAtDragStart;
+    float _lastDragCheckTime = float.NegativeInfinity;
+
+    public bool IsDragging => _isDragging;
+    public Vector3 StartPosition => _startPosition;
+
+    public void Initialize(ShapeComponentManager componentManager)
+    {
+        _componentManager = componentManager;
+        _shape = componentManager.Shape;
+    }
+
+    protected override void Awake()
+    {
+        if (_mainCam == null) _mainCam = Camera.main;
+    }
+
+    static Camera? BoardCamera
+    {
+        get
+        {
+            if (_mainCam == null) _mainCam = Camera.main;
+            return _mainCam == null ? null : _mainCam;
+        }
+    }
+
+    ShapeGearManager? GearManager => _componentManager?.GearManager is { } g && g != null ? g : null;
+    ShapePlacementHandler? Placement => _componentManager?.PlacementHandler is { } p && p != null ? p : null;
+    ShapeUIController? Display => _componentManager?.UIController is { } d && d != null ? d : null;
+    ShapeProductionController? Production => _componentManager?.ProductionController is { } p && p != null ? p : null;
+    ShapePoolManager? PoolComponent => _componentManager?.PoolManager is { } p && p != null ? p : null;
+    ShapePricingController? Pricing => _componentManager?.PricingController is { } p && p != null ? p : null;
+    string ShapeName => _shape != null ? _shape.Name : Name;
+
+    static ShapeInventory? Offers => ShapeInventory.Instance is { } i && i != null ? i : null;
+
+    Vector3 BoardPoint(PointerEventData eventData) => ShapeCalculationUtility.ScreenToGround(eventData.position, BoardCamera);
+
+    Vector2Int PivotCell()
+    {
+        var s = _shape!;
+        var p = s.PivotOffset;
+        return ShapeCalculationUtility.GetGridPositionFromGears(s.transform, s.ShapeData, new Vector2(p.x, p.y), GridManager.Instance);
+    }
+
+    // ---- begin ----
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (_shape == null || _isDragging) return;
+        var machine = GameStateMachine.Instance;
+        if (machine == null || !EngineObject.Exists(machine) || machine.CurrentStateType != GameStateType.Placement)
+        {
+            eventData.pointerDrag = null;
+            eventData.cancelDrag = true;
+            return;
+        }
+        // From where the press began, so the shape does not jump by the drag threshold.
+        _offset = _shape.transform.Position - ShapeCalculationUtility.ScreenToGround(eventData.pressPosition, BoardCamera);
+        StartDrag();
+    }
+
+    void StartDrag()
+    {
+        var shape = _shape!;
+        _startPosition = shape.transform.Position;
+        _isDragging = true;
+        _wasOnGridAtDragStart = shape.wasPlacedOnGrid;
+        Offers?.ScaleShapeInv(shape);
+        GearManager?.ClearAlignedState();
+        BaseTower.NotifyNetworkTopologyChanged(true);
+        PoolComponent?.PlaceShapeInInventory();
+
+        // Off the tiles and out of the network: a held gear's cell follows it, its registration must not.
+        var placement = Placement;
+        var grid = GridManager.Instance;
+        if (placement != null && grid != null)
+        {
+            foreach (var q in placement.LastValidCells)
+            {
+                var tile = grid.GetTile(q);
+                if (tile != null && tile.CurrentShape == shape) tile.SetShape(null);
+            }
+        }
+        GearManager?.UnregisterGearsFromLocator();
+        GearManager?.ForceRefreshGearNetwork();
+        GearManager?.NotifyGearsDragStarted();
+        Production?.ResetToBaseProductionRate();
+        GearManager?.InvalidateRelevantStickRotatorCaches();
+        CheckAllShapesForRotatorConnections();
+        Offers?.OnShapeDragStart(shape);
+        if (shape.ShapeData is { isUnlockShape: true }) GameEvents.TriggerOnUnlockShapeDragStarted(shape);
+        Shape.OnDragStarted?.Invoke(shape);
+        var sounds = SoundManager.Instance;
+        if (sounds != null) sounds.PlayStartDragSound();
+    }
+
+    // The drag form: every placed shape refreshes its gears' neighbours, then each placed tower shape its rate.
+    static void CheckAllShapesForRotatorConnections()
+    {
+        var registry = ShapeManager.Instance;
+        if (registry == null) return;
+        BaseTower.NotifyNetworkTopologyChanged(true);
+        var shapes = registry.shapes.ToArray();
+        foreach (var s in shapes)
+        {
+            if (s == null || !s.wasPlacedOnGrid) continue;
+            foreach (var g in s.Gears)
+                if (g != null) g.RefreshNeighbours();
+        }
+        foreach (var s in shapes)
+        {
+            if (s == null || !s.wasPlacedOnGrid || !s.IsSpecialShape) continue;
+            s.RecalculateProductionRate();
+            s.CheckRotatorConnection();
+        }
+        BaseTower.RecalculateAllTowerProductionRates();
+    }
+
+    // ---- drag ----
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!_isDragging || _shape == null) return;
+        _shape.transform.Position = BoardPoint(eventData) + _offset + dragOffset;
+        float now = Time.GameTime;
+        if (now - _lastDragCheckTime < _dragCheckInterval) return;
+        _lastDragCheckTime = now;
+        Placement?.ValidatePlacement(PivotCell(), out _);
+        Offers?.OnShapeDrag(_shape);
+    }
+
+    // ---- drop ----
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!_isDragging || _shape == null) return;
+        var shape = _shape;
+        _isDragging = false;
+        ResetScales();
+        GearManager?.NotifyGearsDragEnded();
+        if (shape.mergeIndicator != null) shape.mergeIndicator.SetActive(false);
+        var gridPos = PivotCell();
+        // The last test may be up to 1/30 s old: a drop on a cell not yet tested is tested now.
+        Placement?.ValidatePlacement(gridPos, out _);
+
+        if (shape.isPlacementValid)
+        {
+            var pricing = Pricing;
+            if (pricing != null && pricing.HasPlacementCost && !pricing.IsPlacementPaid)
+            {
+                // The drop finishes when the payment answers, possibly after an advertisement.
+                pricing.TryChargeForPlacementAsync(() =>
+                {
+                    HandleResult(Placement?.AttemptPlacement(gridPos));
+                    CompleteDragEnd();
+                }, () =>
+                {
+                    HandleFailedPlacement();
+                    CompleteDragEnd();
+                });
+                return;
+            }
+            HandleResult(Placement?.AttemptPlacement(gridPos));
+        }
+        else
+        {
+            HandleFailedPlacement();
+        }
+        CompleteDragEnd();
+    }
+
+    void ResetScales()
+    {
+        var shape = _shape!;
+        Tweens.Kill(shape.transform);
+        shape.transform.LocalScale = Vector3.one;
+        foreach (var gear in shape.Gears)
+        {
+            if (gear == null) continue;
+            Tweens.Kill(gear.transform);
+            gear.transform.LocalScale = Vector3.one;
+            if (gear.gearTransform == null) continue;
+            Tweens.Kill(gear.gearTransform);
+            gear.gearTransform.LocalScale = Vector3.one;
+        }
+    }
+
+    void HandleResult(ShapePlacementHandler.PlacementResult? result)
+    {
+        if (result is not { Success: true })
+        {
+            HandleFailedPlacement();
+            return;
+        }
+        var shape = _shape!;
+        shape.transform.LocalScale = Vector3.one;
+        Offers?.OnShapeDragEnd(shape, false);
+        ProductionRecalculationCoordinator.EndRecalculationPhase("Place " + ShapeName);
+    }
+
+    void HandleFailedPlacement()
+    {
+        if (_shape == null || !sceneObject.ActiveInHierarchy) return;
+        var shape = _shape;
+        ResetScales();
+        GearManager?.NotifyGearsDragEnded();
+        Placement?.UpdateGridHighlights((Vector2Int[]?)null, false);
+        Display?.UpdateBlockMaterials(true);
+        if (shape.ShapeData is { isUnlockShape: true }) GameEvents.TriggerOnUnlockShapeDragCancelled(shape);
+        Offers?.OnShapeDragEnd(shape, true);
+        ProductionRecalculationCoordinator.EndRecalculationPhase("Cancel " + ShapeName);
+        BaseTower.NotifyNetworkTopologyChanged(true);
+    }
+
+    void CompleteDragEnd()
+    {
+        if (_shape != null) Shape.OnDragEnded?.Invoke(_shape);
+    }
+
+    // ---- cancel ----
+
+    /// Ends a drag without a drop: back where it lay on the grid, else back to the offers.
+    public void CancelDrag()
+    {
+        if (_shape == null || !sceneObject.ActiveInHierarchy) return;
+        var shape = _shape;
+        _isDragging = false;
+        ResetScales();
+        GearManager?.NotifyGearsDragEnded();
+        if (shape.ShapeData is { isUnlockShape: true }) GameEvents.TriggerOnUnlockShapeDragCancelled(shape);
+
+        var placement = Placement;
+        var grid = GridManager.Instance;
+        if (_wasOnGridAtDragStart && placement != null && placement.LastValidCells.Length > 0 && grid != null)
+        {
+            shape.transform.Position = placement.SnapPosition(placement.LastValidPivotPos);
+            grid.PlaceShapeOnTiles(shape, placement.LastValidCells);
+            PoolComponent?.OnPlacedOnGrid();
+            GearManager?.RegisterGearsWithLocator();
+            GearManager?.RefreshAllGearNeighbors();
+            GearManager?.StartDelayedAlignment();
+            Display?.UpdateBlockMaterials(true);
+            placement.UpdateGridHighlights((Vector2Int[]?)null, false);
+            BaseTower.NotifyNetworkTopologyChanged(true);
+            ProductionRecalculationCoordinator.EndRecalculationPhase("Cancel " + ShapeName);
+            return;
+        }
+        GearManager?.UnregisterGearsFromLocator();
+        GearManager?.InvalidateRelevantStickRotatorCaches();
+        Production?.ResetToBaseProductionRate();
+        placement?.UpdateGridHighlights((Vector2Int[]?)null, false);
+        Offers?.OnShapeDragEnd(shape, true);
+        CheckAllShapesForRotatorConnections();
+        ProductionRecalculationCoordinator.EndRecalculationPhase("Cancel " + ShapeName);
+    }
+
+    /// Ends the recalculation phase of a placement.
+    public void OnPlaced() => ProductionRecalculationCoordinator.EndRecalculationPhase("Place " + ShapeName);
+
+    // ---- not called by the game ----
+
+    public bool CanStartDrag(PointerEventData eventData) => true;
+
+    public bool IsUnlockShapeBeingConfirmed() => false;
+
+    public bool IsAnotherUnlockShapeBeingMoved() => false;
+
+    public void ResetDragState()
+    {
+        _isDragging = false;
+        _startPosition = Vector3.zero;
+        _offset = Vector3.zero;
+        _lastDragCheckTime = float.NegativeInfinity;
+        _wasOnGridAtDragStart = false;
+    }
+
+    internal void SetDragging(bool dragging) => _isDragging = dragging;
+
+    internal static void ResetStatics() => _mainCam = null;
+}

@@ -1,0 +1,119 @@
+using NoltGames.Core.GridGearSystem.Grid.Components;
+
+namespace NoltGames.Core.GridGearSystem;
+
+/// The board pieces' templates: a shape with its working components and labels, a gear block and a pin block.
+/// Blocks carry colliders, so a pointer drag on any of them reaches their shape.
+public static class ShapeTemplates
+{
+    /// Side of a gear's pointer box in cells: generous, so a finger finds a shape's gear easily.
+    public const float GearColliderSize = 1.75f;
+
+    /// Level marks a shape shows; a level above shows them all.
+    public const int LevelMarks = 5;
+
+    public static readonly Template ShapeTemplate = new("Shape", BuildShape);
+    public static readonly Template GearTemplate = new("Gear", BuildGear);
+    public static readonly Template PinTemplate = new("Pin", BuildPin);
+
+    static readonly Color Cream = new(0.95f, 0.9f, 0.79f);
+
+    static float Cell => GridManager.Instance is { } grid && grid != null ? grid.cellSize : 1f;
+
+    static void BuildShape(SceneObject root)
+    {
+        var shape = root.AddComponent<global::Shape>();
+        root.AddComponent<ShapeComponentManager>();
+        var ui = root.AddComponent<ShapeUIController>();
+
+        var hint = new SceneObject("Merge Hint", root.transform);
+        Picture(hint, BoardPalette.Ring, Vector2.one * 2.2f * Cell, BoardPalette.MergeHint, BoardPalette.ShapeMarkOrder);
+        hint.SetActive(false);
+        shape.mergeIndicator = hint;
+
+        var level = new SceneObject("Level", root.transform);
+        ui.LevelTextParent = level;
+        ui.levelText = Text(level, "Level Text", Vector3.zero, 0.42f, Cream);
+        ui.levelText.text = "1";
+        shape.levelText = ui.levelText;
+        var marks = new SceneObject?[LevelMarks];
+        for (int i = 0; i < LevelMarks; i++)
+        {
+            var mark = new SceneObject($"Mark {i + 1}", level.transform);
+            mark.transform.LocalPosition = new Vector3((i - (LevelMarks - 1) / 2f) * 0.17f, -0.3f, 0f);
+            Picture(mark, BoardPalette.Mark, Vector2.one * 0.13f, BoardPalette.LevelMark, BoardPalette.ShapeLabelOrder);
+            mark.SetActive(false);
+            marks[i] = mark;
+        }
+        ui.levelIndicators = marks;
+        ui.showLevelText = true;
+
+        ui.unitsPerSecondText = Text(root, "Rate", new Vector3(0f, 0.95f, 0f), 0.34f, BoardPalette.RateText);
+        ui.unitsPerSecondText.text = "0.00/s";
+        ui.unitsPerSecondText.sceneObject.SetActive(false);
+        shape.unitsPerSecondText = ui.unitsPerSecondText;
+
+        var price = new SceneObject("Price", root.transform);
+        ui.priceAnchor = price.transform;
+        var back = new SceneObject("Price Plate", price.transform);
+        Picture(back, BoardPalette.Label, new Vector2(1.25f, 0.46f), BoardPalette.PriceBack, BoardPalette.ShapeLabelBackOrder);
+        ui.priceBackgroundIcon = back;
+        var icon = new SceneObject("Currency Icon", price.transform);
+        icon.transform.LocalPosition = new Vector3(-0.36f, 0f, 0f);
+        ui.priceCurrencyIcon = Picture(icon, VectorSprite.Of(VectorShapeKind.Coin), Vector2.one * 0.32f, Color.white, BoardPalette.ShapeLabelOrder);
+        ui.priceText = Text(price, "Price Text", new Vector3(0.14f, 0f, 0f), 0.32f, Color.white);
+        var lucky = new SceneObject("Lucky", price.transform);
+        lucky.transform.LocalPosition = new Vector3(0.78f, 0.24f, 0f);
+        Picture(lucky, BoardPalette.Star, Vector2.one * 0.4f, BoardPalette.Lucky, BoardPalette.ShapeLabelOrder);
+        Text(lucky, "Discount", new Vector3(0f, 0.32f, 0f), 0.22f, BoardPalette.Lucky).text = "-40%";
+        ui.luckyVisualObject = lucky;
+        var ad = new SceneObject("Watch Ad", price.transform);
+        ad.transform.LocalPosition = new Vector3(-0.86f, 0f, 0f);
+        Picture(ad, BoardPalette.Label, new Vector2(0.42f, 0.3f), BoardPalette.WatchAd, BoardPalette.ShapeLabelBackOrder);
+        Text(ad, "Ad Text", Vector3.zero, 0.2f, Color.white).text = "AD";
+        ui.watchAdIndicator = ad;
+        foreach (var part in new[] { back, icon, ui.priceText.sceneObject, lucky, ad }) part.SetActive(false);
+    }
+
+    static void BuildGear(SceneObject root)
+    {
+        var gear = root.AddComponent<Gear>();
+        var box = root.AddComponent<BoxCollider2D>();
+        box.size = Vector2.one * GearColliderSize;
+        var visual = new SceneObject("Visual", root.transform);
+        gear.MeshRenderer = Picture(visual, BoardPalette.Gear, Vector2.one * BoardPalette.GearDiameter * Cell, BoardPalette.Brass, BoardPalette.ShapeGearOrder);
+        visual.AddComponent<GearView>().node = gear;
+    }
+
+    static void BuildPin(SceneObject root)
+    {
+        var pin = root.AddComponent<Pin>();
+        var box = root.AddComponent<BoxCollider2D>();
+        box.size = Vector2.one;
+        var visual = new SceneObject("Visual", root.transform);
+        pin.meshRenderer = Picture(visual, BoardPalette.PinPlate, Vector2.one * 0.82f * Cell, BoardPalette.Pin, BoardPalette.ShapeGearOrder);
+    }
+
+    static ShapeRenderer Picture(SceneObject obj, VectorSprite sprite, Vector2 size, Color color, int order)
+    {
+        var r = obj.AddComponent<ShapeRenderer>();
+        r.sprite = sprite;
+        r.size = size;
+        r.color = color;
+        r.sortingLayerName = BoardPalette.ShapeLayer;
+        r.sortingOrder = order;
+        return r;
+    }
+
+    static TextRenderer Text(SceneObject parent, string name, Vector3 localPosition, float size, Color color)
+    {
+        var obj = new SceneObject(name, parent.transform);
+        obj.transform.LocalPosition = localPosition;
+        var t = obj.AddComponent<TextRenderer>();
+        t.fontSize = size;
+        t.color = color;
+        t.sortingLayerName = BoardPalette.ShapeLayer;
+        t.sortingOrder = BoardPalette.ShapeLabelOrder;
+        return t;
+    }
+}

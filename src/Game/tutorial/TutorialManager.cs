@@ -1,0 +1,34 @@
+using NoltGames;
+using NoltGames.Core;
+
+/// The first-run tutorial. Only the hooks the shape offer calls are here so far, doing no more than a tutorial
+/// without its scripted steps would; the tutorial's own work fills them in.
+public sealed class TutorialManager : Component
+{
+    public static TutorialManager? Instance { get; private set; }
+
+    /// The tutorial is over.
+    public bool HasTutorialCompleted;
+
+    protected override void Awake()
+    {
+        if (Singleton.Rejects(Instance, this)) return;
+        Instance = this;
+        HasTutorialCompleted = SaveSystem.GetBool(SaveSystem.TutorialCompletedKey, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// The scripted shapes of a placement round (at most shapesAmount); none without a script.
+    public ShapeSO[] GetShapesToPlace(int waveIndex, int ageIndex, int stageIndex, int shapesAmount) => [];
+
+    /// Told the offers of each placement round while the tutorial runs.
+    public void SetAvailableShapes(List<Shape> shapes)
+    {
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}
