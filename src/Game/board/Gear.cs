@@ -79,23 +79,11 @@ public class Gear : GearNode, IPoolable, IShapeBlock, IBeginDragHandler, IDragHa
         MeshRenderer.color = material;
     }
 
-    public virtual void OnBeginDrag(PointerEventData eventData)
-    {
-        if (GamePauseService.IsPausedForUpgrade) return;
-        if (parentShape != null) parentShape.OnBeginDrag(eventData);
-    }
+    public virtual void OnBeginDrag(PointerEventData eventData) => BlockDrag.Begin(parentShape, eventData);
 
-    public virtual void OnDrag(PointerEventData eventData)
-    {
-        if (GamePauseService.IsPausedForUpgrade) return;
-        if (parentShape != null) parentShape.OnDrag(eventData);
-    }
+    public virtual void OnDrag(PointerEventData eventData) => BlockDrag.Move(parentShape, eventData);
 
-    public virtual void OnEndDrag(PointerEventData eventData)
-    {
-        if (GamePauseService.IsPausedForUpgrade) return;
-        if (parentShape != null) parentShape.OnEndDrag(eventData);
-    }
+    public virtual void OnEndDrag(PointerEventData eventData) => BlockDrag.End(parentShape, eventData);
 
     public virtual void OnReturnToPool()
     {

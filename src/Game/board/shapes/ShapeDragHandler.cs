@@ -111,34 +111,12 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         GearManager?.NotifyGearsDragStarted();
         Production?.ResetToBaseProductionRate();
         GearManager?.InvalidateRelevantStickRotatorCaches();
-        CheckAllShapesForRotatorConnections();
+        ShapePlacementHandler.CheckAllShapesForRotatorConnections(rateFirst: true);
         Offers?.OnShapeDragStart(shape);
         if (shape.ShapeData is { isUnlockShape: true }) GameEvents.TriggerOnUnlockShapeDragStarted(shape);
         Shape.OnDragStarted?.Invoke(shape);
         var sounds = SoundManager.Instance;
         if (sounds != null) sounds.PlayStartDragSound();
-    }
-
-    // The drag form: every placed shape refreshes its gears' neighbours, then each placed tower shape its rate.
-    static void CheckAllShapesForRotatorConnections()
-    {
-        var registry = ShapeManager.Instance;
-        if (registry == null) return;
-        BaseTower.NotifyNetworkTopologyChanged(true);
-        var shapes = registry.shapes.ToArray();
-        foreach (var s in shapes)
-        {
-            if (s == null || !s.wasPlacedOnGrid) continue;
-            foreach (var g in s.Gears)
-                if (g != null) g.RefreshNeighbours();
-        }
-        foreach (var s in shapes)
-        {
-            if (s == null || !s.wasPlacedOnGrid || !s.IsSpecialShape) continue;
-            s.RecalculateProductionRate();
-            s.CheckRotatorConnection();
-        }
-        BaseTower.RecalculateAllTowerProductionRates();
     }
 
     // ---- drag ----
@@ -275,7 +253,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         Production?.ResetToBaseProductionRate();
         placement?.UpdateGridHighlights((Vector2Int[]?)null, false);
         Offers?.OnShapeDragEnd(shape, true);
-        CheckAllShapesForRotatorConnections();
+        ShapePlacementHandler.CheckAllShapesForRotatorConnections(rateFirst: true);
         ProductionRecalculationCoordinator.EndRecalculationPhase("Cancel " + ShapeName);
     }
 

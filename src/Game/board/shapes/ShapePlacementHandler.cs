@@ -387,8 +387,9 @@ public sealed class ShapePlacementHandler : Component
         }
     }
 
-    /// Every placed shape refreshes its gears' neighbours, then every placed tower shape its rate.
-    internal static void CheckAllShapesForRotatorConnections()
+    /// Every placed shape refreshes its gears' neighbours, then every placed tower shape its connection and rate
+    /// (a drag recalculates the rate before it tests the connection).
+    internal static void CheckAllShapesForRotatorConnections(bool rateFirst = false)
     {
         var registry = ShapeManager.Instance;
         if (registry == null) return;
@@ -403,8 +404,9 @@ public sealed class ShapePlacementHandler : Component
         foreach (var s in shapes)
         {
             if (s == null || !s.wasPlacedOnGrid || !s.IsSpecialShape) continue;
+            if (rateFirst) s.RecalculateProductionRate();
             s.CheckRotatorConnection();
-            s.RecalculateProductionRate();
+            if (!rateFirst) s.RecalculateProductionRate();
         }
         BaseTower.RecalculateAllTowerProductionRates();
     }
