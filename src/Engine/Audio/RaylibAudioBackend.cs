@@ -56,6 +56,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public static IAudioBackend TryOpen(Logger logger)
     {
         ArgumentNullException.ThrowIfNull(logger);
+        if (!AudioDeviceProbe.LooksAvailable())
+        {
+            logger.Warning("[Audio] no audio device; running silent");
+            return new SilentAudioBackend();
+        }
         try
         {
             Rl.InitAudioDevice();
