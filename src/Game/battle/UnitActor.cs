@@ -1,4 +1,16 @@
 /// A unit of either side in the battle. The battle issues complete it.
 public class UnitActor : Component
 {
+    /// The unit's kind.
+    public UnitStats? stats;
+
+    /// The unit's side: true for the player's side.
+    public bool isPlayerUnit;
+
+    float _hp;
+
+    /// Health left; not clamped at 0.
+    public float CurrentHealth => _hp;
+
+    public void SetHealth(float health) => _hp = health;
 }

@@ -1,0 +1,20 @@
+namespace NoltGames.BattleSystem;
+
+/// The single-threaded battle beside the live one. The battle issues complete it.
+public sealed class SimpleBattleSystem : Component
+{
+    public static SimpleBattleSystem? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (NoltGames.Core.Singleton.Rejects(Instance, this)) return;
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

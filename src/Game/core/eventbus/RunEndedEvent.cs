@@ -1,0 +1,6 @@
+namespace NoltGames.Core.Events;
+
+/// A run ended.
+public sealed class RunEndedEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace NoltGames.Core.Events;
+
+/// A run began.
+public sealed class RunStartedEvent
+{
+}

@@ -1,0 +1,13 @@
+namespace NoltGames.Core.Events;
+
+/// A wave began.
+public sealed class WaveStartedEvent
+{
+    /// Index of the wave within the stage.
+    public readonly int WaveIndex;
+
+    public WaveStartedEvent(int waveIndex)
+    {
+        WaveIndex = waveIndex;
+    }
+}
