@@ -57,6 +57,17 @@ public static class SpatialGridExtensions
             total, used, cells, utilization, max);
     }
 
+    /// The living units of the other side near a point.
+    public static void GetNearbyUnits(this SpatialGrid<UnitActor> grid, Vector3 position, float radius, bool isPlayerUnit,
+        List<UnitActor> result)
+        => GetNearbyOfOtherSide(grid, position, radius, isPlayerUnit, result, static u => u.isPlayerUnit, static u => u.CurrentHealth);
+
+    /// The living units of the other side near a point, written into an array; returns how many.
+    public static int GetNearbyEnemiesNonAlloc(this SpatialGrid<UnitActor> grid, Vector3 position, float radius,
+        bool isPlayerUnit, UnitActor[] result, int maxResults = -1)
+        => GetNearbyOfOtherSideNonAlloc(grid, position, radius, isPlayerUnit, result, maxResults, _candidates,
+            static u => u.isPlayerUnit, static u => u.CurrentHealth);
+
     /// Queries the grid, then keeps the living units of the other side, walking the list from its end.
     internal static void GetNearbyOfOtherSide<T>(SpatialGrid<T> grid, Vector3 position, float radius,
         bool isPlayerUnit, List<T> result, Func<T, bool> isPlayerOf, Func<T, float> healthOf) where T : class

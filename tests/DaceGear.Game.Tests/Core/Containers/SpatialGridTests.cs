@@ -289,3 +289,32 @@ public sealed class SpatialGridTests : GameTest
         Assert.Equal((new Vector3(1, 5, 0), new Vector3(7, 5, 0)), lines[6]);
     }
 }
+
+public sealed class UnitGridQueryTests : GameTest
+{
+    UnitActor Unit(float x, bool player, float health)
+    {
+        var u = new SceneObject("unit").AddComponent<UnitActor>();
+        u.transform.Position = new Vector3(x, 0f, 0f);
+        u.isPlayerUnit = player;
+        u.SetHealth(health);
+        return u;
+    }
+
+    [Fact]
+    public void A_player_unit_finds_only_living_enemies_nearby()
+    {
+        var grid = NoltGames.Core.SpatialGridExtensions.CreateForUnits();
+        var alive = Unit(1f, player: false, health: 5f);
+        var dead = Unit(1.5f, player: false, health: 0f);
+        var friend = Unit(2f, player: true, health: 5f);
+        var far = Unit(20f, player: false, health: 5f);
+        grid.AddUnits([alive, dead, friend, far]);
+        var found = new List<UnitActor>();
+        grid.GetNearbyUnits(Vector3.zero, 3f, true, found);
+        Assert.Equal([alive], found);
+        var array = new UnitActor[4];
+        Assert.Equal(1, grid.GetNearbyEnemiesNonAlloc(Vector3.zero, 3f, true, array));
+        Assert.Same(alive, array[0]);
+    }
+}
