@@ -21,8 +21,12 @@ public static class GameScene
         NoltGames.Core.GridGearSystem.BoardBuilder.Build(null);
         // After the board (the shapes take its cell size), before the state helper enters Placement.
         NoltGames.Core.GridGearSystem.OfferRowBuilder.Build(null);
+        NoltGames.Core.GridGearSystem.SellZoneBuilder.Build(null);
+        // After the offer row, so entering Placement fills the row before the hints refresh.
+        new SceneObject("Merge Indicators").AddComponent<NoltGames.Core.GridGearSystem.MergeIndicatorController>();
 
         var canvas = UIFactory.CreateCanvas("Game UI");
+        NoltGames.Core.GridGearSystem.SellZoneBuilder.BuildPopup(canvas.transform);
         BuildInfoBar(canvas.transform);
         var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);
         UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -230f), new Vector2(900f, 90f));

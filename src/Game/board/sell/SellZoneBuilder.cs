@@ -1,0 +1,99 @@
+namespace NoltGames.Core.GridGearSystem;
+
+/// Builds the sell zone above the board and the sale panel on the game's canvas.
+public static class SellZoneBuilder
+{
+    /// Centre of the zone: above the board (rows at y -4..4). With the reach of 2, nothing dropped within reach
+    /// can also lie on the top row, so a drop there is a sale and never a placement.
+    public static readonly Vector3 DefaultZoneCentre = new(0f, 6.6f, 0f);
+
+    static readonly VectorSprite ZoneSprite = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.35f, outline = 0.1f, name = "SellZone" };
+    static readonly Color Ink = new(0.12f, 0.13f, 0.16f);
+
+    const int ZoneOrder = 20;
+
+    public static ShapeSellZone Build(Transform? parent) => Build(parent, DefaultZoneCentre);
+
+    public static ShapeSellZone Build(Transform? parent, Vector3 centre)
+    {
+        ShapeSellZone? zone = null;
+        World.Current.RunBatch(() =>
+        {
+            var obj = new SceneObject("Sell Zone", parent);
+            obj.transform.Position = centre;
+            var visual = new SceneObject("Sell Zone Visual", obj.transform);
+            // The plate carries the zone's colour: yellow out of reach, green within.
+            var plate = Picture(visual, ZoneSprite, new Vector2(3f, 1.5f), Color.white, ZoneOrder);
+            Text(visual, "Caption", new Vector3(0f, 0.32f, 0f), 0.38f, Ink).text = "SELL";
+            var coin = new SceneObject("Coin", visual.transform);
+            coin.transform.LocalPosition = new Vector3(-0.45f, -0.25f, 0f);
+            Picture(coin, VectorSprite.Of(VectorShapeKind.Coin), Vector2.one * 0.42f, Color.white, ZoneOrder + 2);
+            var price = Text(visual, "Price", new Vector3(0.2f, -0.25f, 0f), 0.4f, Ink);
+            price.text = "0";
+
+            zone = obj.AddComponent<ShapeSellZone>();
+            zone.sellZoneVisual = visual;
+            zone.priceText = price;
+            zone.zoneRenderer = plate;
+            plate.color = zone.normalColor;
+        });
+        return zone!;
+    }
+
+    /// The sale panel (title, price with its currency icon, yes and no), hidden, on the canvas.
+    public static ShapeSellPopup BuildPopup(Transform canvas)
+    {
+        ShapeSellPopup? popup = null;
+        World.Current.RunBatch(() =>
+        {
+            var root = UIFactory.CreateRect("Sell Popup", canvas);
+            root.Stretch();
+            var panel = UIFactory.CreateRect("Sell Panel", root);
+            UIFactory.Place(panel, TextAnchor.MiddleCenter, Vector2.zero, new Vector2(820f, 560f));
+            UIFactory.Panel(panel, "Background");
+            var title = UIFactory.Label(panel, "Sell Shape?", 60f, null, TextAnchor.UpperCenter, "Title");
+            ((RectTransform)title.transform).Stretch(40f);
+            var priceRow = UIFactory.CreateRect("Price Row", panel);
+            UIFactory.Place(priceRow, TextAnchor.MiddleCenter, new Vector2(0f, 20f), new Vector2(600f, 100f));
+            var price = UIFactory.Label(priceRow, "", 52f, null, TextAnchor.MiddleCenter, "Price");
+            var icon = UIFactory.Image(priceRow, "Currency Icon", Color.white, VectorSprite.Of(VectorShapeKind.Coin), new Vector2(80f, 80f));
+            UIFactory.Place((RectTransform)icon.transform, TextAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(80f, 80f));
+            var yes = UIFactory.Button(panel, "Sell", name: "Yes Button");
+            UIFactory.Place((RectTransform)yes.transform, TextAnchor.LowerCenter, new Vector2(-200f, 50f), new Vector2(340f, 120f));
+            var no = UIFactory.Button(panel, "Keep", name: "No Button");
+            UIFactory.Place((RectTransform)no.transform, TextAnchor.LowerCenter, new Vector2(200f, 50f), new Vector2(340f, 120f));
+
+            popup = root.sceneObject.AddComponent<ShapeSellPopup>();
+            popup.popupPanel = panel.sceneObject;
+            popup.titleText = title;
+            popup.sellPriceText = price;
+            popup.currencyIcon = icon;
+            popup.yesButton = yes;
+            popup.noButton = no;
+        });
+        return popup!;
+    }
+
+    static ShapeRenderer Picture(SceneObject obj, VectorSprite sprite, Vector2 size, Color color, int order)
+    {
+        var r = obj.AddComponent<ShapeRenderer>();
+        r.sprite = sprite;
+        r.size = size;
+        r.color = color;
+        r.sortingLayerName = BoardPalette.Layer;
+        r.sortingOrder = order;
+        return r;
+    }
+
+    static TextRenderer Text(SceneObject parent, string name, Vector3 localPosition, float size, Color color)
+    {
+        var obj = new SceneObject(name, parent.transform);
+        obj.transform.LocalPosition = localPosition;
+        var t = obj.AddComponent<TextRenderer>();
+        t.fontSize = size;
+        t.color = color;
+        t.sortingLayerName = BoardPalette.Layer;
+        t.sortingOrder = ZoneOrder + 2;
+        return t;
+    }
+}
