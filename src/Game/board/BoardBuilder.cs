@@ -69,6 +69,7 @@ public static class BoardBuilder
                 grid.Tiles.Add(CreateTile(gridObject.transform, layout, new Vector2Int(x, y), entries.GetValueOrDefault(new Vector2Int(x, y))));
 
         grid.Initialise();
+        TileGroupBuilder.Build(grid, layout);
 
         var rotators = new SceneObject("Rotators", root.transform);
         foreach (var rotatorCell in layout.rotatorCells) CreateRotator(rotators.transform, layout, origin, rotatorCell);

@@ -35,6 +35,9 @@ public sealed class BoardLayoutSO : IValidatable
     /// Cells that differ from the defaults.
     public BoardTileEntry[] tiles = [];
 
+    /// Groups of locked cells that the player buys open; their cells start unlockable.
+    public BoardUnlockGroupEntry[] unlockGroups = [];
+
     /// One rotator stick per cell listed, each inside a segment.
     public Vector2Int[] rotatorCells = [new(1, 4), new(5, 4), new(9, 4)];
 
@@ -68,6 +71,7 @@ public sealed class BoardLayoutSO : IValidatable
             else if (SegmentOf(cell.x) == 255) yield return $"rotatorCells[{i}]: cell {cell} is not inside a segment";
             if (!rotators.Add(cell)) yield return $"rotatorCells[{i}]: cell {cell} is listed twice";
         }
+        foreach (var problem in TileGroupBuilder.Validate(this)) yield return problem;
     }
 
     bool Inside(Vector2Int c) => c.x >= 0 && c.x < columns && c.y >= 0 && c.y < rows;

@@ -19,7 +19,9 @@ public sealed class BoardBuilderTests : BoardTest
             Assert.Equal(TileState.RotatorOccupied, Grid.GetTile(node.CachedCell)!.State);
             Assert.Equal(Grid.GetTile(node.CachedCell)!.GridId, node.GridId);
         }
-        Assert.Equal(99 - 18 - 3, Grid.Tiles.Count(t => t.State == TileState.Free));
+        // Gap columns, rotators, and the two locked top rows of each segment.
+        Assert.Equal(99 - 18 - 3 - 18, Grid.Tiles.Count(t => t.State == TileState.Free));
+        Assert.Equal(18, Grid.Tiles.Count(t => t.State == TileState.Unlockable));
     }
 
     public static TheoryData<string> Orders => new() { "node, stick", "stick, node", "node awake, stick" };

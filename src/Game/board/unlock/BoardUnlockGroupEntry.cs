@@ -1,0 +1,22 @@
+using NoltGames.Economy;
+
+namespace NoltGames.Core.GridGearSystem;
+
+/// One tile group of the board layout: the locked cells it opens and what opening them costs.
+public sealed class BoardUnlockGroupEntry
+{
+    /// The cells the group opens (x = column, y = row); they start unlockable.
+    public Vector2Int[] cells = [];
+
+    /// Unscaled price; -1 takes the layout's row rule for the row of the group's marker.
+    public int price = -1;
+
+    /// Currency of the price.
+    public CurrencyType currencyType = CurrencyType.Coins;
+
+    /// Paid in the currency (with an advertisement when the player is short) or only through an advertisement.
+    public UnlockableTileGroup.UnlockType unlockType = UnlockableTileGroup.UnlockType.Currency;
+
+    /// Whether a player short of the price may watch an advertisement instead.
+    public bool canUnlockWithAd = true;
+}

@@ -1,0 +1,53 @@
+using System.Text.Json.Serialization;
+
+namespace NoltGames.Core.GridGearSystem;
+
+/// A set of cells with an unlock price, loaded from content/TileUnlock.json on first use. Nothing in the game
+/// reads it: the board's tile groups carry their own cells and prices.
+public sealed class TileUnlockSO
+{
+    /// The cells (x = column, y = row).
+    public Vector2Int[] tilePositions = [];
+
+    /// Unscaled price of the cells.
+    public int unlockCost = 100;
+
+    /// Whether a rewarded advertisement may open them.
+    public bool adUnlockAllowed = true;
+
+    /// Whether they are open.
+    public bool isUnlocked;
+
+    static TileUnlockSO? _instance;
+
+    [JsonIgnore]
+    public Vector2Int[] TilePositions => tilePositions;
+
+    [JsonIgnore]
+    public int UnlockCost => unlockCost;
+
+    [JsonIgnore]
+    public bool AdUnlockAllowed => adUnlockAllowed;
+
+    [JsonIgnore]
+    public bool IsUnlocked
+    {
+        get => isUnlocked;
+        set => isUnlocked = value;
+    }
+
+    /// The asset, loaded once; none (with an error) when the file is missing.
+    [JsonIgnore]
+    public static TileUnlockSO? Instance
+    {
+        get
+        {
+            if (_instance != null) return _instance;
+            _instance = Content.TryLoad<TileUnlockSO>("TileUnlock");
+            if (_instance == null) Log.Error("TileUnlock not found in Resources folder!");
+            return _instance;
+        }
+    }
+
+    internal static void ResetStatics() => _instance = null;
+}

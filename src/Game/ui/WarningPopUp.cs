@@ -1,0 +1,25 @@
+using NoltGames.Core;
+
+/// The modal warning panel. Only the visibility the board asks about is here so far; the menus work adds the panel.
+public sealed class WarningPopUp : Component
+{
+    public static WarningPopUp? Instance { get; private set; }
+
+    /// True while the warning panel is on screen.
+    public bool IsWarningVisible { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Singleton.Rejects(Instance, this)) return;
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    internal void SetVisible(bool visible) => IsWarningVisible = visible;
+
+    internal static void ResetStatics() => Instance = null;
+}
