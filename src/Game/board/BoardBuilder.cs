@@ -172,13 +172,5 @@ public static class BoardBuilder
     }
 
     static ShapeRenderer AddPicture(SceneObject obj, VectorSprite sprite, Vector2 size, Color color, int order)
-    {
-        var r = obj.AddComponent<ShapeRenderer>();
-        r.sprite = sprite;
-        r.size = size;
-        r.color = color;
-        r.sortingLayerName = BoardPalette.Layer;
-        r.sortingOrder = order;
-        return r;
-    }
+        => BoardPictures.Picture(obj, sprite, size, color, BoardPalette.Layer, order);
 }

@@ -75,25 +75,8 @@ public static class SellZoneBuilder
     }
 
     static ShapeRenderer Picture(SceneObject obj, VectorSprite sprite, Vector2 size, Color color, int order)
-    {
-        var r = obj.AddComponent<ShapeRenderer>();
-        r.sprite = sprite;
-        r.size = size;
-        r.color = color;
-        r.sortingLayerName = BoardPalette.Layer;
-        r.sortingOrder = order;
-        return r;
-    }
+        => BoardPictures.Picture(obj, sprite, size, color, BoardPalette.Layer, order);
 
     static TextRenderer Text(SceneObject parent, string name, Vector3 localPosition, float size, Color color)
-    {
-        var obj = new SceneObject(name, parent.transform);
-        obj.transform.LocalPosition = localPosition;
-        var t = obj.AddComponent<TextRenderer>();
-        t.fontSize = size;
-        t.color = color;
-        t.sortingLayerName = BoardPalette.Layer;
-        t.sortingOrder = ZoneOrder + 2;
-        return t;
-    }
+        => BoardPictures.Text(parent, name, localPosition, size, color, BoardPalette.Layer, ZoneOrder + 2);
 }
