@@ -1,0 +1,265 @@
+using System.Text.Json.Serialization;
+
+namespace NoltGames.BattleSystem;
+
+/// Sizes, rates and tuning constants of the live battle and the lane's edges. Loaded from content/UnifiedBattleSystemConfig.json;
+/// read-only at run time.
+public sealed class UnifiedBattleSystemConfig : IValidatable
+{
+    /// Name of an asset made in code rather than loaded.
+    public const string DefaultInstanceName = "UnifiedBattleSystemConfig_Default";
+
+    /// Capacity of every per-unit array and the most units one battle frame processes.
+    public int maxUnitsPerFrame = 1000;
+
+    /// Units per work item of the spatial-partition and consolidated jobs.
+    public int unitsPerJob = 32;
+
+    /// Units per work item of the separate pipeline's target search.
+    public int targetAcquisitionBatchSize = 32;
+
+    /// Units per work item of the separate pipeline's movement.
+    public int movementBatchSize = 64;
+
+    /// Battle frames per second; the deterministic clock steps 1 / rate seconds.
+    public float battleUpdateRate = 60f;
+
+    /// Milliseconds a battle frame may spend on its units while throttling is on.
+    public float maxFrameBudgetMs = 8f;
+
+    /// Switches the frame budget on.
+    public bool enableFrameBudgetThrottling = false;
+
+    /// Side of a square cell of the spatial hash, world units.
+    public float spatialCellSize = 1f;
+
+    /// Farthest distance at which a unit considers an enemy, and the steering look-ahead reach, world units.
+    public float maxTargetSearchRadius = 25f;
+
+    /// Factor on a unit's attack range for engaging, attacking and stopping.
+    public float attackRangeBuffer = 1f;
+
+    /// Seconds a unit keeps a target before it searches again.
+    public float targetReevaluationInterval = 2f;
+
+    /// World units a better target must be closer by before the separate pipeline switches.
+    public float targetSwitchDistanceThreshold = 0.5f;
+
+    /// Attackers a target takes before further attackers are penalised.
+    public int maxAttackersPerTarget = 6;
+
+    /// Seconds an attacker stays locked on its target after an attack; half of it is the fallback melee wind-up.
+    public float attackLockDuration = 0.5f;
+
+    /// Seconds the separate pipeline keeps a fresh target.
+    public float targetPersistenceCooldown = 1f;
+
+    /// Velocity smoothing of the separate pipeline's movement, 0 to 1.
+    public float movementSmoothingFactor = 0.2f;
+
+    /// Seconds an idle unit of the separate pipeline waits between searches.
+    public float idleSearchCooldown = 0.5f;
+
+    /// Upper bound of the steering look-ahead radius, world units.
+    public float sonarRadius = 1f;
+
+    /// Steering inner radius and the obstacle radius of a neighbouring unit, world units.
+    public float sonarInnerRadius = 1f;
+
+    /// Degrees of the blocked cone behind a moving unit.
+    public float sonarCutBackVisionAngle = 180f;
+
+    /// Lets a unit keep its desired direction when steering finds no free one and it touches no ally.
+    public bool enableTightFormation = false;
+
+    /// Left edge of the lane, world x.
+    public float xMinBoundary = -5f;
+
+    /// Right edge of the lane, world x.
+    public float xMaxBoundary = 5f;
+
+    /// Bottom of the lane, world y; the base line lies one unit above it.
+    public float yMinBoundary = -10f;
+
+    /// Top of the lane, world y; a player unit that reaches it leaves the battle.
+    public float yMaxBoundary = 10f;
+
+    /// World y at which a player unit crosses the spawn-trigger border.
+    public float ySpawnTriggerPosition = 15f;
+
+    /// Debug drawing of target lines.
+    public bool showTargetLines = true;
+
+    /// Debug drawing of movement vectors.
+    public bool showMovementVectors = true;
+
+    /// Debug drawing of attack ranges.
+    public bool showAttackRanges = true;
+
+    /// Detailed battle logging.
+    public bool enableDetailedLogging = true;
+
+    /// When set, the live battle system accepts no unit registration.
+    public bool useSimpleBattleSystem = false;
+
+    /// Selects the separate job pipeline; the game never does.
+    public bool useMultipleJobs = false;
+
+    /// Half-width, in cells, of the square of cells a target search scans.
+    public int searchRadiusInCells = 4;
+
+    /// Base turning rate of a unit, interpolation factor per second.
+    public float rotationSmoothingFactor = 3.5f;
+
+    /// A unit closer than this to its destination stops steering toward it, world units.
+    public float minAttackDistance = 0.3f;
+
+    /// Debug drawing of the spatial grid.
+    public bool showSpatialGrid = false;
+
+    /// Unused switch.
+    public bool enableReverseTargetMap = false;
+
+    /// Unused switch.
+    public bool enableIncrementalActiveList = false;
+
+    /// Unused switch.
+    public bool enableBatchedPowerupUpdates = false;
+
+    /// Unused switch.
+    public bool enableIdIndexMap = false;
+
+    /// The asset's name: the content name it was loaded under, or the default name of one made in code.
+    [JsonIgnore]
+    public string name = "";
+
+    [JsonIgnore]
+    public int MaxUnitsPerFrame => maxUnitsPerFrame;
+
+    [JsonIgnore]
+    public int UnitsPerJob => unitsPerJob;
+
+    [JsonIgnore]
+    public int TargetAcquisitionBatchSize => targetAcquisitionBatchSize;
+
+    [JsonIgnore]
+    public int MovementBatchSize => movementBatchSize;
+
+    [JsonIgnore]
+    public float BattleUpdateRate => battleUpdateRate;
+
+    [JsonIgnore]
+    public float MaxFrameBudgetMs => maxFrameBudgetMs;
+
+    [JsonIgnore]
+    public bool EnableFrameBudgetThrottling => enableFrameBudgetThrottling;
+
+    [JsonIgnore]
+    public float SpatialCellSize => spatialCellSize;
+
+    [JsonIgnore]
+    public float MaxTargetSearchRadius => maxTargetSearchRadius;
+
+    [JsonIgnore]
+    public float AttackRangeBuffer => attackRangeBuffer;
+
+    [JsonIgnore]
+    public float TargetReevaluationInterval => targetReevaluationInterval;
+
+    [JsonIgnore]
+    public float TargetSwitchDistanceThreshold => targetSwitchDistanceThreshold;
+
+    [JsonIgnore]
+    public int MaxAttackersPerTarget => maxAttackersPerTarget;
+
+    [JsonIgnore]
+    public float AttackLockDuration => attackLockDuration;
+
+    [JsonIgnore]
+    public float TargetPersistenceCooldown => targetPersistenceCooldown;
+
+    [JsonIgnore]
+    public float MovementSmoothingFactor => movementSmoothingFactor;
+
+    [JsonIgnore]
+    public float IdleSearchCooldown => idleSearchCooldown;
+
+    [JsonIgnore]
+    public float SonarRadius => sonarRadius;
+
+    [JsonIgnore]
+    public float SonarInnerRadius => sonarInnerRadius;
+
+    [JsonIgnore]
+    public float SonarCutBackVisionAngle => sonarCutBackVisionAngle;
+
+    [JsonIgnore]
+    public bool EnableTightFormation => enableTightFormation;
+
+    [JsonIgnore]
+    public float XMinBoundary => xMinBoundary;
+
+    [JsonIgnore]
+    public float XMaxBoundary => xMaxBoundary;
+
+    [JsonIgnore]
+    public float YMinBoundary => yMinBoundary;
+
+    [JsonIgnore]
+    public float YMaxBoundary => yMaxBoundary;
+
+    [JsonIgnore]
+    public float YSpawnTriggerPosition => ySpawnTriggerPosition;
+
+    [JsonIgnore]
+    public bool ShowTargetLines => showTargetLines;
+
+    [JsonIgnore]
+    public bool ShowMovementVectors => showMovementVectors;
+
+    [JsonIgnore]
+    public bool ShowAttackRanges => showAttackRanges;
+
+    [JsonIgnore]
+    public bool EnableDetailedLogging => enableDetailedLogging;
+
+    [JsonIgnore]
+    public bool UseSimpleBattleSystem => useSimpleBattleSystem;
+
+    [JsonIgnore]
+    public int SearchRadiusInCells => searchRadiusInCells;
+
+    [JsonIgnore]
+    public float RotationSmoothingFactor => rotationSmoothingFactor;
+
+    [JsonIgnore]
+    public float MinAttackDistance => minAttackDistance;
+
+    [JsonIgnore]
+    public bool ShowSpatialGrid => showSpatialGrid;
+
+    /// The asset of that name, or none when the content holds no such asset.
+    public static UnifiedBattleSystemConfig? LoadFromResources(string configName = "UnifiedBattleSystemConfig")
+    {
+        var config = Content.TryLoad<UnifiedBattleSystemConfig>(configName);
+        if (config != null) config.name = configName;
+        return config;
+    }
+
+    /// A new asset with the defaults.
+    public static UnifiedBattleSystemConfig CreateDefault() => new() { name = DefaultInstanceName };
+
+    public IEnumerable<string> Validate()
+    {
+        // Sizes and batch lengths the arrays and job batches are built from.
+        if (maxUnitsPerFrame < 1) yield return $"maxUnitsPerFrame must be at least 1, got {maxUnitsPerFrame}";
+        if (unitsPerJob < 1) yield return $"unitsPerJob must be at least 1, got {unitsPerJob}";
+        if (targetAcquisitionBatchSize < 1) yield return $"targetAcquisitionBatchSize must be at least 1, got {targetAcquisitionBatchSize}";
+        if (movementBatchSize < 1) yield return $"movementBatchSize must be at least 1, got {movementBatchSize}";
+        if (!(battleUpdateRate > 0f)) yield return $"battleUpdateRate must be above 0, got {battleUpdateRate}";
+        if (!(spatialCellSize > 0f)) yield return $"spatialCellSize must be above 0, got {spatialCellSize}";
+        if (searchRadiusInCells < 0) yield return $"searchRadiusInCells must be at least 0, got {searchRadiusInCells}";
+        if (!(xMinBoundary < xMaxBoundary)) yield return $"xMinBoundary ({xMinBoundary}) must lie below xMaxBoundary ({xMaxBoundary})";
+        if (!(yMinBoundary < yMaxBoundary)) yield return $"yMinBoundary ({yMinBoundary}) must lie below yMaxBoundary ({yMaxBoundary})";
+    }
+}
