@@ -13,6 +13,7 @@ public static class GameScene
             managers.AddComponent<GenericPoolManager>();
             managers.AddComponent<EnemyWaves.WaveProgressManager>();
             managers.AddComponent<PostGameHandler>();
+            managers.AddComponent<NoltGames.Effects.ParticleEffectManager>();
             managers.AddComponent<NoltGames.Core.GridGearSystem.TileUnlockManager>();
             managers.AddComponent<GameStateHelper>();
         });
