@@ -56,6 +56,8 @@ public static class GameSetup
         EngineObject.KeepAcrossScenes(services);
         // The wallet, price scaling, ages and the level manager live with the services for the whole session.
         EnemyWaves.Campaign.Load().Install(services);
+        // Toasts live above every scene's interface for the whole session.
+        HintCanvasBuilder.Build();
 
         SceneLook.Backdrop("Start-up backdrop");
         var canvas = UIFactory.CreateCanvas("Start-up UI");

@@ -1,6 +1,8 @@
 using NoltGames.Core;
-/// Short hint toasts over the HUD ("not enough coins!"). Any code shows one through the static ShowHint; nothing
-/// holds a toast. Only the hint texts and the entry point are here so far; the HUD issue adds the toasts.
+
+/// Short hint toasts over the HUD ("not enough coins!"). Any code shows one through the static ShowHint and
+/// never holds a toast. Toasts come from a small pool, at most a few at once; a text already on screen or shown
+/// moments ago is not repeated, and texts wait briefly when no toast can be had.
 public sealed class UIHintSystem : Component
 {
     /// The fixed hints.
@@ -27,14 +29,53 @@ public sealed class UIHintSystem : Component
 
     public static UIHintSystem? Instance { get; private set; }
 
+    /// What toasts are built from; without one no toast can be shown.
+    public HintToastTemplate? hintPrefab;
+
+    /// Parent of the toasts; optional (the system's own rect transform otherwise).
+    public RectTransform? container;
+
+    /// Toasts made when the system wakes.
+    public int preloadCount = 4;
+
+    /// Toasts visible at once.
+    public int maxConcurrentHints = 3;
+
+    /// Texts that may wait for a toast.
+    public int maxQueueSize = 3;
+
+    /// Seconds of unscaled time during which a text just shown is not shown again.
+    public float duplicateCooldown = 2f;
+
+    readonly Queue<UIHintMessage> _pooledHints = new(8);
+    readonly List<UIHintMessage> _activeHints = new(4);
+    readonly Queue<string> _pendingMessages = new(8);
+    readonly Dictionary<UIHintMessage, string> _hintToMessage = new(4);
+    readonly Dictionary<string, float> _recentlyShownMessages = new(8);
+    Transform? _resolvedContainer;
+    Action<UIHintMessage>? _onHintComplete;
+
     /// The text of the last hint asked for.
     public string? LastMessage { get; private set; }
+
+    /// Playing toasts, oldest first.
+    public IReadOnlyList<UIHintMessage> ActiveHints => _activeHints;
+
+    /// Texts waiting for a toast, oldest first.
+    public IEnumerable<string> PendingMessages => _pendingMessages;
+
+    /// Idle toasts in the pool.
+    public int PooledCount => _pooledHints.Count;
 
     protected override void Awake()
     {
         if (Singleton.Rejects(Instance, this)) return;
+        if (transform.Parent is null) EngineObject.KeepAcrossScenes(sceneObject);
+        else Log.Warning("[UIHintSystem] not on a root object: it will not outlive its scene");
         Instance = this;
-        EngineObject.KeepAcrossScenes(sceneObject);
+        _onHintComplete = HandleHintComplete;
+        _resolvedContainer = container != null ? container : transform as RectTransform;
+        Prewarm();
     }
 
     protected override void OnDestroy()
@@ -47,7 +88,9 @@ public sealed class UIHintSystem : Component
     {
         var system = Instance;
         if (system == null) return;
-        system.Show(system.hintTypes[hintType]);
+        system.hintTypes.TryGetValue(hintType, out var message);
+        system.LastMessage = message;
+        system.ShowImmediately(message);
     }
 
     /// Shows any text; nothing without a hint system.
@@ -55,10 +98,137 @@ public sealed class UIHintSystem : Component
     {
         var system = Instance;
         if (system == null) return;
-        system.Show(message);
+        system.LastMessage = message;
+        system.ShowImmediately(message);
     }
 
-    void Show(string message) => LastMessage = message;
+    void ShowImmediately(string? message)
+    {
+        if (string.IsNullOrWhiteSpace(message)) return;
+        string text = message.Trim();
+        if (text.Length == 0) return;
+        DropLostHints();
+        if (WasShownRecently(text)) return;
+        if (_hintToMessage.ContainsValue(text)) return;
+
+        if (_activeHints.Count > 0 && _activeHints.Count >= maxConcurrentHints)
+        {
+            // Room for the new text goes before the oldest toast has finished: it leaves at once, no fade.
+            var oldest = _activeHints[0];
+            _activeHints.RemoveAt(0);
+            _hintToMessage.Remove(oldest);
+            ReturnToPool(oldest);
+        }
+
+        var hint = GetHintInstance();
+        if (hint is null)
+        {
+            if (_pendingMessages.Count >= maxQueueSize && _pendingMessages.Count > 0) _pendingMessages.Dequeue();
+            if (maxQueueSize > 0) _pendingMessages.Enqueue(text);
+            return;
+        }
+        Start(hint, text);
+    }
+
+    // Step 6 of showing: the toast becomes one of the playing ones.
+    void Start(UIHintMessage hint, string text)
+    {
+        _activeHints.Add(hint);
+        _hintToMessage[hint] = text;
+        _recentlyShownMessages[text] = Time.UnscaledTime;
+        var (sprite, color) = HintToastLook.IconFor(TypeOf(text));
+        hint.SetIcon(sprite, color);
+        hint.sceneObject.SetActive(true);
+        hint.Play(text, _onHintComplete);
+    }
+
+    bool WasShownRecently(string text)
+        => _recentlyShownMessages.TryGetValue(text, out float at) && Time.UnscaledTime - at < duplicateCooldown;
+
+    HintType? TypeOf(string text)
+    {
+        foreach (var (type, hintText) in hintTypes)
+            if (hintText is not null && hintText.Trim() == text) return type;
+        return null;
+    }
+
+    // A toast destroyed while playing (its canvas went with a scene) would otherwise hold its text and its
+    // place for ever.
+    void DropLostHints()
+    {
+        for (int i = _activeHints.Count - 1; i >= 0; i--)
+        {
+            var hint = _activeHints[i];
+            if (EngineObject.Exists(hint)) continue;
+            _activeHints.RemoveAt(i);
+            _hintToMessage.Remove(hint);
+        }
+    }
+
+    void TrySpawnPending()
+    {
+        DropLostHints();
+        while (_pendingMessages.Count > 0 && _activeHints.Count < maxConcurrentHints)
+        {
+            var hint = GetHintInstance();
+            if (hint is null) return;
+            string text = _pendingMessages.Dequeue();
+            if (WasShownRecently(text))
+            {
+                ReturnToPool(hint);
+                continue;
+            }
+            Start(hint, text);
+        }
+    }
+
+    UIHintMessage? GetHintInstance()
+    {
+        while (_pooledHints.Count > 0)
+        {
+            var hint = _pooledHints.Dequeue();
+            if (EngineObject.Exists(hint)) return hint;
+        }
+        return CreateHintInstance();
+    }
+
+    UIHintMessage? CreateHintInstance()
+    {
+        if (hintPrefab is null)
+        {
+            Log.Error("UIHintSystem is missing a hint prefab reference.");
+            return null;
+        }
+        var parent = EngineObject.Exists(_resolvedContainer) ? _resolvedContainer : transform as RectTransform;
+        var hint = hintPrefab.Instantiate(parent);
+        hint.sceneObject.SetActive(false);
+        return hint;
+    }
+
+    void HandleHintComplete(UIHintMessage hint)
+    {
+        if (!EngineObject.Exists(hint)) return;
+        _activeHints.Remove(hint);
+        _hintToMessage.Remove(hint);
+        ReturnToPool(hint);
+        TrySpawnPending();
+    }
+
+    void ReturnToPool(UIHintMessage hint)
+    {
+        if (EngineObject.Exists(hint)) hint.sceneObject.SetActive(false);
+        _pooledHints.Enqueue(hint);
+    }
+
+    void Prewarm()
+    {
+        if (preloadCount <= 0 || hintPrefab is null) return;
+        for (int i = 0; i < preloadCount; i++)
+        {
+            var hint = CreateHintInstance();
+            if (hint is not null) _pooledHints.Enqueue(hint);
+        }
+    }
 
     internal static void ResetStatics() => Instance = null;
 }
