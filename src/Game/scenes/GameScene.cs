@@ -56,7 +56,7 @@ public static class GameScene
         });
     }
 
-    /// A rounded strip at the top: the stage on the left, the coins on the right.
+    /// A rounded strip at the top: the stage on the left, the coin counter on the right.
     static void BuildInfoBar(Transform canvas)
     {
         var bar = UIFactory.CreateRect("Info Bar", canvas);
@@ -64,13 +64,8 @@ public static class GameScene
         UIFactory.Panel(bar, "Background");
         var stage = UIFactory.Label(bar, "", 46f, SceneLook.Cream, TextAnchor.MiddleLeft, "Stage");
         ((RectTransform)stage.transform).Stretch(40f);
-        var coins = UIFactory.Label(bar, "", 52f, SceneLook.Cream, TextAnchor.MiddleRight, "Coins");
-        ((RectTransform)coins.transform).Stretch(40f);
-        var coinIcon = UIFactory.Image(bar, "Coin Icon", SceneLook.Brass, VectorSprite.Of(VectorShapeKind.Coin, "coin"), new Vector2(76f, 76f));
-        UIFactory.Place((RectTransform)coinIcon.transform, TextAnchor.MiddleRight, new Vector2(-230f, 0f), new Vector2(76f, 76f));
-        var info = bar.sceneObject.AddComponent<RunInfoBar>();
-        info.stageLabel = stage;
-        info.coinsLabel = coins;
-        info.coinIcon = coinIcon;
+        var coins = CurrencyDisplayBuilder.Build(bar, NoltGames.Economy.CurrencyType.Coins);
+        UIFactory.Place((RectTransform)coins.transform, TextAnchor.MiddleRight, new Vector2(-20f, 0f), CurrencyDisplayBuilder.CounterSize);
+        bar.sceneObject.AddComponent<RunInfoBar>().stageLabel = stage;
     }
 }
