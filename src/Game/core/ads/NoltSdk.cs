@@ -66,15 +66,30 @@ public sealed class NoltSdk : Component
     public static void InitSdk(Action? onInit)
     {
         if (isInitialized) return;
-        if (Instance is null || !EngineObject.Exists(Instance))
+        NoltSdk wrapper;
+        if (HasLiveWrapper)
         {
-            var obj = new SceneObject("NoltSdk");
-            Instance = obj.AddComponent<NoltSdk>();
-            EngineObject.KeepAcrossScenes(obj);
-            Instance.EnsureSettingsLoaded();
+            wrapper = Instance!;
         }
-        Instance.StartSequence(CallNextFrame(onInit));
+        else
+        {
+            wrapper = CreateWrapper();
+            wrapper.EnsureSettingsLoaded();
+        }
+        wrapper.StartSequence(CallNextFrame(onInit));
         isInitialized = true;
+    }
+
+    static bool HasLiveWrapper => Instance is not null && EngineObject.Exists(Instance);
+
+    /// The wrapper's own object, kept across scenes. Set here too, in case its wake-up waits for a build batch.
+    static NoltSdk CreateWrapper()
+    {
+        var obj = new SceneObject("NoltSdk");
+        var wrapper = obj.AddComponent<NoltSdk>();
+        Instance = wrapper;
+        EngineObject.KeepAcrossScenes(obj);
+        return wrapper;
     }
 
     static IEnumerator CallNextFrame(Action? onInit)
@@ -162,13 +177,8 @@ public sealed class NoltSdk : Component
     public static void ShowRating()
     {
         OnShowRating?.Invoke();
-        if (Instance is null || !EngineObject.Exists(Instance))
-        {
-            var obj = new SceneObject("NoltSdk");
-            Instance = obj.AddComponent<NoltSdk>();
-            EngineObject.KeepAcrossScenes(obj);
-        }
-        Instance.StartSequence(RatingRoutine());
+        var wrapper = HasLiveWrapper ? Instance! : CreateWrapper();
+        wrapper.StartSequence(RatingRoutine());
     }
 
     static IEnumerator RatingRoutine()
@@ -183,7 +193,7 @@ public sealed class NoltSdk : Component
 
     public static void ReloadSettings()
     {
-        if (Instance is null || !EngineObject.Exists(Instance)) return;
+        if (!HasLiveWrapper) return;
         var loaded = NoltSdkSettings.Load();
         if (loaded is null) return;
         sdkSettings = loaded;
@@ -193,7 +203,7 @@ public sealed class NoltSdk : Component
 
     public static string GetSettingsInfo()
     {
-        if (Instance is null || !EngineObject.Exists(Instance)) return "NoltSdk Instance is null";
+        if (!HasLiveWrapper) return "NoltSdk Instance is null";
         if (sdkSettings is null) return "NoltSdk Settings are null";
         var s = sdkSettings;
         return string.Format(CultureInfo.InvariantCulture, "Ad Frequency: {0}s, ", s.adFrequency)
