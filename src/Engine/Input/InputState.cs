@@ -8,7 +8,6 @@ public sealed class InputState
     const int Buttons = 3;
 
     readonly bool[] _held = new bool[Buttons];
-    readonly bool[] _wasHeld = new bool[Buttons];
     readonly bool[] _nextHeld = new bool[Buttons];
     readonly bool[] _pressedSinceFrame = new bool[Buttons];
     readonly bool[] _down = new bool[Buttons];
@@ -88,12 +87,12 @@ public sealed class InputState
         PointerPosition = _nextPointer;
         for (int b = 0; b < Buttons; b++)
         {
-            _wasHeld[b] = _held[b];
+            bool wasHeld = _held[b];
             bool nowHeld = _nextHeld[b];
             // A press and release between two frames: down now, held for this frame, up in the next.
-            bool tapped = _pressedSinceFrame[b] && !nowHeld && !_wasHeld[b];
-            _down[b] = (!_wasHeld[b] && nowHeld) || tapped;
-            _up[b] = _wasHeld[b] && !nowHeld;
+            bool tapped = _pressedSinceFrame[b] && !nowHeld && !wasHeld;
+            _down[b] = (!wasHeld && nowHeld) || tapped;
+            _up[b] = wasHeld && !nowHeld;
             _held[b] = nowHeld || tapped;
             _pressedSinceFrame[b] = false;
         }
