@@ -1,16 +1,9 @@
-// The game keeps process-wide statics, so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace DaceGear.Game.Tests;
 
-/// A headless host per test, with the game's statics cleared before and after.
+/// A headless host per test: its own World, so every test is a clean game and tests run side by side.
 public abstract class GameTest : IDisposable
 {
-    protected GameTest()
-    {
-        NoltGames.GameStatics.ResetForTests();
-        Host = new HeadlessHost();
-    }
+    protected GameTest() => Host = new HeadlessHost();
 
     protected HeadlessHost Host { get; }
 
@@ -22,7 +15,6 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        NoltGames.GameStatics.ResetForTests();
         GC.SuppressFinalize(this);
     }
 }

@@ -64,6 +64,9 @@ public sealed class World : IDisposable
     public KeyValueStore Store { get; }
     public SceneManager Scenes { get; }
 
+    /// The game's singletons, signals and flags of state, one slot per type; emptied when the world ends.
+    public WorldServices Services { get; } = new();
+
     /// Size of the game's view in pixels; the host keeps it in step with the window.
     public ScreenState Screen { get; } = new();
 
@@ -654,6 +657,7 @@ public sealed class World : IDisposable
             Compact();
             Store.Save();
             Jobs.Dispose();
+            Services.Clear();
             _shutDown = true;
             if (ReferenceEquals(_current, this)) _current = null;
         }

@@ -3,7 +3,7 @@ namespace NoltGames.BattleSystem;
 /// The single-threaded battle beside the live one. The battle issues complete it.
 public sealed class SimpleBattleSystem : Component
 {
-    public static SimpleBattleSystem? Instance { get; private set; }
+    public static SimpleBattleSystem? Instance { get => WorldSlot<SimpleBattleSystem>.Value; private set => WorldSlot<SimpleBattleSystem>.Value = value; }
 
     protected override void Awake()
     {
@@ -15,6 +15,4 @@ public sealed class SimpleBattleSystem : Component
     {
         if (Instance == this) Instance = null;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

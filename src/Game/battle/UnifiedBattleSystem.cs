@@ -8,7 +8,7 @@ public sealed class UnifiedBattleSystem : Component
 {
     const float DefaultBattleUpdateRate = 60f;
 
-    public static UnifiedBattleSystem? Instance { get; private set; }
+    public static UnifiedBattleSystem? Instance { get => WorldSlot<UnifiedBattleSystem>.Value; private set => WorldSlot<UnifiedBattleSystem>.Value = value; }
 
     /// The battle's configuration; without one the system stays idle.
     public UnifiedBattleSystemConfig? config;
@@ -130,6 +130,4 @@ public sealed class UnifiedBattleSystem : Component
         _targetAssignmentCounts = null;
         _isInitialized = false;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

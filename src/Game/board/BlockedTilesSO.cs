@@ -6,18 +6,15 @@ public sealed class BlockedTilesSO
     /// The blocked cells.
     public Vector2Int[] blockedPositions = [];
 
-    static BlockedTilesSO? instance;
-
     public static BlockedTilesSO? Instance
     {
         get
         {
-            if (instance != null) return instance;
-            instance = Content.TryLoad<BlockedTilesSO>("BlockedTiles");
-            if (instance == null) Log.Error("BlockedTiles not found in Resources folder!");
-            return instance;
+            if (WorldSlot<BlockedTilesSO>.Value is { } loaded) return loaded;
+            var found = Content.TryLoad<BlockedTilesSO>("BlockedTiles");
+            if (found == null) Log.Error("[BlockedTilesSO] BlockedTiles not found in content/");
+            WorldSlot<BlockedTilesSO>.Value = found;
+            return found;
         }
     }
-
-    internal static void ResetStatics() => instance = null;
 }

@@ -4,7 +4,9 @@ namespace NoltGames.Core.GridGearSystem;
 /// It only holds references: a disabled node takes itself out.
 public static class GearLocator
 {
-    static readonly Dictionary<Vector2Int, List<GearNode>> map = new();
+    sealed class Cells : Dictionary<Vector2Int, List<GearNode>>;
+
+    static Dictionary<Vector2Int, List<GearNode>> map => WorldState<Cells>.Value;
 
     public static void Register(GearNode node, Vector2Int cell)
     {
@@ -30,7 +32,4 @@ public static class GearLocator
     }
 
     /// The live list of the cell's nodes (read it, do not change it), or none.
-    public static List<GearNode>? Get(Vector2Int cell) => map.TryGetValue(cell, out var list) ? list : null;
-
-    internal static void ResetStatics() => map.Clear();
-}
+    public static List<GearNode>? Get(Vector2Int cell) => map.TryGetValue(cell, out var list) ? list : null;}

@@ -4,8 +4,14 @@ namespace NoltGames.Core.GridGearSystem;
 /// way by the full amount. The stick drives the board with its own walk; this one serves explicit propagation.
 public static class GearNetwork
 {
-    static readonly Queue<(GearNode Node, float Delta, int Chain)> queue = new();
-    static readonly HashSet<GearNode> visited = new();
+    sealed class Scratch
+    {
+        public readonly Queue<(GearNode Node, float Delta, int Chain)> queue = new();
+        public readonly HashSet<GearNode> visited = new();
+    }
+
+    static Queue<(GearNode Node, float Delta, int Chain)> queue => WorldState<Scratch>.Value.queue;
+    static HashSet<GearNode> visited => WorldState<Scratch>.Value.visited;
 
     /// Every node of the source's network turns once (the source itself does not): +delta at an even hop
     /// distance, -delta at an odd one, with the chain count of its first arrival.
@@ -33,7 +39,4 @@ public static class GearNetwork
     {
         queue.Clear();
         visited.Clear();
-    }
-
-    internal static void ResetStatics() => ResetPropagationState();
-}
+    }}

@@ -74,14 +74,21 @@ public class GearNode : Component
     static readonly Vector2Int[] _cardinalDirections = [Vector2Int.up, Vector2Int.down, Vector2Int.left, Vector2Int.right];
 
     // Visit stamps keep a node registered on two cells from being listed twice in one refresh.
-    static int _visitVersion = 1;
     int _lastVisitVersion;
 
-    // Scratch of the alignment walks, shared by every node: they never nest.
-    static readonly AngleTally _cachedPeriodicCounts = new(16);
-    static readonly List<GearNode> _cachedNetworkGears = new(64);
-    static readonly HashSet<GearNode> _cachedVisited = new(64);
-    static readonly Queue<GearNode> _cachedQueue = new(64);
+    // The visit stamp and the scratch of the alignment walks, shared by every node of a world: they never nest.
+    sealed class Shared
+    {
+        public int visitVersion = 1;
+        public readonly AngleTally periodicCounts = new(16);
+        public readonly List<GearNode> networkGears = new(64);
+        public readonly HashSet<GearNode> visited = new(64);
+        public readonly Queue<GearNode> queue = new(64);
+    }
+
+    static Shared Scratch => WorldState<Shared>.Value;
+    static AngleTally _cachedPeriodicCounts => Scratch.periodicCounts;
+    static List<GearNode> _cachedNetworkGears => Scratch.networkGears;
 
     float _nextAlignTickTime;
     float _nextRotateStateProbeTime;
@@ -226,15 +233,16 @@ public class GearNode : Component
     {
         neighbours.Clear();
         if (GridManager.Instance == null) return;
-        _visitVersion = _visitVersion >= int.MaxValue - 1 ? 1 : _visitVersion + 1;
+        var shared = Scratch;
+        int version = shared.visitVersion = shared.visitVersion >= int.MaxValue - 1 ? 1 : shared.visitVersion + 1;
         foreach (var dir in _cardinalDirections)
         {
             var list = GearLocator.Get(cachedCell + dir);
             if (list is null) continue;
             foreach (var n in list)
             {
-                if (n == null || n == this || n.gridId != gridId || n._lastVisitVersion == _visitVersion) continue;
-                n._lastVisitVersion = _visitVersion;
+                if (n == null || n == this || n.gridId != gridId || n._lastVisitVersion == version) continue;
+                n._lastVisitVersion = version;
                 neighbours.Add(n);
             }
         }
@@ -470,29 +478,23 @@ public class GearNode : Component
     void GetConnectedNetworkOptimized(List<GearNode> resultList)
     {
         resultList.Clear();
-        _cachedVisited.Clear();
-        _cachedQueue.Clear();
-        _cachedVisited.Add(this);
-        _cachedQueue.Enqueue(this);
-        while (_cachedQueue.Count > 0)
+        var shared = Scratch;
+        var visited = shared.visited;
+        var queue = shared.queue;
+        visited.Clear();
+        queue.Clear();
+        visited.Add(this);
+        queue.Enqueue(this);
+        while (queue.Count > 0)
         {
-            var node = _cachedQueue.Dequeue();
+            var node = queue.Dequeue();
             resultList.Add(node);
             node.RefreshNeighbours();
             foreach (var n in node.neighbours)
             {
-                if (n == null || n.isRotator || !_cachedVisited.Add(n)) continue;
-                _cachedQueue.Enqueue(n);
+                if (n == null || n.isRotator || !visited.Add(n)) continue;
+                queue.Enqueue(n);
             }
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        _visitVersion = 1;
-        _cachedPeriodicCounts.Clear();
-        _cachedNetworkGears.Clear();
-        _cachedVisited.Clear();
-        _cachedQueue.Clear();
     }
 }

@@ -8,18 +8,24 @@ public sealed class GridManager : Component
     public Template? tilePrefab;
 
     /// Gear tooth pitch in degrees.
-    public static float toothAngle = 22.5f;
+    public static readonly float toothAngle = 22.5f;
 
     /// Degrees of a fixed spread step; nothing reads it.
-    public static float fixedPropagationAngle = 45f;
+    public static readonly float fixedPropagationAngle = 45f;
 
     /// Production sums gear contributions per shape rather than per gear.
-    public static bool CalculatePerShape = true;
+    public static readonly bool CalculatePerShape = true;
 
-    /// Copy of the cell size for shape layout code.
-    public static float CellSize = 1.2f;
+    /// Copy of the cell size of the world's grid for shape layout code; 1.2 before a grid wakes.
+    public static float CellSize
+    {
+        get => WorldState<SharedCellSize>.Value.size;
+        private set => WorldState<SharedCellSize>.Value.size = value;
+    }
 
-    public static GridManager? Instance { get; private set; }
+    sealed class SharedCellSize { public float size = 1.2f; }
+
+    public static GridManager? Instance { get => WorldSlot<GridManager>.Value; private set => WorldSlot<GridManager>.Value = value; }
 
     /// Columns and rows; taken from the arrangement at creation.
     public int gridSizeX = 9;
@@ -62,14 +68,14 @@ public sealed class GridManager : Component
     readonly Dictionary<Shape, HashSet<Vector2Int>> _shapeToTileMap = new();
 
     // Scratch of the placement tests, reused so a drag allocates nothing; the tests therefore never nest.
-    static readonly List<Vector2Int> _cachedCellsList = new(64);
-    static readonly HashSet<Shape> _cachedAffectedShapes = new(16);
-    static readonly List<Shape> _cachedAffectedOrder = new(16);
-    static readonly List<Shape> _cachedMergeCandidates = new(8);
-    static readonly List<Shape> _cachedShapesToReturn = new(8);
-    static readonly List<Shape> _cachedInvalidMergeCandidates = new(8);
-    static readonly HashSet<Vector2Int> _cachedCells1 = new(64);
-    static readonly HashSet<Vector2Int> _cachedCells2 = new(64);
+    readonly List<Vector2Int> _cachedCellsList = new(64);
+    readonly HashSet<Shape> _cachedAffectedShapes = new(16);
+    readonly List<Shape> _cachedAffectedOrder = new(16);
+    readonly List<Shape> _cachedMergeCandidates = new(8);
+    readonly List<Shape> _cachedShapesToReturn = new(8);
+    readonly List<Shape> _cachedInvalidMergeCandidates = new(8);
+    readonly HashSet<Vector2Int> _cachedCells1 = new(64);
+    readonly HashSet<Vector2Int> _cachedCells2 = new(64);
 
     public int GridSizeX => gridSizeX;
     public int GridSizeY => gridSizeY;
@@ -387,20 +393,4 @@ public sealed class GridManager : Component
             if (t != null && t.State is TileState.Free or TileState.Unlockable) t.SetHidden(hidden);
     }
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        toothAngle = 22.5f;
-        fixedPropagationAngle = 45f;
-        CalculatePerShape = true;
-        CellSize = 1.2f;
-        _cachedCellsList.Clear();
-        _cachedAffectedShapes.Clear();
-        _cachedAffectedOrder.Clear();
-        _cachedMergeCandidates.Clear();
-        _cachedShapesToReturn.Clear();
-        _cachedInvalidMergeCandidates.Clear();
-        _cachedCells1.Clear();
-        _cachedCells2.Clear();
-    }
 }

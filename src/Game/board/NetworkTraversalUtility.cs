@@ -3,15 +3,25 @@ using System.Diagnostics.CodeAnalysis;
 namespace NoltGames.Core.GridGearSystem;
 
 /// Walks of the gear network from the gears of a shape or a tower: which gears and shapes contribute to it, and
-/// whether it reaches a rotator. The walks share scratch collections (they never nest) and answer new copies.
+/// whether it reaches a rotator. The walks share the world's scratch collections (they never nest) and answer new copies.
 public static class NetworkTraversalUtility
 {
-    static readonly HashSet<GearNode> _tempVisitedGears = new(128);
-    static readonly Queue<GearNode> _tempGearQueue = new(64);
-    static readonly List<GearNode> _tempContributorGears = new(64);
-    static readonly List<Shape> _tempContributorShapes = new(32);
-    static readonly HashSet<Shape> _tempVisitedShapes = new(32);
-    static readonly Dictionary<Shape, GearNode> _tempShapeGearMap = new(32);
+    sealed class Scratch
+    {
+        public readonly HashSet<GearNode> tempVisitedGears = new(128);
+        public readonly Queue<GearNode> tempGearQueue = new(64);
+        public readonly List<GearNode> tempContributorGears = new(64);
+        public readonly List<Shape> tempContributorShapes = new(32);
+        public readonly HashSet<Shape> tempVisitedShapes = new(32);
+        public readonly Dictionary<Shape, GearNode> tempShapeGearMap = new(32);
+    }
+
+    static HashSet<GearNode> _tempVisitedGears => WorldState<Scratch>.Value.tempVisitedGears;
+    static Queue<GearNode> _tempGearQueue => WorldState<Scratch>.Value.tempGearQueue;
+    static List<GearNode> _tempContributorGears => WorldState<Scratch>.Value.tempContributorGears;
+    static List<Shape> _tempContributorShapes => WorldState<Scratch>.Value.tempContributorShapes;
+    static HashSet<Shape> _tempVisitedShapes => WorldState<Scratch>.Value.tempVisitedShapes;
+    static Dictionary<Shape, GearNode> _tempShapeGearMap => WorldState<Scratch>.Value.tempShapeGearMap;
 
     /// Gears of placed, undragged shapes reached from the start gears within their segment, breadth first.
     /// Gears of unplaced or dragged shapes carry the walk on without counting; rotator nodes stop it.
@@ -94,14 +104,4 @@ public static class NetworkTraversalUtility
     }
 
     static bool IsCounted([NotNullWhen(true)] Shape? shape) => shape != null && shape.wasPlacedOnGrid && !shape.IsDragging;
-
-    internal static void ResetStatics()
-    {
-        _tempVisitedGears.Clear();
-        _tempGearQueue.Clear();
-        _tempContributorGears.Clear();
-        _tempContributorShapes.Clear();
-        _tempVisitedShapes.Clear();
-        _tempShapeGearMap.Clear();
-    }
 }

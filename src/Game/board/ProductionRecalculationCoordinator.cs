@@ -4,8 +4,16 @@ namespace NoltGames.Core.GridGearSystem;
 /// open the shapes may recalculate and the towers do not throttle their recalculation.
 public static class ProductionRecalculationCoordinator
 {
-    static int _activeRecalculationTasks;
-    static bool _isRecalculationEnabled;
+    sealed class Phases
+    {
+        public int active;
+        public bool enabled;
+    }
+
+    static Phases State => WorldState<Phases>.Value;
+
+    static int _activeRecalculationTasks { get => State.active; set => State.active = value; }
+    static bool _isRecalculationEnabled { get => State.enabled; set => State.enabled = value; }
 
     /// The names only label the phases ("TowerInit ", "Place " ... followed by the object's name).
     public static void BeginRecalculationPhase(string taskName)
@@ -40,11 +48,4 @@ public static class ProductionRecalculationCoordinator
 
     public static bool IsRecalculationEnabled() => _isRecalculationEnabled;
 
-    public static bool HasActiveTasks() => _activeRecalculationTasks > 0;
-
-    internal static void ResetStatics()
-    {
-        _activeRecalculationTasks = 0;
-        _isRecalculationEnabled = false;
-    }
-}
+    public static bool HasActiveTasks() => _activeRecalculationTasks > 0;}

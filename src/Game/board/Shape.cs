@@ -11,13 +11,24 @@ using NoltGames.Effects;
 public class Shape : Component, IPoolable, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// A drag of any shape started; raised by its drag handler.
-    public static Action<Shape>? OnDragStarted;
+    public static Action<Shape>? OnDragStarted { get => Events.dragStarted; set => Events.dragStarted = value; }
 
     /// A drop of any shape was handled.
-    public static Action<Shape>? OnDragEnded;
+    public static Action<Shape>? OnDragEnded { get => Events.dragEnded; set => Events.dragEnded = value; }
 
     /// A shape was put back among the offers.
-    public static Action<Shape>? OnShapePlaceInInventory;
+    public static Action<Shape>? OnShapePlaceInInventory { get => Events.placedInInventory; set => Events.placedInInventory = value; }
+
+    /// The shapes' events and flags, one set per world.
+    sealed class SharedState
+    {
+        public Action<Shape>? dragStarted;
+        public Action<Shape>? dragEnded;
+        public Action<Shape>? placedInInventory;
+        public bool allowProductionRecalculation;
+    }
+
+    static SharedState Events => WorldState<SharedState>.Value;
 
     /// A rewarded advertisement may pay for this shape instead of its price.
     public bool canUnlockWithAd = true;
@@ -48,8 +59,6 @@ public class Shape : Component, IPoolable, IBeginDragHandler, IDragHandler, IEnd
 
     /// The shape lies on the grid.
     public bool wasPlacedOnGrid;
-
-    static bool _allowProductionRecalculation;
 
     ShapeComponentManager? _componentManager;
     Vector3 _pivotOffset;
@@ -341,16 +350,16 @@ public class Shape : Component, IPoolable, IBeginDragHandler, IDragHandler, IEnd
 
     public static void EnableProductionRecalculation()
     {
-        _allowProductionRecalculation = true;
+        Events.allowProductionRecalculation = true;
         BaseTower.RecalculateAllTowerProductionRates();
     }
 
-    public static void DisableProductionRecalculation() => _allowProductionRecalculation = false;
+    public static void DisableProductionRecalculation() => Events.allowProductionRecalculation = false;
 
     /// Recalculation is never refused; the flag only records whether a phase opened it.
     public static bool IsProductionRecalculationAllowed() => true;
 
-    internal static bool ProductionRecalculationFlag => _allowProductionRecalculation;
+    internal static bool ProductionRecalculationFlag => Events.allowProductionRecalculation;
 
     // ---- walks over every placed shape ----
 
@@ -389,13 +398,4 @@ public class Shape : Component, IPoolable, IBeginDragHandler, IDragHandler, IEnd
         foreach (var s in registry.shapes)
             if (s != null && s.wasPlacedOnGrid && s.GearManager is { } g) list.Add((s, g));
         return list;
-    }
-
-    internal static void ResetStatics()
-    {
-        _allowProductionRecalculation = false;
-        OnDragStarted = null;
-        OnDragEnded = null;
-        OnShapePlaceInInventory = null;
-    }
-}
+    }}

@@ -4,8 +4,15 @@ namespace NoltGames.Core.GridGearSystem.Grid.Utilities;
 /// Alignment sets angles directly: it neither fills gears nor charges towers.
 public static class ShapeAlignmentUtility
 {
-    static readonly AngleTally _cachedPeriodicAngleCounts = new(32);
-    static readonly HashSet<GearNode> _cachedAlignmentNeighbors = new(64);
+    // Scratch of the alignment, one set per world: alignments never nest.
+    sealed class Scratch
+    {
+        public readonly AngleTally periodicAngleCounts = new(32);
+        public readonly HashSet<GearNode> alignmentNeighbors = new(64);
+    }
+
+    static AngleTally _cachedPeriodicAngleCounts => WorldState<Scratch>.Value.periodicAngleCounts;
+    static HashSet<GearNode> _cachedAlignmentNeighbors => WorldState<Scratch>.Value.alignmentNeighbors;
     static readonly Vector2Int[] _cardinalDirections = [Vector2Int.up, Vector2Int.right, Vector2Int.down, Vector2Int.left];
 
     /// The nearest tooth angle (halves to even), in [0, 360).
@@ -152,10 +159,4 @@ public static class ShapeAlignmentUtility
     }
 
     static bool IsPlaced(GearNode n) => n.ParentShape is { } shape && shape != null && shape.wasPlacedOnGrid;
-
-    internal static void ResetStatics()
-    {
-        _cachedPeriodicAngleCounts.Clear();
-        _cachedAlignmentNeighbors.Clear();
-    }
 }

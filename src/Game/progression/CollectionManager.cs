@@ -3,7 +3,7 @@ namespace NoltGames.Economy;
 /// An older in-memory count of tower cards by tower id; nothing is stored and nothing else uses it.
 public sealed class CollectionManager
 {
-    public static CollectionManager Instance { get; private set; } = new();
+    public static CollectionManager Instance => WorldState<CollectionManager>.Value;
 
     /// Cards per tower id.
     public readonly Dictionary<string, int> cards = new();
@@ -11,6 +11,4 @@ public sealed class CollectionManager
     public void AddCard(string towerId) => cards[towerId] = GetCardCount(towerId) + 1;
 
     public int GetCardCount(string towerId) => cards.GetValueOrDefault(towerId);
-
-    internal static void ResetStatics() => Instance = new CollectionManager();
 }

@@ -7,10 +7,10 @@ namespace NoltGames.Economy;
 /// button and badge listens to. Coins are the in-run currency; every run starts from an age-scaled amount.
 public sealed class CurrencyManager : Component
 {
-    public static CurrencyManager? Instance { get; private set; }
+    public static CurrencyManager? Instance { get => WorldSlot<CurrencyManager>.Value; private set => WorldSlot<CurrencyManager>.Value = value; }
 
     /// A balance changed (kind, new balance).
-    public static event Action<CurrencyType, int>? OnCurrencyChanged;
+    public static event Action<CurrencyType, int>? OnCurrencyChanged { add => S.OnCurrencyChanged += value; remove => S.OnCurrencyChanged -= value; }
 
     /// The currency assets; the lookup is built from them.
     public Currency[]? availableCurrencies;
@@ -23,7 +23,9 @@ public sealed class CurrencyManager : Component
 
     readonly Dictionary<CurrencyType, int> _currencyAmounts = new();
     readonly Dictionary<CurrencyType, Currency> _currencyLookup = new();
-    static readonly Dictionary<CurrencyType, string> _currencyKeys = new();
+    // Filled once and only read afterwards, so worlds on other threads may share it.
+    static readonly Dictionary<CurrencyType, string> _currencyKeys =
+        Enum.GetValues<CurrencyType>().ToDictionary(kind => kind, NewKey);
 
     public int Coins => GetAmount(CurrencyType.Coins);
 
@@ -74,7 +76,7 @@ public sealed class CurrencyManager : Component
         _currencyAmounts[kind] = balance;
         Store(kind, balance);
         if (!updateUI) return;
-        OnCurrencyChanged?.Invoke(kind, balance);
+        S.OnCurrencyChanged?.Invoke(kind, balance);
         if (kind == CurrencyType.Coins) GameSignals.OnCoinsChanged?.Invoke(balance);
     }
 
@@ -97,7 +99,7 @@ public sealed class CurrencyManager : Component
         balance -= amount;
         _currencyAmounts[kind] = balance;
         Store(kind, balance);
-        OnCurrencyChanged?.Invoke(kind, balance);
+        S.OnCurrencyChanged?.Invoke(kind, balance);
         if (kind == CurrencyType.Coins)
         {
             GameSignals.OnCoinsChanged?.Invoke(balance);
@@ -121,7 +123,7 @@ public sealed class CurrencyManager : Component
     {
         _currencyAmounts[kind] = amount;
         Store(kind, amount);
-        OnCurrencyChanged?.Invoke(kind, amount);
+        S.OnCurrencyChanged?.Invoke(kind, amount);
     }
 
     /// The run's starting Coins, scaled by the player's age and the stage and rounded up.
@@ -137,7 +139,7 @@ public sealed class CurrencyManager : Component
     public void UpdateUI(CurrencyType kind)
     {
         int balance = GetAmount(kind);
-        OnCurrencyChanged?.Invoke(kind, balance);
+        S.OnCurrencyChanged?.Invoke(kind, balance);
         if (kind == CurrencyType.Coins) GameSignals.OnCoinsChanged?.Invoke(balance);
     }
 
@@ -152,7 +154,7 @@ public sealed class CurrencyManager : Component
         {
             _currencyAmounts[kind] = 0;
             Store(kind, 0);
-            OnCurrencyChanged?.Invoke(kind, 0);
+            S.OnCurrencyChanged?.Invoke(kind, 0);
         }
         GameSignals.OnCoinsChanged?.Invoke(0);
     }
@@ -202,20 +204,15 @@ public sealed class CurrencyManager : Component
         SaveSystem.Save();
     }
 
-    static string KeyOf(CurrencyType kind)
+    static string KeyOf(CurrencyType kind) => _currencyKeys.TryGetValue(kind, out string? key) ? key : NewKey(kind);
+
+    static string NewKey(CurrencyType kind) => SaveSystem.CurrencyPrefix + kind.ToString().ToLowerInvariant();
+
+    /// What the statics above hold, one set per world.
+    sealed class Notices
     {
-        if (!_currencyKeys.TryGetValue(kind, out string? key))
-        {
-            key = SaveSystem.CurrencyPrefix + kind.ToString().ToLowerInvariant();
-            _currencyKeys[kind] = key;
-        }
-        return key;
+        public Action<CurrencyType, int>? OnCurrencyChanged;
     }
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        OnCurrencyChanged = null;
-        _currencyKeys.Clear();
-    }
+    static Notices S => WorldState<Notices>.Value;
 }

@@ -6,7 +6,7 @@ public sealed class EconomyManager : Component
 {
     const string CoinsKey = "coins";
 
-    public static EconomyManager? Instance { get; private set; }
+    public static EconomyManager? Instance { get => WorldSlot<EconomyManager>.Value; private set => WorldSlot<EconomyManager>.Value = value; }
 
     /// The balance.
     public int coins;
@@ -39,6 +39,4 @@ public sealed class EconomyManager : Component
         GameSignals.OnCoinsChanged?.Invoke(coins);
         return true;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -8,9 +8,9 @@ namespace NoltGames.Economy;
 public sealed class EvolutionUnitsManager : Component
 {
     /// Raised after an evolve and after a loop reset.
-    public static event Action? OnEvolved;
+    public static event Action? OnEvolved { add => S.OnEvolved += value; remove => S.OnEvolved -= value; }
 
-    public static EvolutionUnitsManager? Instance { get; private set; }
+    public static EvolutionUnitsManager? Instance { get => WorldSlot<EvolutionUnitsManager>.Value; private set => WorldSlot<EvolutionUnitsManager>.Value = value; }
 
     /// The player's ages; taken from the live evolution system at start when unset.
     public EvolutionSystem? evolutionSystem;
@@ -68,12 +68,14 @@ public sealed class EvolutionUnitsManager : Component
         var currencies = CurrencyManager.Instance;
         if (currencies != null) currencies.SetCurrency(CurrencyType.Gold, 0);
 
-        OnEvolved?.Invoke();
+        S.OnEvolved?.Invoke();
     }
 
-    internal static void ResetStatics()
+    /// What the statics above hold, one set per world.
+    sealed class Notices
     {
-        Instance = null;
-        OnEvolved = null;
+        public Action? OnEvolved;
     }
+
+    static Notices S => WorldState<Notices>.Value;
 }

@@ -8,7 +8,7 @@ namespace NoltGames.Economy;
 /// played (the level manager's selection).
 public sealed class ProgressionManager : Component
 {
-    public static ProgressionManager? Instance { get; private set; }
+    public static ProgressionManager? Instance { get => WorldSlot<ProgressionManager>.Value; private set => WorldSlot<ProgressionManager>.Value = value; }
 
     /// The growth curve; without it nothing is scaled.
     public EconomyInflationProfile? inflationProfile;
@@ -133,6 +133,4 @@ public sealed class ProgressionManager : Component
                 GetScaledPrice(basePrice, true), GetScaledPriceInt(basePrice, false)));
         }
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

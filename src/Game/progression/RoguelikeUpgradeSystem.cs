@@ -3,7 +3,7 @@ using NoltGames.Core;
 /// buttons need of it is here.
 public sealed class RoguelikeUpgradeSystem : Component
 {
-    public static RoguelikeUpgradeSystem? Instance { get; private set; }
+    public static RoguelikeUpgradeSystem? Instance { get => WorldSlot<RoguelikeUpgradeSystem>.Value; private set => WorldSlot<RoguelikeUpgradeSystem>.Value = value; }
 
     /// True while an upgrade choice is on screen.
     public bool isShowingChoices;
@@ -27,6 +27,4 @@ public sealed class RoguelikeUpgradeSystem : Component
 
     /// Applies every card on offer and closes the choice.
     public void TakeAllCurrentChoices() => isShowingChoices = false;
-
-    internal static void ResetStatics() => Instance = null;
 }

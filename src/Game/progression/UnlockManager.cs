@@ -3,7 +3,7 @@ using NoltGames.Core;
 /// rewards; until then none are ever due.
 public sealed class UnlockManager : Component
 {
-    public static UnlockManager? Instance { get; private set; }
+    public static UnlockManager? Instance { get => WorldSlot<UnlockManager>.Value; private set => WorldSlot<UnlockManager>.Value = value; }
 
     protected override void Awake()
     {
@@ -19,6 +19,4 @@ public sealed class UnlockManager : Component
 
     /// Grants every due reward of the stage one after another, then calls back once (at once when none is due).
     public void ProcessUnlockRewards(int levelIndex, int subLevelIndex, Action? onComplete) => onComplete?.Invoke();
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -16,8 +16,15 @@ public abstract class BaseTower : Component
     /// The tower's current production rate, units per second.
     public float unitsPerSecond;
 
-    static readonly HashSet<BaseTower> _registeredTowers = new();
-    static int _globalNetworkTopologyVersion;
+    // Every live tower of the world and the network's version, shared by the towers of one world.
+    sealed class Registry
+    {
+        public readonly HashSet<BaseTower> towers = new();
+        public int topologyVersion;
+    }
+
+    static Registry Shared => WorldState<Registry>.Value;
+    static HashSet<BaseTower> _registeredTowers => Shared.towers;
 
     bool _networkTopologyChanged = true;
 
@@ -27,7 +34,7 @@ public abstract class BaseTower : Component
     public float UnitsPerSecond => unitsPerSecond;
 
     /// Bumped whenever any part of the gear network changes.
-    public static int NetworkTopologyVersion => _globalNetworkTopologyVersion;
+    public static int NetworkTopologyVersion => Shared.topologyVersion;
 
     /// A contributor search is due.
     public bool NetworkTopologyChanged => _networkTopologyChanged;
@@ -75,18 +82,12 @@ public abstract class BaseTower : Component
     /// A shape left or joined the grid; with immediate the towers also drop their contributor caches.
     public static void NotifyNetworkTopologyChanged(bool immediate)
     {
-        _globalNetworkTopologyVersion++;
+        Shared.topologyVersion++;
         foreach (var tower in _registeredTowers.ToArray())
         {
             if (tower == null) continue;
             tower._networkTopologyChanged = true;
             if (immediate) tower.InvalidateContributorCache();
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        _registeredTowers.Clear();
-        _globalNetworkTopologyVersion = 0;
     }
 }

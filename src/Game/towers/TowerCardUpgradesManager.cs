@@ -4,7 +4,7 @@ using NoltGames.Core;
 /// tower-card work adds cards, levels and their upgrades.
 public sealed class TowerCardUpgradesManager : Component
 {
-    public static TowerCardUpgradesManager? Instance { get; private set; }
+    public static TowerCardUpgradesManager? Instance { get => WorldSlot<TowerCardUpgradesManager>.Value; private set => WorldSlot<TowerCardUpgradesManager>.Value = value; }
 
     /// The registered towers, in registry order.
     public List<TowerDefinition> towerDefinitions = new();
@@ -40,6 +40,4 @@ public sealed class TowerCardUpgradesManager : Component
             if (IsTowerUnlocked(d)) list.Add(d);
         return list;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -5,7 +5,7 @@ using NoltGames.Core;
 /// without its scripted steps would; the tutorial's own work fills them in.
 public sealed class TutorialManager : Component
 {
-    public static TutorialManager? Instance { get; private set; }
+    public static TutorialManager? Instance { get => WorldSlot<TutorialManager>.Value; private set => WorldSlot<TutorialManager>.Value = value; }
 
     /// The tutorial is over.
     public bool HasTutorialCompleted;
@@ -29,6 +29,4 @@ public sealed class TutorialManager : Component
     public void SetAvailableShapes(List<Shape> shapes)
     {
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -9,7 +9,7 @@ public sealed class PlacementUI : Component
 {
     /// Raised after each attempt to buy new offers (paid or refused, not when it starts an advertisement instead),
     /// and after an advertisement that bought them.
-    public static event Action? OnRerollButtonClicked;
+    public static event Action? OnRerollButtonClicked { add => S.OnRerollButtonClicked += value; remove => S.OnRerollButtonClicked -= value; }
 
     /// Unscaled price of a fresh set of offers.
     public int shapeCost = 50;
@@ -80,7 +80,7 @@ public sealed class PlacementUI : Component
         if (row == null) return;
         if (row.TryGetNewShape(shapeCurrencyType, CurrentShapeCost, towerShapeProbability))
         {
-            OnRerollButtonClicked?.Invoke();
+            S.OnRerollButtonClicked?.Invoke();
             return;
         }
         var ads = AdsManager.Instance;
@@ -89,14 +89,14 @@ public sealed class PlacementUI : Component
             NoltSdk.RequestAd(AdType.Rewarded, adFinished: () =>
             {
                 var offers = ShapeInventory.Instance;
-                if (offers != null && offers.TryGetNewShape(shapeCurrencyType, 0, towerShapeProbability)) OnRerollButtonClicked?.Invoke();
+                if (offers != null && offers.TryGetNewShape(shapeCurrencyType, 0, towerShapeProbability)) S.OnRerollButtonClicked?.Invoke();
             });
             return;
         }
         UIHintSystem.ShowHint(UIHintSystem.HintType.NotEnoughCoins);
         var sounds = SoundManager.Instance;
         if (sounds != null) sounds.PlayNotEnoughMoneySound();
-        OnRerollButtonClicked?.Invoke();
+        S.OnRerollButtonClicked?.Invoke();
     }
 
     /// The confirm button of the expansion view: the waiting piece frees its cells, then the view closes.
@@ -107,5 +107,11 @@ public sealed class PlacementUI : Component
         GameEvents.TriggerOnUnlockShapeDragCancelled(null);
     }
 
-    internal static void ResetStatics() => OnRerollButtonClicked = null;
+    /// What the statics above hold, one set per world.
+    sealed class Notices
+    {
+        public Action? OnRerollButtonClicked;
+    }
+
+    static Notices S => WorldState<Notices>.Value;
 }

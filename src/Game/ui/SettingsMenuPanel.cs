@@ -2,30 +2,33 @@
 public sealed class SettingsMenuPanel : Component
 {
     /// Raised once the menu has been shown.
-    public static event Action? OnSettingsMenuOpened;
+    public static event Action? OnSettingsMenuOpened { add => S.OnSettingsMenuOpened += value; remove => S.OnSettingsMenuOpened -= value; }
 
     /// Raised once the menu has been hidden.
-    public static event Action? OnSettingsMenuClosed;
+    public static event Action? OnSettingsMenuClosed { add => S.OnSettingsMenuClosed += value; remove => S.OnSettingsMenuClosed -= value; }
 
     /// True while the menu is open.
-    public static bool IsMenuOpen { get; private set; }
+    public static bool IsMenuOpen { get => S.IsMenuOpen; private set => S.IsMenuOpen = value; }
 
     internal static void RaiseOpened()
     {
         IsMenuOpen = true;
-        OnSettingsMenuOpened?.Invoke();
+        S.OnSettingsMenuOpened?.Invoke();
     }
 
     internal static void RaiseClosed()
     {
         IsMenuOpen = false;
-        OnSettingsMenuClosed?.Invoke();
+        S.OnSettingsMenuClosed?.Invoke();
     }
 
-    internal static void ResetStatics()
+    /// What the statics above hold, one set per world.
+    sealed class MenuState
     {
-        OnSettingsMenuOpened = null;
-        OnSettingsMenuClosed = null;
-        IsMenuOpen = false;
+        public Action? OnSettingsMenuOpened;
+        public Action? OnSettingsMenuClosed;
+        public bool IsMenuOpen;
     }
+
+    static MenuState S => WorldState<MenuState>.Value;
 }

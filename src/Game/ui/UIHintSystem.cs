@@ -27,7 +27,7 @@ public sealed class UIHintSystem : Component
         [HintType.WaveCompleted] = "Wave cleared!",
     };
 
-    public static UIHintSystem? Instance { get; private set; }
+    public static UIHintSystem? Instance { get => WorldSlot<UIHintSystem>.Value; private set => WorldSlot<UIHintSystem>.Value = value; }
 
     /// What toasts are built from; without one no toast can be shown.
     public HintToastTemplate? hintPrefab;
@@ -229,6 +229,4 @@ public sealed class UIHintSystem : Component
             if (hint is not null) _pooledHints.Enqueue(hint);
         }
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

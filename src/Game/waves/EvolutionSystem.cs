@@ -10,9 +10,9 @@ namespace EnemyWaves;
 public sealed class EvolutionSystem : Component
 {
     /// A new progression loop put the player back to the first age.
-    public static event Action? OnAdvanceTimeline;
+    public static event Action? OnAdvanceTimeline { add => S.OnAdvanceTimeline += value; remove => S.OnAdvanceTimeline -= value; }
 
-    public static EvolutionSystem? Instance { get; private set; }
+    public static EvolutionSystem? Instance { get => WorldSlot<EvolutionSystem>.Value; private set => WorldSlot<EvolutionSystem>.Value = value; }
 
     /// The ages.
     public EvolutionDataAsset? evolutionData;
@@ -224,7 +224,7 @@ public sealed class EvolutionSystem : Component
         currentAgeIndex = 0;
         ClearCache();
         StoreIndices();
-        OnAdvanceTimeline?.Invoke();
+        S.OnAdvanceTimeline?.Invoke();
     }
 
     /// Takes the data and starts at the first age of the first timeline; nothing is stored.
@@ -281,9 +281,11 @@ public sealed class EvolutionSystem : Component
         SaveSystem.Save();
     }
 
-    internal static void ResetStatics()
+    /// What the statics above hold, one set per world.
+    sealed class Notices
     {
-        Instance = null;
-        OnAdvanceTimeline = null;
+        public Action? OnAdvanceTimeline;
     }
+
+    static Notices S => WorldState<Notices>.Value;
 }

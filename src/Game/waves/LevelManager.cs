@@ -10,13 +10,13 @@ namespace EnemyWaves;
 /// rewards when it ends and moves the frontier on. A level is an age, a sub-level a stage.
 public sealed class LevelManager : Component
 {
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance { get => WorldSlot<LevelManager>.Value; private set => WorldSlot<LevelManager>.Value = value; }
 
     /// A won stage moved the frontier to the next stage of the same level.
-    public static event Action? OnSubLevelAdvanced;
+    public static event Action? OnSubLevelAdvanced { add => S.OnSubLevelAdvanced += value; remove => S.OnSubLevelAdvanced -= value; }
 
     /// The stored position was read; raised once the manager has woken.
-    public static event Action? OnProgressLoaded;
+    public static event Action? OnProgressLoaded { add => S.OnProgressLoaded += value; remove => S.OnProgressLoaded -= value; }
 
     /// The campaign, one blueprint per level (age), in order.
     public LevelBlueprint[]? levelBlueprints;
@@ -72,7 +72,7 @@ public sealed class LevelManager : Component
         EngineObject.KeepAcrossScenes(sceneObject);
         LoadProgress();
         LoadCurrentLevel();
-        OnProgressLoaded?.Invoke();
+        S.OnProgressLoaded?.Invoke();
     }
 
     protected override void OnDestroy()
@@ -253,7 +253,7 @@ public sealed class LevelManager : Component
         _progressDirty = true;
         LoadCurrentSubLevel();
         StoreProgress();
-        OnSubLevelAdvanced?.Invoke();
+        S.OnSubLevelAdvanced?.Invoke();
         return true;
     }
 
@@ -532,10 +532,12 @@ public sealed class LevelManager : Component
         return BlueprintAt(levelIndex)?.subLevels is { } stages ? stages.Length - 1 : -1;
     }
 
-    internal static void ResetStatics()
+    /// What the statics above hold, one set per world.
+    sealed class Notices
     {
-        Instance = null;
-        OnSubLevelAdvanced = null;
-        OnProgressLoaded = null;
+        public Action? OnSubLevelAdvanced;
+        public Action? OnProgressLoaded;
     }
+
+    static Notices S => WorldState<Notices>.Value;
 }

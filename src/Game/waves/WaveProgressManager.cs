@@ -7,13 +7,13 @@ namespace EnemyWaves;
 /// still live. Only what the campaign reads is here so far; the waves issue completes it.
 public sealed class WaveProgressManager : Component
 {
-    public static WaveProgressManager? Instance { get; private set; }
+    public static WaveProgressManager? Instance { get => WorldSlot<WaveProgressManager>.Value; private set => WorldSlot<WaveProgressManager>.Value = value; }
 
     /// The wave is complete (the wave index has already grown).
-    public static event Action? OnWaveCompleted;
+    public static event Action? OnWaveCompleted { add => S.OnWaveCompleted += value; remove => S.OnWaveCompleted -= value; }
 
     /// Tells the wave's listeners it is complete; the waves issue calls it from its completion steps.
-    internal static void RaiseWaveCompleted() => OnWaveCompleted?.Invoke();
+    internal static void RaiseWaveCompleted() => S.OnWaveCompleted?.Invoke();
 
     /// 0-based index of the current wave within the stage; grows by one at each completed wave.
     public int subLevelWaveIndex;
@@ -67,9 +67,11 @@ public sealed class WaveProgressManager : Component
 
     public void LoadLastFailedWave() => lastFailedWave = SaveSystem.GetInt(SaveSystem.LastFailedWaveKey, 0);
 
-    internal static void ResetStatics()
+    /// What the statics above hold, one set per world.
+    sealed class Notices
     {
-        Instance = null;
-        OnWaveCompleted = null;
+        public Action? OnWaveCompleted;
     }
+
+    static Notices S => WorldState<Notices>.Value;
 }

@@ -121,7 +121,6 @@ public sealed class CurrencyManagerTests : CampaignTest
                 wallet.AddCurrency(CurrencyType.Gems, 3);
                 Assert.True(wallet.SpendCurrency(CurrencyType.Gold, 20, false));
             }
-            GameStatics.ResetForTests();
             using var second = new HeadlessHost(new HostOptions { DataFolder = folder });
             var again = new SceneObject("Wallet").AddComponent<CurrencyManager>();
             Assert.Equal(100, again.GetAmount(CurrencyType.Gold));

@@ -6,9 +6,18 @@ public static class DeterministicTimeManager
 {
     const double DefaultFixedDeltaTime = 1.0 / 60.0;
 
-    static double _simulationTime;
-    static double _fixedDeltaTime = DefaultFixedDeltaTime;
-    static ulong _stepCount;
+    // The clock of the current world.
+    sealed class Clock
+    {
+        public double simulationTime;
+        public double fixedDeltaTime = DefaultFixedDeltaTime;
+        public ulong stepCount;
+    }
+
+    static Clock C => WorldState<Clock>.Value;
+    static double _simulationTime { get => C.simulationTime; set => C.simulationTime = value; }
+    static double _fixedDeltaTime { get => C.fixedDeltaTime; set => C.fixedDeltaTime = value; }
+    static ulong _stepCount { get => C.stepCount; set => C.stepCount = value; }
 
     /// Seconds of simulated time.
     public static float Time => (float)_simulationTime;
@@ -71,12 +80,5 @@ public static class DeterministicTimeManager
         _simulationTime = state.simulationTime;
         _stepCount = state.stepCount;
         _fixedDeltaTime = state.fixedDeltaTime;
-    }
-
-    internal static void ResetStatics()
-    {
-        _simulationTime = 0.0;
-        _fixedDeltaTime = DefaultFixedDeltaTime;
-        _stepCount = 0;
     }
 }

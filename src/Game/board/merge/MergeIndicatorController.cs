@@ -10,7 +10,7 @@ public sealed class MergeIndicatorController : Component
 {
     const float DelayedRefreshSeconds = 0.5f;
 
-    public static MergeIndicatorController? Instance { get; private set; }
+    public static MergeIndicatorController? Instance { get => WorldSlot<MergeIndicatorController>.Value; private set => WorldSlot<MergeIndicatorController>.Value = value; }
 
     /// Show the hints while no shape is held.
     public bool enableAtRestIndicators = true;
@@ -19,7 +19,9 @@ public sealed class MergeIndicatorController : Component
     public bool enableDragIndicators = true;
 
     // Every shape whose hint this controller lit; outlives the component so a later hide-all still finds them.
-    static readonly HashSet<Shape> _shapesWithActiveIndicators = new(16);
+    sealed class LitShapes : HashSet<Shape>;
+
+    static HashSet<Shape> _shapesWithActiveIndicators => WorldState<LitShapes>.Value;
 
     readonly Dictionary<(ShapeSO Kind, int Level), List<Shape>> _groups = new();
     readonly Stack<List<Shape>> _spareLists = new();
@@ -282,11 +284,5 @@ public sealed class MergeIndicatorController : Component
                 if (shape != null && IsShapeEligibleForMergeIndicator(shape)) all.Add(shape);
         }
         return all;
-    }
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        _shapesWithActiveIndicators.Clear();
     }
 }

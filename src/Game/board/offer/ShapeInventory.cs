@@ -16,7 +16,7 @@ public sealed class ShapeInventory : Component
     public const float DefaultLevel3Probability = 0.1f;
     public const float DefaultLevel2Probability = 0.3f;
 
-    public static ShapeInventory? Instance { get; private set; }
+    public static ShapeInventory? Instance { get => WorldSlot<ShapeInventory>.Value; private set => WorldSlot<ShapeInventory>.Value = value; }
 
     /// Board-expansion pieces sold as a new slot.
     public ShapeLibrarySO? unlockShapeLibrary;
@@ -645,6 +645,4 @@ public sealed class ShapeInventory : Component
         var pricing = shape.GetPricingController();
         if (pricing != null) pricing.SetAsLuckySlot();
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -1,7 +1,7 @@
 /// The registry of live shapes that the board's walks go over. A later copy takes over.
 public sealed class ShapeManager : Component
 {
-    public static ShapeManager? Instance { get; private set; }
+    public static ShapeManager? Instance { get => WorldSlot<ShapeManager>.Value; private set => WorldSlot<ShapeManager>.Value = value; }
 
     /// Every initialised shape that is still enabled.
     public readonly HashSet<Shape> shapes = new();
@@ -48,6 +48,4 @@ public sealed class ShapeManager : Component
             if (s != null && s.mergeIndicator != null) s.mergeIndicator.SetActive(false);
         if (shape != null && shape.mergeIndicator != null) shape.mergeIndicator.SetActive(false);
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

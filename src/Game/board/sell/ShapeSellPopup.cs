@@ -12,7 +12,7 @@ public sealed class ShapeSellPopup : Component
     /// Refunds above this are taken for a fault and refused.
     public const float MaxSellPrice = 10000f;
 
-    public static ShapeSellPopup? Instance { get; private set; }
+    public static ShapeSellPopup? Instance { get => WorldSlot<ShapeSellPopup>.Value; private set => WorldSlot<ShapeSellPopup>.Value = value; }
 
     /// The panel.
     public SceneObject? popupPanel;
@@ -195,6 +195,4 @@ public sealed class ShapeSellPopup : Component
         if (_isPopupActive) EndSale(_currentShape);
         HidePopup();
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

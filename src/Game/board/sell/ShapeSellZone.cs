@@ -10,10 +10,16 @@ namespace NoltGames.Core.GridGearSystem;
 /// the zone shrink away.
 public sealed class ShapeSellZone : Component
 {
-    public static ShapeSellZone? Instance { get; private set; }
+    public static ShapeSellZone? Instance { get => WorldSlot<ShapeSellZone>.Value; private set => WorldSlot<ShapeSellZone>.Value = value; }
 
     /// A shape was dropped within reach: the shape and its refund.
-    public static Action<Shape, float>? OnSellRequested;
+    public static Action<Shape, float>? OnSellRequested
+    {
+        get => WorldState<SellRequests>.Value.handlers;
+        set => WorldState<SellRequests>.Value.handlers = value;
+    }
+
+    sealed class SellRequests { public Action<Shape, float>? handlers; }
 
     /// The zone's visible object, shown during a drag of a paid shape.
     public SceneObject? sellZoneVisual;
@@ -257,11 +263,5 @@ public sealed class ShapeSellZone : Component
     {
         _colorTweener?.Kill(false);
         _colorTweener = null;
-    }
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        OnSellRequested = null;
     }
 }

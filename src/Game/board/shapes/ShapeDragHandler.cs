@@ -11,8 +11,14 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
 {
     const float _dragCheckInterval = 1f / 30f;
 
-    /// The camera for every pointer-to-board mapping, shared by all drag handlers.
-    static Camera? _mainCam;
+    /// The camera for every pointer-to-board mapping, shared by all drag handlers of the world.
+    static Camera? _mainCam
+    {
+        get => WorldState<SharedCamera>.Value.camera;
+        set => WorldState<SharedCamera>.Value.camera = value;
+    }
+
+    sealed class SharedCamera { public Camera? camera; }
 
     /// Extra offset added to the held position; only a template sets it.
     public Vector3 dragOffset;
@@ -278,6 +284,4 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
     }
 
     internal void SetDragging(bool dragging) => _isDragging = dragging;
-
-    internal static void ResetStatics() => _mainCam = null;
 }

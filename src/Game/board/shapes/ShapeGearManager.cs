@@ -13,7 +13,9 @@ public sealed class ShapeGearManager : Component
     bool _hasAligned;
     bool _isAligning;
 
-    static bool _warnedNoPools;
+    sealed class Warnings { public bool noPools; }
+
+    static Warnings Warned => WorldState<Warnings>.Value;
 
     public IReadOnlyList<GearNode> Gears => _gears;
     public bool HasAligned => _hasAligned;
@@ -84,8 +86,8 @@ public sealed class ShapeGearManager : Component
         shape.SetPivotOffset(new Vector3(c.x, c.y, 0f));
         if (pools == null)
         {
-            if (!_warnedNoPools) Log.Warning("[ShapeGearManager] no PoolManager in the scene: shapes get no blocks");
-            _warnedNoPools = true;
+            if (!Warned.noPools) Log.Warning("[ShapeGearManager] no PoolManager in the scene: shapes get no blocks");
+            Warned.noPools = true;
             return;
         }
 
@@ -271,6 +273,4 @@ public sealed class ShapeGearManager : Component
     }
 
     string ShapeName => _shape != null ? _shape.Name : Name;
-
-    internal static void ResetStatics() => _warnedNoPools = false;
 }

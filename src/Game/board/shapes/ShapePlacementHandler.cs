@@ -27,7 +27,13 @@ public sealed class ShapePlacementHandler : Component
     static readonly PlacementResult Failed = new(false, PlacementType.Invalid, null);
 
     /// The expansion piece whose placement waits for the confirmation; shared by every handler.
-    static Shape? _currentUnlockShapeBeingMoved;
+    sealed class UnlockMove { public Shape? shape; }
+
+    static Shape? _currentUnlockShapeBeingMoved
+    {
+        get => WorldState<UnlockMove>.Value.shape;
+        set => WorldState<UnlockMove>.Value.shape = value;
+    }
 
     /// World offset added to a snapped shape's position.
     public Vector3 placeMeshOffset;
@@ -460,6 +466,4 @@ public sealed class ShapePlacementHandler : Component
     }
 
     public bool HasAnyTowerInstanceBenefit() => true;
-
-    internal static void ResetStatics() => _currentUnlockShapeBeingMoved = null;
 }

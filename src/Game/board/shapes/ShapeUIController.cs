@@ -51,7 +51,7 @@ public sealed class ShapeUIController : Component
 
     const int MaxRateHundredths = 10000;
 
-    static string[]? _cachedUnitsStrings;
+    static readonly Lazy<string[]> _cachedUnitsStrings = new(BuildUnitsStrings);
 
     ShapeComponentManager? _componentManager;
     Shape? _shape;
@@ -60,17 +60,14 @@ public sealed class ShapeUIController : Component
     public bool IsPriceShown => _priceDisplayInitialized;
 
     /// Entry i is i / 100 with two decimals and "/s", from "0.00/s" to "100.00/s"; built once per process.
-    static string[] UnitsStrings
+    static string[] UnitsStrings => _cachedUnitsStrings.Value;
+
+    static string[] BuildUnitsStrings()
     {
-        get
-        {
-            if (_cachedUnitsStrings is not null) return _cachedUnitsStrings;
-            var table = new string[MaxRateHundredths + 1];
-            for (int i = 0; i <= MaxRateHundredths; i++)
-                table[i] = string.Create(CultureInfo.InvariantCulture, $"{i / 100}.{i % 100:00}/s");
-            _cachedUnitsStrings = table;
-            return table;
-        }
+        var table = new string[MaxRateHundredths + 1];
+        for (int i = 0; i <= MaxRateHundredths; i++)
+            table[i] = string.Create(CultureInfo.InvariantCulture, $"{i / 100}.{i % 100:00}/s");
+        return table;
     }
 
     public void Initialize(ShapeComponentManager componentManager)
@@ -302,6 +299,4 @@ public sealed class ShapeUIController : Component
     {
         if (obj != null && obj.ActiveSelf != on) obj.SetActive(on);
     }
-
-    internal static void ResetStatics() => _cachedUnitsStrings = null;
 }

@@ -14,7 +14,7 @@ public sealed class TileUnlockManager : Component
     /// A group where it stood when it registered; positions and boxes are not followed afterwards.
     public readonly record struct UnlockGroupSpatialData(UnlockableTileGroup group, Vector3 position, Bounds bounds);
 
-    public static TileUnlockManager? Instance { get; private set; }
+    public static TileUnlockManager? Instance { get => WorldSlot<TileUnlockManager>.Value; private set => WorldSlot<TileUnlockManager>.Value = value; }
 
     /// Height of the plane taps are projected on: the plane z = -gridPlaneHeight.
     public float gridPlaneHeight;
@@ -27,7 +27,9 @@ public sealed class TileUnlockManager : Component
     Camera? _gameCamera;
 
     // Every group that has started and is not destroyed, in registration order; it outlives the manager.
-    static readonly List<UnlockGroupSpatialData> _spatialRegistry = new();
+    sealed class SpatialRegistry : List<UnlockGroupSpatialData>;
+
+    static List<UnlockGroupSpatialData> _spatialRegistry => WorldState<SpatialRegistry>.Value;
 
     internal static IReadOnlyList<UnlockGroupSpatialData> Registry => _spatialRegistry;
 
@@ -225,11 +227,4 @@ public sealed class TileUnlockManager : Component
     {
         var popup = WarningPopUp.Instance;
         return popup != null && popup.IsWarningVisible;
-    }
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        _spatialRegistry.Clear();
-    }
-}
+    }}

@@ -18,7 +18,6 @@ public sealed class TileUnlockSO
     /// Whether they are open.
     public bool isUnlocked;
 
-    static TileUnlockSO? _instance;
 
     [JsonIgnore]
     public Vector2Int[] TilePositions => tilePositions;
@@ -42,12 +41,11 @@ public sealed class TileUnlockSO
     {
         get
         {
-            if (_instance != null) return _instance;
-            _instance = Content.TryLoad<TileUnlockSO>("TileUnlock");
-            if (_instance == null) Log.Error("TileUnlock not found in Resources folder!");
-            return _instance;
+            if (WorldSlot<TileUnlockSO>.Value is { } loaded) return loaded;
+            var found = Content.TryLoad<TileUnlockSO>("TileUnlock");
+            if (found == null) Log.Error("[TileUnlockSO] TileUnlock not found in content/");
+            WorldSlot<TileUnlockSO>.Value = found;
+            return found;
         }
     }
-
-    internal static void ResetStatics() => _instance = null;
 }

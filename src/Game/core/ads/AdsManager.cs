@@ -4,7 +4,7 @@ namespace Ads;
 /// Keeps advertisement offers away from a new player's very first stage.
 public sealed class AdsManager : Component
 {
-    public static AdsManager? Instance { get; private set; }
+    public static AdsManager? Instance { get => WorldSlot<AdsManager>.Value; private set => WorldSlot<AdsManager>.Value = value; }
 
     protected override void Awake()
     {
@@ -28,6 +28,4 @@ public sealed class AdsManager : Component
             return levels.selectedLevelIndex > 0 || levels.selectedSubLevelIndex > 0 || levels.playerLevel > 1;
         }
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

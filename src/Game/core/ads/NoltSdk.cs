@@ -17,19 +17,19 @@ public sealed class NoltSdk : Component
     }
 
     // Notices nobody in the game listens to yet.
-    public static Action? OnHideBanner;
-    public static Action? OnShowBanner;
-    public static Action? OnAdsFreePurchased;
-    public static Action? OnShowRating;
+    public static Action? OnHideBanner { get => S.OnHideBanner; set => S.OnHideBanner = value; }
+    public static Action? OnShowBanner { get => S.OnShowBanner; set => S.OnShowBanner = value; }
+    public static Action? OnAdsFreePurchased { get => S.OnAdsFreePurchased; set => S.OnAdsFreePurchased = value; }
+    public static Action? OnShowRating { get => S.OnShowRating; set => S.OnShowRating = value; }
 
-    public static bool isInitialized;
-    public static bool gameplayActive;
-    static SdkType _sdkType;
-    public static NoltSdk? Instance { get; private set; }
-    public static float lastMidgameAdTime;
-    public static float adFrequency = 1f;
-    public static bool enableRewardedAds;
-    public static NoltSdkSettings? sdkSettings;
+    public static bool isInitialized { get => S.isInitialized; set => S.isInitialized = value; }
+    public static bool gameplayActive { get => S.gameplayActive; set => S.gameplayActive = value; }
+    static SdkType _sdkType { get => S._sdkType; set => S._sdkType = value; }
+    public static NoltSdk? Instance { get => WorldSlot<NoltSdk>.Value; private set => WorldSlot<NoltSdk>.Value = value; }
+    public static float lastMidgameAdTime { get => S.lastMidgameAdTime; set => S.lastMidgameAdTime = value; }
+    public static float adFrequency { get => S.adFrequency; set => S.adFrequency = value; }
+    public static bool enableRewardedAds { get => S.enableRewardedAds; set => S.enableRewardedAds = value; }
+    public static NoltSdkSettings? sdkSettings { get => S.sdkSettings; set => S.sdkSettings = value; }
 
     /// Logs what the wrapper does.
     public bool DebugMode;
@@ -238,16 +238,21 @@ public sealed class NoltSdk : Component
         yield return null;
     }
 
-    internal static void ResetStatics()
+    /// What the statics above hold, one set per world.
+    sealed class WrapperState
     {
-        OnHideBanner = OnShowBanner = OnAdsFreePurchased = OnShowRating = null;
-        isInitialized = false;
-        gameplayActive = false;
-        _sdkType = SdkType.Primary;
-        Instance = null;
-        lastMidgameAdTime = 0f;
-        adFrequency = 1f;
-        enableRewardedAds = false;
-        sdkSettings = null;
+        public Action? OnHideBanner;
+        public Action? OnShowBanner;
+        public Action? OnAdsFreePurchased;
+        public Action? OnShowRating;
+        public bool isInitialized;
+        public bool gameplayActive;
+        public SdkType _sdkType;
+        public float lastMidgameAdTime;
+        public float adFrequency = 1f;
+        public bool enableRewardedAds;
+        public NoltSdkSettings? sdkSettings;
     }
+
+    static WrapperState S => WorldState<WrapperState>.Value;
 }

@@ -8,7 +8,7 @@ namespace Ads;
 /// Tells the web portal when gameplay starts and stops, and asks for mid-game advertisements on the way into play.
 public sealed class WebSdkHelper : Component
 {
-    public static WebSdkHelper? Instance { get; private set; }
+    public static WebSdkHelper? Instance { get => WorldSlot<WebSdkHelper>.Value; private set => WorldSlot<WebSdkHelper>.Value = value; }
 
     protected override void Awake()
     {
@@ -80,6 +80,4 @@ public sealed class WebSdkHelper : Component
         bool choosing = upgrades is not null && EngineObject.Exists(upgrades) && upgrades.isShowingChoices;
         if (GameStateMachine.GetCurrentStateType() == GameStateType.Battle && !choosing) NoltSdk.GameplayStart();
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

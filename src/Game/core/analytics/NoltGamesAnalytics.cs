@@ -8,7 +8,7 @@ namespace NoltGames.Analytics;
 /// event to every registered back end. A failing back end never disturbs the game.
 public sealed class NoltGamesAnalytics : Component
 {
-    public static NoltGamesAnalytics? Instance { get; private set; }
+    public static NoltGamesAnalytics? Instance { get => WorldSlot<NoltGamesAnalytics>.Value; private set => WorldSlot<NoltGamesAnalytics>.Value = value; }
 
     /// Master switch: off drops everything and registers no back end.
     public bool enableAnalytics = true;
@@ -194,6 +194,4 @@ public sealed class NoltGamesAnalytics : Component
         if (_stringCache.Count < maxStringCacheSize) _stringCache[text] = text;
         return text;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -4,7 +4,7 @@ namespace NoltGames.Analytics;
 /// The social SDK's switchboard. The SDK is not available in this build; only the hide-game callback acts.
 public sealed class SocialSdkManager : Component
 {
-    public static SocialSdkManager? Instance { get; private set; }
+    public static SocialSdkManager? Instance { get => WorldSlot<SocialSdkManager>.Value; private set => WorldSlot<SocialSdkManager>.Value = value; }
 
     /// Whether the social SDK is used at all.
     public bool enableSocialSdk = true;
@@ -37,6 +37,4 @@ public sealed class SocialSdkManager : Component
     {
         if (Instance == this) Instance = null;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

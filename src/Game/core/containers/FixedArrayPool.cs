@@ -1,7 +1,8 @@
 namespace NoltGames.Core;
 
 /// A process-wide pool of fixed arrays, bucketed by exact capacity. Safe from any thread: one lock per element
-/// type guards the buckets.
+/// type guards the buckets. It holds only free, cleared arrays, never game state, so every world (and every
+/// battle job, which runs outside any world) may share it.
 public static class FixedArrayPool<T>
 {
     static readonly int[] CommonCapacities = { 8, 16, 32, 64, 128, 200, 256, 512, 1024 };
@@ -9,18 +10,14 @@ public static class FixedArrayPool<T>
     static readonly object _lock = new();
     static readonly Dictionary<int, Stack<T[]>> _poolsByCapacity = new();
 
-    static FixedArrayPool()
-    {
-        ResetBuckets();
-        FixedArrayPoolRegistry.Register(ClearAllPools);
-    }
+    static FixedArrayPool() => ResetBuckets();
 
     /// An empty array of the capacity, re-used when one of that capacity is free.
     public static FixedArray<T> Get(int capacity)
     {
         if (capacity <= 0)
         {
-            Log.Error($"FixedArrayPool: Invalid capacity {capacity}");
+            Log.Error($"[FixedArrayPool] Invalid capacity {capacity}");
             capacity = 8;
         }
 

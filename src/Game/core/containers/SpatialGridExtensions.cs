@@ -9,8 +9,13 @@ public static class SpatialGridExtensions
     const int CandidateLimit = 64;
     const float DebugLineWidth = 0.04f;
 
-    // Candidates of the enemy query; main thread only, like the grid, and cleared after each use.
-    static UnitActor[] _candidates = new UnitActor[CandidateLimit];
+    // Candidates of the enemy query, one buffer per world (its main thread, like the grid); cleared after each use.
+    sealed class Candidates
+    {
+        public readonly UnitActor[] buffer = new UnitActor[CandidateLimit];
+    }
+
+    static UnitActor[] _candidates => WorldState<Candidates>.Value.buffer;
 
     public static SpatialGrid<UnitActor> CreateForUnits(int width = 32, int height = 32, float cellSize = 2f)
         => new(width, height, cellSize, UnitPosition);
@@ -99,8 +104,6 @@ public static class SpatialGridExtensions
         Array.Clear(candidates, 0, found);
         return copied;
     }
-
-    internal static void ResetStatics() => _candidates = new UnitActor[CandidateLimit];
 
     static Vector3 UnitPosition(UnitActor unit) => unit.transform.Position;
 

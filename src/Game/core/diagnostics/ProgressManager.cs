@@ -10,7 +10,7 @@ public sealed class ProgressManager : Component
 
     static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
-    public static ProgressManager? Instance { get; private set; }
+    public static ProgressManager? Instance { get => WorldSlot<ProgressManager>.Value; private set => WorldSlot<ProgressManager>.Value = value; }
 
     /// Tower id to level, in the order the ids were first stored.
     readonly Dictionary<string, int> towerLevels = new();
@@ -121,8 +121,6 @@ public sealed class ProgressManager : Component
         // A repeated id keeps its last level.
         for (int i = 0; i < data!.ids.Count; i++) towerLevels[data.ids[i]] = data.levels[i];
     }
-
-    internal static void ResetStatics() => Instance = null;
 
     static string? Problem(SaveData? data)
     {

@@ -6,14 +6,13 @@ namespace NoltGames.Core.Events;
 /// their target object so that a subscriber can simply be forgotten. Main thread only.
 public sealed class EventBus
 {
-    static EventBus? _instance;
 
     // A type's list, once made, stays (possibly empty) until Clear.
     readonly Dictionary<Type, List<StrongEntry>> _eventHandlers = new();
     readonly Dictionary<Type, List<WeakEntry>> _weakEventHandlers = new();
 
     /// The bus; created empty on first use.
-    public static EventBus Instance => _instance ??= new EventBus();
+    public static EventBus Instance => WorldState<EventBus>.Value;
 
     /// Adds a strong handler for T; the same handler may be added several times.
     public void Subscribe<T>(Action<T> handler)
@@ -122,8 +121,6 @@ public sealed class EventBus
         if (_weakEventHandlers.TryGetValue(typeof(T), out var weak)) count += weak.Count;
         return count;
     }
-
-    internal static void ResetStatics() => _instance = null;
 
     static List<TEntry> ListFor<TEntry>(Dictionary<Type, List<TEntry>> map, Type type)
     {

@@ -7,13 +7,13 @@ namespace NoltGames.Core;
 /// the rewards for the win or fail screen and announces the result; from those screens it leads back to the menu.
 public sealed class PostGameHandler : Component
 {
-    public static PostGameHandler? Instance { get; private set; }
+    public static PostGameHandler? Instance { get => WorldSlot<PostGameHandler>.Value; private set => WorldSlot<PostGameHandler>.Value = value; }
 
     /// The result of the run (true = victory), raised on entering PostGame.
-    public static Action<bool>? OnGameEnded;
+    public static Action<bool>? OnGameEnded { get => S.OnGameEnded; set => S.OnGameEnded = value; }
 
     /// Declared for completeness; nothing raises it.
-    public static Action<RewardData>? OnRewardsAwarded;
+    public static Action<RewardData>? OnRewardsAwarded { get => S.OnRewardsAwarded; set => S.OnRewardsAwarded = value; }
 
     /// Kept for the inspector; not read.
     public bool debugMode = true;
@@ -156,10 +156,12 @@ public sealed class PostGameHandler : Component
 
     public void AwardCompletionRewards() { }
 
-    internal static void ResetStatics()
+    /// What the statics above hold, one set per world.
+    sealed class Notices
     {
-        Instance = null;
-        OnGameEnded = null;
-        OnRewardsAwarded = null;
+        public Action<bool>? OnGameEnded;
+        public Action<RewardData>? OnRewardsAwarded;
     }
+
+    static Notices S => WorldState<Notices>.Value;
 }

@@ -8,7 +8,7 @@ namespace Core.Managers;
 /// black fade. A request during a transition is dropped.
 public sealed class SceneTransitionManager : Component
 {
-    public static SceneTransitionManager? Instance { get; private set; }
+    public static SceneTransitionManager? Instance { get => WorldSlot<SceneTransitionManager>.Value; private set => WorldSlot<SceneTransitionManager>.Value = value; }
 
     public string menuSceneName = "MenuScene";
     public string gameSceneName = "DaceGear0";
@@ -128,6 +128,4 @@ public sealed class SceneTransitionManager : Component
         fadeCanvasGroup.blocksRaycasts = false;
         isTransitioning = false;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -3,14 +3,15 @@ namespace NoltGames.Core;
 /// The scene's pool of template copies (projectiles, powerups, tower gears, effects) and of typed values.
 public sealed class GenericPoolManager : Component
 {
-    public static GenericPoolManager? Instance { get; private set; }
+    public static GenericPoolManager? Instance { get => WorldSlot<GenericPoolManager>.Value; private set => WorldSlot<GenericPoolManager>.Value = value; }
 
     readonly Dictionary<Template, Queue<SceneObject>> prefabPools = new(64);
     // What each queue holds, so a copy handed back twice is never queued twice.
     readonly Dictionary<Template, HashSet<SceneObject>> _queued = new(64);
     // Keyed by the composite key and the type, so two types whose keys collide never share a pool.
     readonly Dictionary<(int key, Type type), object> typedPools = new(128);
-    static readonly Dictionary<Type, int> typeHashCache = new();
+    // Pure data, shared by every world; concurrent so that worlds on other threads may fill it too.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> typeHashCache = new();
 
     protected override void Awake()
     {
@@ -147,16 +148,9 @@ public sealed class GenericPoolManager : Component
 
     internal static int ComputeKey<T>(int key)
     {
-        var type = typeof(T);
-        if (!typeHashCache.TryGetValue(type, out int hash))
-        {
-            hash = type.GetHashCode();
-            typeHashCache[type] = hash;
-        }
+        int hash = typeHashCache.GetOrAdd(typeof(T), static type => type.GetHashCode());
         return unchecked(key ^ (hash * 486187739));
     }
-
-    internal static void ResetStatics() => Instance = null;
 
     /// A queue of values made by a factory.
     public sealed class GenericPool<T>

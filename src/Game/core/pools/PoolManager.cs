@@ -10,7 +10,7 @@ public sealed class PoolManager : Component
     public const int PinPrefill = 50;
     public const int ShapePrefill = 20;
 
-    public static PoolManager? Instance { get; private set; }
+    public static PoolManager? Instance { get => WorldSlot<PoolManager>.Value; private set => WorldSlot<PoolManager>.Value = value; }
 
     /// Templates of the pieces; the board's own when unset.
     public Template? shapePrefab;
@@ -138,6 +138,4 @@ public sealed class PoolManager : Component
         if (pinPool is not null) pinPool.Return(pin);
         else EngineObject.Destroy(pin.sceneObject);
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -4,13 +4,13 @@ namespace NoltGames.Core.Upgrades;
 /// is left alone; every component that must freeze asks here each frame.
 public static class GamePauseService
 {
-    static bool _initialized;
-    static bool _isPausedForSettings;
-    static bool _isPausedForUpgrade;
-    static bool _isPausedForTutorial;
+    static bool _initialized { get => S._initialized; set => S._initialized = value; }
+    static bool _isPausedForSettings { get => S._isPausedForSettings; set => S._isPausedForSettings = value; }
+    static bool _isPausedForUpgrade { get => S._isPausedForUpgrade; set => S._isPausedForUpgrade = value; }
+    static bool _isPausedForTutorial { get => S._isPausedForTutorial; set => S._isPausedForTutorial = value; }
 
     /// Raised with true on every pause and with false on most resumes.
-    public static event Action<bool>? OnPauseChanged;
+    public static event Action<bool>? OnPauseChanged { add => S.OnPauseChanged += value; remove => S.OnPauseChanged -= value; }
 
     /// True while any reason holds the pause.
     public static bool IsPausedForUpgrade
@@ -24,7 +24,7 @@ public static class GamePauseService
     public static void PauseForUpgrade()
     {
         _isPausedForUpgrade = true;
-        OnPauseChanged?.Invoke(true);
+        S.OnPauseChanged?.Invoke(true);
     }
 
     public static void PauseForTutorial()
@@ -36,14 +36,14 @@ public static class GamePauseService
     public static void PauseForSettings()
     {
         _isPausedForSettings = true;
-        OnPauseChanged?.Invoke(true);
+        S.OnPauseChanged?.Invoke(true);
     }
 
     /// Tells "resumed" even when another reason still holds the pause.
     public static void ResumeFromUpgrade()
     {
         _isPausedForUpgrade = false;
-        OnPauseChanged?.Invoke(false);
+        S.OnPauseChanged?.Invoke(false);
     }
 
     public static void ResumeFromTutorial()
@@ -55,10 +55,10 @@ public static class GamePauseService
     public static void ResumeFromSettings()
     {
         _isPausedForSettings = false;
-        if (!_isPausedForUpgrade) OnPauseChanged?.Invoke(false);
+        if (!_isPausedForUpgrade) S.OnPauseChanged?.Invoke(false);
     }
 
-    /// Once per process: follow the game state, so that entering the menu lifts every pause.
+    /// Once per world: follow the game state, so that entering the menu lifts every pause.
     public static void Initialize()
     {
         if (_initialized) return;
@@ -78,12 +78,15 @@ public static class GamePauseService
         _isPausedForSettings = false;
     }
 
-    internal static void ResetStatics()
+    /// What the statics above hold, one set per world.
+    sealed class Flags
     {
-        _initialized = false;
-        _isPausedForSettings = false;
-        _isPausedForUpgrade = false;
-        _isPausedForTutorial = false;
-        OnPauseChanged = null;
+        public bool _initialized;
+        public bool _isPausedForSettings;
+        public bool _isPausedForUpgrade;
+        public bool _isPausedForTutorial;
+        public Action<bool>? OnPauseChanged;
     }
+
+    static Flags S => WorldState<Flags>.Value;
 }

@@ -6,7 +6,7 @@ namespace NoltGames.Core;
 /// <see cref="GameSignals.OnGameStateChanged"/> or asks for the current state.
 public sealed class GameStateMachine : Component
 {
-    public static GameStateMachine? Instance { get; private set; }
+    public static GameStateMachine? Instance { get => WorldSlot<GameStateMachine>.Value; private set => WorldSlot<GameStateMachine>.Value = value; }
 
     readonly Dictionary<GameStateType, IGameState> _states = new();
 
@@ -61,6 +61,4 @@ public sealed class GameStateMachine : Component
     {
         if (Instance == this) Instance = null;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

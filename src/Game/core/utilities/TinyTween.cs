@@ -6,20 +6,21 @@ namespace NoltGames.Core;
 /// runner: its first step runs at once, then one step per frame on scaled time. Two tweens on one target both write.
 public sealed class TinyTween : Component
 {
-    static TinyTween? _instance;
 
     /// The runner, created on first use and kept across scene loads.
     public static TinyTween Instance
     {
         get
         {
-            if (_instance is null || !EngineObject.Exists(_instance))
+            var runner = WorldSlot<TinyTween>.Value;
+            if (runner is null || !EngineObject.Exists(runner))
             {
                 var obj = new SceneObject("~TinyTween");
-                _instance = obj.AddComponent<TinyTween>();
+                runner = obj.AddComponent<TinyTween>();
                 EngineObject.KeepAcrossScenes(obj);
+                WorldSlot<TinyTween>.Value = runner;
             }
-            return _instance;
+            return runner;
         }
     }
 
@@ -189,6 +190,4 @@ public sealed class TinyTween : Component
         }
         if (!Gone(target)) target.LocalPosition = origin;
     }
-
-    internal static void ResetStatics() => _instance = null;
 }

@@ -26,7 +26,7 @@ public sealed class SoundManager : Component, IAudioManager
     }
 
     /// The live sound manager, or none.
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance { get => WorldSlot<SoundManager>.Value; private set => WorldSlot<SoundManager>.Value = value; }
 
     /// Sources created up front for effects, music and interface sounds.
     public int sfxPoolSize = 20;
@@ -457,6 +457,4 @@ public sealed class SoundManager : Component, IAudioManager
     {
         if (audioLibrary?.ambientMusic is { } music) PlayMusic(music, true, 2f);
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

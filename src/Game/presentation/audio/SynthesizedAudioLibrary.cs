@@ -4,9 +4,10 @@ namespace NoltGames.Audio;
 /// together at the sound manager's volumes.
 public static class SynthesizedAudioLibrary
 {
-    static AudioLibrary? _shared;
+    // Clips are plain sample data, so one library serves every world.
+    static readonly Lazy<AudioLibrary> _shared = new(Create);
 
-    public static AudioLibrary Shared => _shared ??= Create();
+    public static AudioLibrary Shared => _shared.Value;
 
     public static AudioLibrary Create()
     {

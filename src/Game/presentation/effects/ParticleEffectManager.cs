@@ -11,7 +11,7 @@ public partial class ParticleEffectManager : Component, IParticleEffectManager
     /// World units added to every effect's position.
     public Vector3 effectOffset = Vector3.zero;
 
-    public static ParticleEffectManager? Instance { get; private set; }
+    public static ParticleEffectManager? Instance { get => WorldSlot<ParticleEffectManager>.Value; private set => WorldSlot<ParticleEffectManager>.Value = value; }
 
     public EffectConfiguration bloodEffect = ParticleEffectLibrary.ConfigurationFor(EffectType.Blood);
     public EffectConfiguration sparksEffect = ParticleEffectLibrary.ConfigurationFor(EffectType.Sparks);
@@ -271,6 +271,4 @@ public partial class ParticleEffectManager : Component, IParticleEffectManager
         instance.sceneObject.SetActive(false);
         pool.Return(instance);
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

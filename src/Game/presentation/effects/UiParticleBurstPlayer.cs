@@ -6,7 +6,7 @@ namespace NoltGames.Effects;
 /// with no bursts yet it arrives at once; the effects work adds the bursts.
 public class UiParticleBurstPlayer : Component
 {
-    public static UiParticleBurstPlayer? Instance { get; private set; }
+    public static UiParticleBurstPlayer? Instance { get => WorldSlot<UiParticleBurstPlayer>.Value; private set => WorldSlot<UiParticleBurstPlayer>.Value = value; }
 
     protected override void Awake()
     {
@@ -22,6 +22,4 @@ public class UiParticleBurstPlayer : Component
     /// Flies a spend burst of the amount from the currency's counter to the target, then calls back.
     public virtual void PlaySpendParticle(Transform target, CurrencyType currencyType, int amount, Action? onComplete)
         => onComplete?.Invoke();
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -7,7 +7,7 @@ using NoltGames.Economy;
 public sealed class CurrencyDisplayManager : Component
 {
     /// The scene's manager; none until one has woken. Not kept across scene loads.
-    public static CurrencyDisplayManager? Instance { get; private set; }
+    public static CurrencyDisplayManager? Instance { get => WorldSlot<CurrencyDisplayManager>.Value; private set => WorldSlot<CurrencyDisplayManager>.Value = value; }
 
     /// The counters; missing entries are skipped.
     public CurrencyDisplay?[]? currencyDisplays;
@@ -157,6 +157,4 @@ public sealed class CurrencyDisplayManager : Component
             if (display != null) display.RefreshDisplay();
         }
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -14,24 +14,24 @@ public sealed class FixedArrayPoolTests : GameTest
     [InlineData(-5)]
     public void An_invalid_capacity_logs_and_gives_an_empty_array_of_8(int capacity)
     {
-        var a = FixedArrayPool<int>.Get(capacity);
+        var a = FixedArrayPool<N0>.Get(capacity);
 
         Assert.Equal(8, a.Capacity);
         Assert.Equal(0, a.Count);
-        Assert.Equal(new[] { $"FixedArrayPool: Invalid capacity {capacity}" }, _errors);
+        Assert.Equal(new[] { $"[FixedArrayPool] Invalid capacity {capacity}" }, _errors);
     }
 
     [Fact]
     public void An_uncommon_capacity_gets_its_bucket_on_first_request_and_its_array_back()
     {
-        Assert.Equal(-1, FixedArrayPool<string>.FreeCount(100));
-        var first = FixedArrayPool<string>.Get(100);
-        Assert.Equal(0, FixedArrayPool<string>.FreeCount(100));
+        Assert.Equal(-1, FixedArrayPool<S1>.FreeCount(100));
+        var first = FixedArrayPool<S1>.Get(100);
+        Assert.Equal(0, FixedArrayPool<S1>.FreeCount(100));
         var array = first.GetUnderlyingArray();
-        first.Add("x");
+        first.Add(new S1("x"));
 
-        FixedArrayPool<string>.Return(first);
-        var second = FixedArrayPool<string>.Get(100);
+        FixedArrayPool<S1>.Return(first);
+        var second = FixedArrayPool<S1>.Get(100);
 
         Assert.Same(array, second.GetUnderlyingArray());
         Assert.Equal(0, second.Count);
@@ -48,47 +48,47 @@ public sealed class FixedArrayPoolTests : GameTest
     [InlineData(1024, 2)]
     public void A_bucket_keeps_at_most_its_limit(int capacity, int kept)
     {
-        Assert.Equal(kept, FixedArrayPool<int>.GetMaxPoolSize(capacity));
-        var arrays = Enumerable.Range(0, kept + 1).Select(_ => FixedArrayPool<int>.Get(capacity)).ToList();
+        Assert.Equal(kept, FixedArrayPool<N2>.GetMaxPoolSize(capacity));
+        var arrays = Enumerable.Range(0, kept + 1).Select(_ => FixedArrayPool<N2>.Get(capacity)).ToList();
 
-        foreach (var a in arrays) FixedArrayPool<int>.Return(a);
+        foreach (var a in arrays) FixedArrayPool<N2>.Return(a);
 
-        Assert.Equal(kept, FixedArrayPool<int>.FreeCount(capacity));
+        Assert.Equal(kept, FixedArrayPool<N2>.FreeCount(capacity));
     }
 
     [Fact]
     public void An_array_that_never_had_a_bucket_is_not_kept()
     {
-        FixedArrayPool<int>.Return(new FixedArray<int>(77));
-        FixedArrayPool<int>.Return(default);
+        FixedArrayPool<N3>.Return(new FixedArray<N3>(77));
+        FixedArrayPool<N3>.Return(default);
 
-        Assert.Equal(-1, FixedArrayPool<int>.FreeCount(77));
+        Assert.Equal(-1, FixedArrayPool<N3>.FreeCount(77));
     }
 
     [Fact]
     public void After_clearing_the_pools_a_get_allocates_anew()
     {
-        var a = FixedArrayPool<int>.Get(16);
+        var a = FixedArrayPool<N4>.Get(16);
         var array = a.GetUnderlyingArray();
-        FixedArrayPool<int>.Return(a);
-        FixedArrayPool<int>.Get(100);
+        FixedArrayPool<N4>.Return(a);
+        FixedArrayPool<N4>.Get(100);
 
-        FixedArrayPool<int>.ClearAllPools();
+        FixedArrayPool<N4>.ClearAllPools();
 
-        Assert.Equal(0, FixedArrayPool<int>.FreeCount(16));
-        Assert.Equal(-1, FixedArrayPool<int>.FreeCount(100));
-        Assert.NotSame(array, FixedArrayPool<int>.Get(16).GetUnderlyingArray());
+        Assert.Equal(0, FixedArrayPool<N4>.FreeCount(16));
+        Assert.Equal(-1, FixedArrayPool<N4>.FreeCount(100));
+        Assert.NotSame(array, FixedArrayPool<N4>.Get(16).GetUnderlyingArray());
     }
 
     [Fact]
     public void Returning_the_same_array_twice_does_not_hand_it_to_two_owners()
     {
-        var a = FixedArrayPool<int>.Get(16);
-        FixedArrayPool<int>.Return(a);
-        FixedArrayPool<int>.Return(a);
+        var a = FixedArrayPool<N5>.Get(16);
+        FixedArrayPool<N5>.Return(a);
+        FixedArrayPool<N5>.Return(a);
 
-        var first = FixedArrayPool<int>.Get(16);
-        var second = FixedArrayPool<int>.Get(16);
+        var first = FixedArrayPool<N5>.Get(16);
+        var second = FixedArrayPool<N5>.Get(16);
 
         Assert.NotSame(first.GetUnderlyingArray(), second.GetUnderlyingArray());
     }
@@ -96,46 +96,45 @@ public sealed class FixedArrayPoolTests : GameTest
     [Fact]
     public void A_returned_array_comes_back_empty_even_when_another_copy_filled_it()
     {
-        var owner = FixedArrayPool<string>.Get(8);
+        var owner = FixedArrayPool<S6>.Get(8);
         var stale = owner;      // a copy: same array, its own count of 0
-        owner.Add("a");
-        owner.Add("b");
+        owner.Add(new S6("a"));
+        owner.Add(new S6("b"));
 
-        FixedArrayPool<string>.Return(stale);
+        FixedArrayPool<S6>.Return(stale);
 
-        Assert.All(FixedArrayPool<string>.Get(8).GetUnderlyingArray(), Assert.Null);
-    }
-
-    [Fact]
-    public void Resetting_the_game_statics_empties_every_element_types_pool()
-    {
-        FixedArrayPool<int>.Return(FixedArrayPool<int>.Get(16));
-        FixedArrayPool<string>.Return(FixedArrayPool<string>.Get(100));
-
-        NoltGames.GameStatics.ResetForTests();
-
-        Assert.Equal(0, FixedArrayPool<int>.FreeCount(16));
-        Assert.Equal(-1, FixedArrayPool<string>.FreeCount(100));
+        Assert.All(FixedArrayPool<S6>.Get(8).GetUnderlyingArray(), Assert.Null);
     }
 
     [Fact]
     public void Threads_sharing_the_pool_never_hold_the_same_array_at_once()
     {
-        var held = new System.Collections.Concurrent.ConcurrentDictionary<int[], byte>(ReferenceEqualityComparer.Instance);
+        var held = new System.Collections.Concurrent.ConcurrentDictionary<N7[], byte>(ReferenceEqualityComparer.Instance);
         int clashes = 0;
         Parallel.For(0, 8, _ =>
         {
             for (int i = 0; i < 2000; i++)
             {
-                var a = FixedArrayPool<int>.Get(32);
+                var a = FixedArrayPool<N7>.Get(32);
                 if (!held.TryAdd(a.GetUnderlyingArray(), 0)) Interlocked.Increment(ref clashes);
-                a.Add(i);
+                a.Add(new N7(i));
                 held.TryRemove(a.GetUnderlyingArray(), out byte _);
-                FixedArrayPool<int>.Return(a);
+                FixedArrayPool<N7>.Return(a);
             }
         });
 
         Assert.Equal(0, clashes);
-        Assert.InRange(FixedArrayPool<int>.FreeCount(32), 1, 20);
+        Assert.InRange(FixedArrayPool<N7>.FreeCount(32), 1, 20);
     }
+
+    // The pool is process-wide: each test pools an element type of its own, so tests running side by side never
+    // see each other's arrays.
+    readonly record struct N0;
+    sealed record S1(string Text);
+    readonly record struct N2;
+    readonly record struct N3;
+    readonly record struct N4;
+    readonly record struct N5;
+    sealed record S6(string Text);
+    readonly record struct N7(int Value);
 }

@@ -188,12 +188,14 @@ public sealed class EventBusTests : GameTest
     }
 
     [Fact]
-    public void The_bus_is_one_per_process_until_statics_are_reset()
+    public void The_bus_is_one_per_world()
     {
         var bus = Bus;
         Assert.Same(bus, Bus);
-        NoltGames.GameStatics.ResetForTests();
-        Assert.NotSame(bus, Bus);
+        using (var other = new HeadlessHost())
+            Assert.NotSame(bus, Bus);
+        World.MakeCurrent();
+        Assert.Same(bus, Bus);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
