@@ -1,0 +1,48 @@
+using Core.Managers;
+using NoltGames;
+using NoltGames.Core;
+using NoltGames.Core.GridGearSystem;
+
+namespace DaceGear.Game.Tests.Flow;
+
+/// What a player does from start-up to the first shape on the board, on any headless host.
+static class PlayerSteps
+{
+    /// Start-up, the loading scene, the menu, then Play: stops on the board once the fade is over.
+    public static void BootToBoard(HeadlessHost host)
+    {
+        var world = host.World;
+        GameSetup.Install(world);
+        Assert.True(host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600));
+        GameStateMachine.Instance!.ChangeState(GameStateType.GamePlay);
+        Assert.True(host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.GameSceneName
+                                         && !SceneTransitionManager.Instance!.IsTransitioning, 300));
+        host.Step(30);
+    }
+
+    /// The cheapest offer of the row.
+    public static Shape CheapestOffer() => ShapeInventory.Instance!.GetAllShapes()
+        .OrderBy(s => s.GetPricingController()!.PlacementAmount).First();
+
+    /// Drags the offer by its first block onto the cell, as a mouse would, and lets the drop settle.
+    public static void DragOntoCell(HeadlessHost host, Shape offer, Vector2Int cell)
+    {
+        var camera = Camera.main!;
+        var grab = offer.Blocks[0].transform.Position;
+        var target = offer.ComponentManager!.PlacementHandler!.SnapPosition(cell) + (grab - offer.transform.Position);
+        Vector2 from = camera.WorldToScreenPoint(grab), to = camera.WorldToScreenPoint(target);
+        StepPointer(host, from, true);
+        StepPointer(host, from + new Vector2(0f, 40f), true);
+        for (int i = 1; i <= 8; i++) StepPointer(host, Vector2.Lerp(from, to, i / 8f), true);
+        host.Step(3);
+        StepPointer(host, to, false);
+        host.Step(30);
+    }
+
+    static void StepPointer(HeadlessHost host, Vector2 screen, bool held)
+    {
+        host.World.Input.SetPointer(screen);
+        host.World.Input.SetButton(0, held);
+        host.Step();
+    }
+}
