@@ -198,7 +198,7 @@ public sealed class UnlockableTileGroup : Component
         var wallet = CurrencyManager.Instance;
         if (wallet == null)
         {
-            Log.Warning("CurrencyManager.Instance is null; cannot unlock.");
+            Log.Warning("[UnlockableTileGroup] CurrencyManager.Instance is null; cannot unlock.");
             return;
         }
         if (wallet.SpendCurrency(currencyType, GetScaledPriceInt(), true)) PlayUnlockAnimationSequence();

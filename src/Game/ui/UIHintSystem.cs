@@ -196,7 +196,7 @@ public sealed class UIHintSystem : Component
     {
         if (hintPrefab is null)
         {
-            Log.Error("UIHintSystem is missing a hint prefab reference.");
+            Log.Error("[UIHintSystem] UIHintSystem is missing a hint prefab reference.");
             return null;
         }
         var parent = EngineObject.Exists(_resolvedContainer) ? _resolvedContainer : transform as RectTransform;

@@ -29,7 +29,7 @@ public sealed class ShapeComponentManager : Component
 
     protected override void Start()
     {
-        if (!ValidateComponents()) Log.Error($"ShapeComponentManager on {sceneObject.Name}: Not all components are properly initialized!");
+        if (!ValidateComponents()) Log.Error($"[ShapeComponentManager] {sceneObject.Name}: Not all components are properly initialized!");
     }
 
     /// Takes the components already on the object, then adds the ones still missing.
@@ -84,7 +84,7 @@ public sealed class ShapeComponentManager : Component
         void Missing(bool absent, string what)
         {
             if (!absent) return;
-            Log.Error(what);
+            Log.Error($"[ShapeComponentManager] {what}");
             ok = false;
         }
         Missing(_shape == null, "Shape component missing!");

@@ -141,7 +141,7 @@ public sealed class ShapePlacementHandler : Component
         var grid = Grid();
         if (grid == null || _shape == null)
         {
-            Log.Error($"GridManager.Instance is null in AttemptPlacement for {ShapeName}");
+            Log.Error($"[ShapePlacementHandler] GridManager.Instance is null in AttemptPlacement for {ShapeName}");
             return Failed;
         }
         if (!grid.TryPlaceShape(_shape, gridPos, _cachedValidCells, _cachedMergeCandidates, _cachedShapesToReturn, true)) return Failed;
@@ -156,7 +156,7 @@ public sealed class ShapePlacementHandler : Component
     {
         if (Grid() == null)
         {
-            Log.Error($"GridManager.Instance is null in PlaceProgrammatically for {ShapeName}");
+            Log.Error($"[ShapePlacementHandler] GridManager.Instance is null in PlaceProgrammatically for {ShapeName}");
             return Failed;
         }
         SnapToGrid(gridPos);

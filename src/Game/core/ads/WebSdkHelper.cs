@@ -27,7 +27,7 @@ public sealed class WebSdkHelper : Component
         GamePauseService.OnPauseChanged += HandlePauseChanged;
     }
 
-    protected override void Start() => NoltSdk.InitSdk(() => Log.Info("WebSdkHelper initialized"));
+    protected override void Start() => NoltSdk.InitSdk(() => Log.Info("[WebSdkHelper] WebSdkHelper initialized"));
 
     protected override void OnDestroy()
     {

@@ -101,7 +101,7 @@ public sealed class PerformanceMonitor : Component
     public void ForceGarbageCollection()
     {
         GC.Collect();
-        Log.Info("Forced garbage collection");
+        Log.Info("[PerformanceMonitor] Forced garbage collection");
     }
 
     void Prepare()
@@ -128,12 +128,12 @@ public sealed class PerformanceMonitor : Component
 
         if (_fps < LowFps)
             Log.Warning(string.Format(CultureInfo.InvariantCulture,
-                "Performance Warning: Low FPS detected! FPS: {0:F1}, Avg Frame Time: {1:F1}ms", _fps, _avgFrameTime * 1000f));
+                "[PerformanceMonitor] Performance Warning: Low FPS detected! FPS: {0:F1}, Avg Frame Time: {1:F1}ms", _fps, _avgFrameTime * 1000f));
 
         // The count only falls on ResetMetrics, so once past the mark this repeats every update.
         if (trackAllocations && _allocationCount > HighAllocationCount)
             Log.Warning(string.Format(CultureInfo.InvariantCulture,
-                "Performance Warning: High allocation count! Allocations: {0}, Total Bytes: {1:F1}KB",
+                "[PerformanceMonitor] Performance Warning: High allocation count! Allocations: {0}, Total Bytes: {1:F1}KB",
                 _allocationCount, _totalAllocatedBytes / 1024f));
     }
 }

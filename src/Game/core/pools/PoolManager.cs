@@ -41,7 +41,7 @@ public sealed class PoolManager : Component
 
         gearPool = new ObjectPool<Gear>(gearPrefab, gearPoolParent, GearPrefill, 1f);
         if (HasPin(pinPrefab)) pinPool = new ObjectPool<Pin>(pinPrefab, pinPoolParent, PinPrefill, 1f);
-        else Log.Warning("Pin prefab missing Pin component. Pin pooling disabled.");
+        else Log.Warning("[PoolManager] Pin prefab missing Pin component. Pin pooling disabled.");
         shapePool = new ObjectPool<Shape>(shapePrefab, shapePoolParent, ShapePrefill, 1f);
     }
 

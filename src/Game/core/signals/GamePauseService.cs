@@ -68,7 +68,7 @@ public static class GamePauseService
 
     static void HandleGameStateChanged(GameStateType state)
     {
-        Log.Info($"GamePauseService: OnGameStateChanged: {state}");
+        Log.Info($"[GamePauseService] OnGameStateChanged: {state}");
         if (state != GameStateType.Menu) return;
         ResumeFromUpgrade();
         ResumeFromTutorial();

@@ -51,8 +51,8 @@ public sealed class PerformanceMonitorTests : GameTest
         var monitor = Monitor(m => { m.frameHistorySize = 10; m.trackAllocations = false; });
         Host.Step(45);   // updates near 1 s and 2 s of game time
 
-        Assert.Equal(["Performance Warning: Low FPS detected! FPS: 20.0, Avg Frame Time: 50.0ms",
-            "Performance Warning: Low FPS detected! FPS: 20.0, Avg Frame Time: 50.0ms"], _warnings);
+        Assert.Equal(["[PerformanceMonitor] Performance Warning: Low FPS detected! FPS: 20.0, Avg Frame Time: 50.0ms",
+            "[PerformanceMonitor] Performance Warning: Low FPS detected! FPS: 20.0, Avg Frame Time: 50.0ms"], _warnings);
         Assert.Equal(20f, monitor.Fps, 2);
     }
 
@@ -68,7 +68,7 @@ public sealed class PerformanceMonitorTests : GameTest
         Assert.True(monitor.AllocationCount > 100);
         Assert.True(monitor.TotalAllocatedBytes >= 64 * monitor.AllocationCount);
         Assert.Equal(2, _warnings.Count);
-        Assert.All(_warnings, w => Assert.StartsWith("Performance Warning: High allocation count! Allocations: ", w));
+        Assert.All(_warnings, w => Assert.StartsWith("[PerformanceMonitor] Performance Warning: High allocation count! Allocations: ", w));
         Assert.EndsWith("KB", _warnings[0]);
 
         monitor.ResetMetrics();
