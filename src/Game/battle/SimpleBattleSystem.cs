@@ -3,7 +3,11 @@ namespace NoltGames.BattleSystem;
 /// The single-threaded battle beside the live one. The battle issues complete it.
 public sealed class SimpleBattleSystem : Component
 {
-    public static SimpleBattleSystem? Instance { get => WorldSlot<SimpleBattleSystem>.Value; private set => WorldSlot<SimpleBattleSystem>.Value = value; }
+    public static SimpleBattleSystem? Instance
+    {
+        get => WorldSlot<SimpleBattleSystem>.Value;
+        private set => WorldSlot<SimpleBattleSystem>.Value = value;
+    }
 
     protected override void Awake()
     {

@@ -8,7 +8,11 @@ public sealed class UnifiedBattleSystem : Component
 {
     const float DefaultBattleUpdateRate = 60f;
 
-    public static UnifiedBattleSystem? Instance { get => WorldSlot<UnifiedBattleSystem>.Value; private set => WorldSlot<UnifiedBattleSystem>.Value = value; }
+    public static UnifiedBattleSystem? Instance
+    {
+        get => WorldSlot<UnifiedBattleSystem>.Value;
+        private set => WorldSlot<UnifiedBattleSystem>.Value = value;
+    }
 
     /// The battle's configuration; without one the system stays idle.
     public UnifiedBattleSystemConfig? config;

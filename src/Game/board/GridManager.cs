@@ -25,7 +25,11 @@ public sealed class GridManager : Component
 
     sealed class SharedCellSize { public float size = 1.2f; }
 
-    public static GridManager? Instance { get => WorldSlot<GridManager>.Value; private set => WorldSlot<GridManager>.Value = value; }
+    public static GridManager? Instance
+    {
+        get => WorldSlot<GridManager>.Value;
+        private set => WorldSlot<GridManager>.Value = value;
+    }
 
     /// Columns and rows; taken from the arrangement at creation.
     public int gridSizeX = 9;

@@ -17,7 +17,11 @@ public class Shape : Component, IPoolable, IBeginDragHandler, IDragHandler, IEnd
     public static Action<Shape>? OnDragEnded { get => Events.dragEnded; set => Events.dragEnded = value; }
 
     /// A shape was put back among the offers.
-    public static Action<Shape>? OnShapePlaceInInventory { get => Events.placedInInventory; set => Events.placedInInventory = value; }
+    public static Action<Shape>? OnShapePlaceInInventory
+    {
+        get => Events.placedInInventory;
+        set => Events.placedInInventory = value;
+    }
 
     /// The shapes' events and flags, one set per world.
     sealed class SharedState

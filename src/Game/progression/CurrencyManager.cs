@@ -7,10 +7,18 @@ namespace NoltGames.Economy;
 /// button and badge listens to. Coins are the in-run currency; every run starts from an age-scaled amount.
 public sealed class CurrencyManager : Component
 {
-    public static CurrencyManager? Instance { get => WorldSlot<CurrencyManager>.Value; private set => WorldSlot<CurrencyManager>.Value = value; }
+    public static CurrencyManager? Instance
+    {
+        get => WorldSlot<CurrencyManager>.Value;
+        private set => WorldSlot<CurrencyManager>.Value = value;
+    }
 
     /// A balance changed (kind, new balance).
-    public static event Action<CurrencyType, int>? OnCurrencyChanged { add => S.OnCurrencyChanged += value; remove => S.OnCurrencyChanged -= value; }
+    public static event Action<CurrencyType, int>? OnCurrencyChanged
+    {
+        add => S.OnCurrencyChanged += value;
+        remove => S.OnCurrencyChanged -= value;
+    }
 
     /// The currency assets; the lookup is built from them.
     public Currency[]? availableCurrencies;

@@ -6,7 +6,11 @@ public sealed class EconomyManager : Component
 {
     const string CoinsKey = "coins";
 
-    public static EconomyManager? Instance { get => WorldSlot<EconomyManager>.Value; private set => WorldSlot<EconomyManager>.Value = value; }
+    public static EconomyManager? Instance
+    {
+        get => WorldSlot<EconomyManager>.Value;
+        private set => WorldSlot<EconomyManager>.Value = value;
+    }
 
     /// The balance.
     public int coins;

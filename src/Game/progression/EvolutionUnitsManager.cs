@@ -10,7 +10,11 @@ public sealed class EvolutionUnitsManager : Component
     /// Raised after an evolve and after a loop reset.
     public static event Action? OnEvolved { add => S.OnEvolved += value; remove => S.OnEvolved -= value; }
 
-    public static EvolutionUnitsManager? Instance { get => WorldSlot<EvolutionUnitsManager>.Value; private set => WorldSlot<EvolutionUnitsManager>.Value = value; }
+    public static EvolutionUnitsManager? Instance
+    {
+        get => WorldSlot<EvolutionUnitsManager>.Value;
+        private set => WorldSlot<EvolutionUnitsManager>.Value = value;
+    }
 
     /// The player's ages; taken from the live evolution system at start when unset.
     public EvolutionSystem? evolutionSystem;

@@ -8,7 +8,11 @@ namespace NoltGames.Economy;
 /// played (the level manager's selection).
 public sealed class ProgressionManager : Component
 {
-    public static ProgressionManager? Instance { get => WorldSlot<ProgressionManager>.Value; private set => WorldSlot<ProgressionManager>.Value = value; }
+    public static ProgressionManager? Instance
+    {
+        get => WorldSlot<ProgressionManager>.Value;
+        private set => WorldSlot<ProgressionManager>.Value = value;
+    }
 
     /// The growth curve; without it nothing is scaled.
     public EconomyInflationProfile? inflationProfile;

@@ -3,7 +3,11 @@ using NoltGames.Core;
 /// buttons need of it is here.
 public sealed class RoguelikeUpgradeSystem : Component
 {
-    public static RoguelikeUpgradeSystem? Instance { get => WorldSlot<RoguelikeUpgradeSystem>.Value; private set => WorldSlot<RoguelikeUpgradeSystem>.Value = value; }
+    public static RoguelikeUpgradeSystem? Instance
+    {
+        get => WorldSlot<RoguelikeUpgradeSystem>.Value;
+        private set => WorldSlot<RoguelikeUpgradeSystem>.Value = value;
+    }
 
     /// True while an upgrade choice is on screen.
     public bool isShowingChoices;

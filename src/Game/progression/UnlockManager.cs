@@ -3,7 +3,11 @@ using NoltGames.Core;
 /// rewards; until then none are ever due.
 public sealed class UnlockManager : Component
 {
-    public static UnlockManager? Instance { get => WorldSlot<UnlockManager>.Value; private set => WorldSlot<UnlockManager>.Value = value; }
+    public static UnlockManager? Instance
+    {
+        get => WorldSlot<UnlockManager>.Value;
+        private set => WorldSlot<UnlockManager>.Value = value;
+    }
 
     protected override void Awake()
     {

@@ -4,7 +4,11 @@ using NoltGames.Core;
 /// tower-card work adds cards, levels and their upgrades.
 public sealed class TowerCardUpgradesManager : Component
 {
-    public static TowerCardUpgradesManager? Instance { get => WorldSlot<TowerCardUpgradesManager>.Value; private set => WorldSlot<TowerCardUpgradesManager>.Value = value; }
+    public static TowerCardUpgradesManager? Instance
+    {
+        get => WorldSlot<TowerCardUpgradesManager>.Value;
+        private set => WorldSlot<TowerCardUpgradesManager>.Value = value;
+    }
 
     /// The registered towers, in registry order.
     public List<TowerDefinition> towerDefinitions = new();

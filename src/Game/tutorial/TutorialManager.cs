@@ -5,7 +5,11 @@ using NoltGames.Core;
 /// without its scripted steps would; the tutorial's own work fills them in.
 public sealed class TutorialManager : Component
 {
-    public static TutorialManager? Instance { get => WorldSlot<TutorialManager>.Value; private set => WorldSlot<TutorialManager>.Value = value; }
+    public static TutorialManager? Instance
+    {
+        get => WorldSlot<TutorialManager>.Value;
+        private set => WorldSlot<TutorialManager>.Value = value;
+    }
 
     /// The tutorial is over.
     public bool HasTutorialCompleted;

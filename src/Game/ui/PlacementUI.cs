@@ -9,7 +9,11 @@ public sealed class PlacementUI : Component
 {
     /// Raised after each attempt to buy new offers (paid or refused, not when it starts an advertisement instead),
     /// and after an advertisement that bought them.
-    public static event Action? OnRerollButtonClicked { add => S.OnRerollButtonClicked += value; remove => S.OnRerollButtonClicked -= value; }
+    public static event Action? OnRerollButtonClicked
+    {
+        add => S.OnRerollButtonClicked += value;
+        remove => S.OnRerollButtonClicked -= value;
+    }
 
     /// Unscaled price of a fresh set of offers.
     public int shapeCost = 50;

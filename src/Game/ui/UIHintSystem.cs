@@ -27,7 +27,11 @@ public sealed class UIHintSystem : Component
         [HintType.WaveCompleted] = "Wave cleared!",
     };
 
-    public static UIHintSystem? Instance { get => WorldSlot<UIHintSystem>.Value; private set => WorldSlot<UIHintSystem>.Value = value; }
+    public static UIHintSystem? Instance
+    {
+        get => WorldSlot<UIHintSystem>.Value;
+        private set => WorldSlot<UIHintSystem>.Value = value;
+    }
 
     /// What toasts are built from; without one no toast can be shown.
     public HintToastTemplate? hintPrefab;

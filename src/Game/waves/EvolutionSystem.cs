@@ -10,9 +10,17 @@ namespace EnemyWaves;
 public sealed class EvolutionSystem : Component
 {
     /// A new progression loop put the player back to the first age.
-    public static event Action? OnAdvanceTimeline { add => S.OnAdvanceTimeline += value; remove => S.OnAdvanceTimeline -= value; }
+    public static event Action? OnAdvanceTimeline
+    {
+        add => S.OnAdvanceTimeline += value;
+        remove => S.OnAdvanceTimeline -= value;
+    }
 
-    public static EvolutionSystem? Instance { get => WorldSlot<EvolutionSystem>.Value; private set => WorldSlot<EvolutionSystem>.Value = value; }
+    public static EvolutionSystem? Instance
+    {
+        get => WorldSlot<EvolutionSystem>.Value;
+        private set => WorldSlot<EvolutionSystem>.Value = value;
+    }
 
     /// The ages.
     public EvolutionDataAsset? evolutionData;

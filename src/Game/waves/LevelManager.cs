@@ -10,13 +10,25 @@ namespace EnemyWaves;
 /// rewards when it ends and moves the frontier on. A level is an age, a sub-level a stage.
 public sealed class LevelManager : Component
 {
-    public static LevelManager? Instance { get => WorldSlot<LevelManager>.Value; private set => WorldSlot<LevelManager>.Value = value; }
+    public static LevelManager? Instance
+    {
+        get => WorldSlot<LevelManager>.Value;
+        private set => WorldSlot<LevelManager>.Value = value;
+    }
 
     /// A won stage moved the frontier to the next stage of the same level.
-    public static event Action? OnSubLevelAdvanced { add => S.OnSubLevelAdvanced += value; remove => S.OnSubLevelAdvanced -= value; }
+    public static event Action? OnSubLevelAdvanced
+    {
+        add => S.OnSubLevelAdvanced += value;
+        remove => S.OnSubLevelAdvanced -= value;
+    }
 
     /// The stored position was read; raised once the manager has woken.
-    public static event Action? OnProgressLoaded { add => S.OnProgressLoaded += value; remove => S.OnProgressLoaded -= value; }
+    public static event Action? OnProgressLoaded
+    {
+        add => S.OnProgressLoaded += value;
+        remove => S.OnProgressLoaded -= value;
+    }
 
     /// The campaign, one blueprint per level (age), in order.
     public LevelBlueprint[]? levelBlueprints;

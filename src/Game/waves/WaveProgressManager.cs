@@ -7,10 +7,18 @@ namespace EnemyWaves;
 /// still live. Only what the campaign reads is here so far; the waves issue completes it.
 public sealed class WaveProgressManager : Component
 {
-    public static WaveProgressManager? Instance { get => WorldSlot<WaveProgressManager>.Value; private set => WorldSlot<WaveProgressManager>.Value = value; }
+    public static WaveProgressManager? Instance
+    {
+        get => WorldSlot<WaveProgressManager>.Value;
+        private set => WorldSlot<WaveProgressManager>.Value = value;
+    }
 
     /// The wave is complete (the wave index has already grown).
-    public static event Action? OnWaveCompleted { add => S.OnWaveCompleted += value; remove => S.OnWaveCompleted -= value; }
+    public static event Action? OnWaveCompleted
+    {
+        add => S.OnWaveCompleted += value;
+        remove => S.OnWaveCompleted -= value;
+    }
 
     /// Tells the wave's listeners it is complete; the waves issue calls it from its completion steps.
     internal static void RaiseWaveCompleted() => S.OnWaveCompleted?.Invoke();

@@ -10,7 +10,11 @@ public sealed class MergeIndicatorController : Component
 {
     const float DelayedRefreshSeconds = 0.5f;
 
-    public static MergeIndicatorController? Instance { get => WorldSlot<MergeIndicatorController>.Value; private set => WorldSlot<MergeIndicatorController>.Value = value; }
+    public static MergeIndicatorController? Instance
+    {
+        get => WorldSlot<MergeIndicatorController>.Value;
+        private set => WorldSlot<MergeIndicatorController>.Value = value;
+    }
 
     /// Show the hints while no shape is held.
     public bool enableAtRestIndicators = true;

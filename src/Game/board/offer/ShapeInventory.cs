@@ -16,7 +16,11 @@ public sealed class ShapeInventory : Component
     public const float DefaultLevel3Probability = 0.1f;
     public const float DefaultLevel2Probability = 0.3f;
 
-    public static ShapeInventory? Instance { get => WorldSlot<ShapeInventory>.Value; private set => WorldSlot<ShapeInventory>.Value = value; }
+    public static ShapeInventory? Instance
+    {
+        get => WorldSlot<ShapeInventory>.Value;
+        private set => WorldSlot<ShapeInventory>.Value = value;
+    }
 
     /// Board-expansion pieces sold as a new slot.
     public ShapeLibrarySO? unlockShapeLibrary;

@@ -1,7 +1,11 @@
 /// The registry of live shapes that the board's walks go over. A later copy takes over.
 public sealed class ShapeManager : Component
 {
-    public static ShapeManager? Instance { get => WorldSlot<ShapeManager>.Value; private set => WorldSlot<ShapeManager>.Value = value; }
+    public static ShapeManager? Instance
+    {
+        get => WorldSlot<ShapeManager>.Value;
+        private set => WorldSlot<ShapeManager>.Value = value;
+    }
 
     /// Every initialised shape that is still enabled.
     public readonly HashSet<Shape> shapes = new();

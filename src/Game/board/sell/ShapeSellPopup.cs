@@ -12,7 +12,11 @@ public sealed class ShapeSellPopup : Component
     /// Refunds above this are taken for a fault and refused.
     public const float MaxSellPrice = 10000f;
 
-    public static ShapeSellPopup? Instance { get => WorldSlot<ShapeSellPopup>.Value; private set => WorldSlot<ShapeSellPopup>.Value = value; }
+    public static ShapeSellPopup? Instance
+    {
+        get => WorldSlot<ShapeSellPopup>.Value;
+        private set => WorldSlot<ShapeSellPopup>.Value = value;
+    }
 
     /// The panel.
     public SceneObject? popupPanel;

@@ -10,7 +10,11 @@ namespace NoltGames.Core.GridGearSystem;
 /// the zone shrink away.
 public sealed class ShapeSellZone : Component
 {
-    public static ShapeSellZone? Instance { get => WorldSlot<ShapeSellZone>.Value; private set => WorldSlot<ShapeSellZone>.Value = value; }
+    public static ShapeSellZone? Instance
+    {
+        get => WorldSlot<ShapeSellZone>.Value;
+        private set => WorldSlot<ShapeSellZone>.Value = value;
+    }
 
     /// A shape was dropped within reach: the shape and its refund.
     public static Action<Shape, float>? OnSellRequested

@@ -14,7 +14,11 @@ public sealed class TileUnlockManager : Component
     /// A group where it stood when it registered; positions and boxes are not followed afterwards.
     public readonly record struct UnlockGroupSpatialData(UnlockableTileGroup group, Vector3 position, Bounds bounds);
 
-    public static TileUnlockManager? Instance { get => WorldSlot<TileUnlockManager>.Value; private set => WorldSlot<TileUnlockManager>.Value = value; }
+    public static TileUnlockManager? Instance
+    {
+        get => WorldSlot<TileUnlockManager>.Value;
+        private set => WorldSlot<TileUnlockManager>.Value = value;
+    }
 
     /// Height of the plane taps are projected on: the plane z = -gridPlaneHeight.
     public float gridPlaneHeight;

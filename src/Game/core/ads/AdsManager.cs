@@ -4,7 +4,11 @@ namespace Ads;
 /// Keeps advertisement offers away from a new player's very first stage.
 public sealed class AdsManager : Component
 {
-    public static AdsManager? Instance { get => WorldSlot<AdsManager>.Value; private set => WorldSlot<AdsManager>.Value = value; }
+    public static AdsManager? Instance
+    {
+        get => WorldSlot<AdsManager>.Value;
+        private set => WorldSlot<AdsManager>.Value = value;
+    }
 
     protected override void Awake()
     {

@@ -25,7 +25,11 @@ public sealed class NoltSdk : Component
     public static bool isInitialized { get => S.isInitialized; set => S.isInitialized = value; }
     public static bool gameplayActive { get => S.gameplayActive; set => S.gameplayActive = value; }
     static SdkType _sdkType { get => S._sdkType; set => S._sdkType = value; }
-    public static NoltSdk? Instance { get => WorldSlot<NoltSdk>.Value; private set => WorldSlot<NoltSdk>.Value = value; }
+    public static NoltSdk? Instance
+    {
+        get => WorldSlot<NoltSdk>.Value;
+        private set => WorldSlot<NoltSdk>.Value = value;
+    }
     public static float lastMidgameAdTime { get => S.lastMidgameAdTime; set => S.lastMidgameAdTime = value; }
     public static float adFrequency { get => S.adFrequency; set => S.adFrequency = value; }
     public static bool enableRewardedAds { get => S.enableRewardedAds; set => S.enableRewardedAds = value; }

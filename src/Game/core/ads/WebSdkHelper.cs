@@ -8,7 +8,11 @@ namespace Ads;
 /// Tells the web portal when gameplay starts and stops, and asks for mid-game advertisements on the way into play.
 public sealed class WebSdkHelper : Component
 {
-    public static WebSdkHelper? Instance { get => WorldSlot<WebSdkHelper>.Value; private set => WorldSlot<WebSdkHelper>.Value = value; }
+    public static WebSdkHelper? Instance
+    {
+        get => WorldSlot<WebSdkHelper>.Value;
+        private set => WorldSlot<WebSdkHelper>.Value = value;
+    }
 
     protected override void Awake()
     {

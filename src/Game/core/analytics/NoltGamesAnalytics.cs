@@ -8,7 +8,11 @@ namespace NoltGames.Analytics;
 /// event to every registered back end. A failing back end never disturbs the game.
 public sealed class NoltGamesAnalytics : Component
 {
-    public static NoltGamesAnalytics? Instance { get => WorldSlot<NoltGamesAnalytics>.Value; private set => WorldSlot<NoltGamesAnalytics>.Value = value; }
+    public static NoltGamesAnalytics? Instance
+    {
+        get => WorldSlot<NoltGamesAnalytics>.Value;
+        private set => WorldSlot<NoltGamesAnalytics>.Value = value;
+    }
 
     /// Master switch: off drops everything and registers no back end.
     public bool enableAnalytics = true;

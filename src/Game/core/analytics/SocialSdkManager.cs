@@ -4,7 +4,11 @@ namespace NoltGames.Analytics;
 /// The social SDK's switchboard. The SDK is not available in this build; only the hide-game callback acts.
 public sealed class SocialSdkManager : Component
 {
-    public static SocialSdkManager? Instance { get => WorldSlot<SocialSdkManager>.Value; private set => WorldSlot<SocialSdkManager>.Value = value; }
+    public static SocialSdkManager? Instance
+    {
+        get => WorldSlot<SocialSdkManager>.Value;
+        private set => WorldSlot<SocialSdkManager>.Value = value;
+    }
 
     /// Whether the social SDK is used at all.
     public bool enableSocialSdk = true;

@@ -10,7 +10,11 @@ public sealed class ProgressManager : Component
 
     static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
-    public static ProgressManager? Instance { get => WorldSlot<ProgressManager>.Value; private set => WorldSlot<ProgressManager>.Value = value; }
+    public static ProgressManager? Instance
+    {
+        get => WorldSlot<ProgressManager>.Value;
+        private set => WorldSlot<ProgressManager>.Value = value;
+    }
 
     /// Tower id to level, in the order the ids were first stored.
     readonly Dictionary<string, int> towerLevels = new();

@@ -7,7 +7,11 @@ namespace NoltGames.Core;
 /// the rewards for the win or fail screen and announces the result; from those screens it leads back to the menu.
 public sealed class PostGameHandler : Component
 {
-    public static PostGameHandler? Instance { get => WorldSlot<PostGameHandler>.Value; private set => WorldSlot<PostGameHandler>.Value = value; }
+    public static PostGameHandler? Instance
+    {
+        get => WorldSlot<PostGameHandler>.Value;
+        private set => WorldSlot<PostGameHandler>.Value = value;
+    }
 
     /// The result of the run (true = victory), raised on entering PostGame.
     public static Action<bool>? OnGameEnded { get => S.OnGameEnded; set => S.OnGameEnded = value; }

@@ -8,7 +8,11 @@ namespace Core.Managers;
 /// black fade. A request during a transition is dropped.
 public sealed class SceneTransitionManager : Component
 {
-    public static SceneTransitionManager? Instance { get => WorldSlot<SceneTransitionManager>.Value; private set => WorldSlot<SceneTransitionManager>.Value = value; }
+    public static SceneTransitionManager? Instance
+    {
+        get => WorldSlot<SceneTransitionManager>.Value;
+        private set => WorldSlot<SceneTransitionManager>.Value = value;
+    }
 
     public string menuSceneName = "MenuScene";
     public string gameSceneName = "DaceGear0";

@@ -3,7 +3,11 @@ namespace NoltGames.Core;
 /// The scene's pool of template copies (projectiles, powerups, tower gears, effects) and of typed values.
 public sealed class GenericPoolManager : Component
 {
-    public static GenericPoolManager? Instance { get => WorldSlot<GenericPoolManager>.Value; private set => WorldSlot<GenericPoolManager>.Value = value; }
+    public static GenericPoolManager? Instance
+    {
+        get => WorldSlot<GenericPoolManager>.Value;
+        private set => WorldSlot<GenericPoolManager>.Value = value;
+    }
 
     readonly Dictionary<Template, Queue<SceneObject>> prefabPools = new(64);
     // What each queue holds, so a copy handed back twice is never queued twice.

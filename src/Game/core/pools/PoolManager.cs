@@ -10,7 +10,11 @@ public sealed class PoolManager : Component
     public const int PinPrefill = 50;
     public const int ShapePrefill = 20;
 
-    public static PoolManager? Instance { get => WorldSlot<PoolManager>.Value; private set => WorldSlot<PoolManager>.Value = value; }
+    public static PoolManager? Instance
+    {
+        get => WorldSlot<PoolManager>.Value;
+        private set => WorldSlot<PoolManager>.Value = value;
+    }
 
     /// Templates of the pieces; the board's own when unset.
     public Template? shapePrefab;

@@ -2,8 +2,8 @@ using NoltGames.Core;
 
 namespace NoltGames;
 
-/// The game-wide signals: callback lists of the current world, read like statics, that their owners raise directly. Listeners add themselves
-/// when enabled and remove themselves when disabled.
+/// The game-wide signals: callback lists of the current world, read like statics, that their owners raise
+/// directly. Listeners add themselves when enabled and remove themselves when disabled.
 public static class GameSignals
 {
     /// Declared for completeness; nothing raises it.
@@ -19,13 +19,25 @@ public static class GameSignals
     public static Action<int>? OnWaveCleared { get => S.OnWaveCleared; set => S.OnWaveCleared = value; }
 
     /// The game state changed.
-    public static Action<GameStateType>? OnGameStateChanged { get => S.OnGameStateChanged; set => S.OnGameStateChanged = value; }
+    public static Action<GameStateType>? OnGameStateChanged
+    {
+        get => S.OnGameStateChanged;
+        set => S.OnGameStateChanged = value;
+    }
 
     /// Units crossed the border that triggers the next spawn group (count per unit type).
-    public static Action<int[]>? OnUnitCrossedSpawnTriggerBorder { get => S.OnUnitCrossedSpawnTriggerBorder; set => S.OnUnitCrossedSpawnTriggerBorder = value; }
+    public static Action<int[]>? OnUnitCrossedSpawnTriggerBorder
+    {
+        get => S.OnUnitCrossedSpawnTriggerBorder;
+        set => S.OnUnitCrossedSpawnTriggerBorder = value;
+    }
 
     /// The stage at the progress frontier ended (level, stage, victory).
-    public static Action<int, int, bool>? OnSubLevelCompleted { get => S.OnSubLevelCompleted; set => S.OnSubLevelCompleted = value; }
+    public static Action<int, int, bool>? OnSubLevelCompleted
+    {
+        get => S.OnSubLevelCompleted;
+        set => S.OnSubLevelCompleted = value;
+    }
 
     /// The last stage of a level was won.
     public static Action<int>? OnLevelCompleted { get => S.OnLevelCompleted; set => S.OnLevelCompleted = value; }
@@ -39,16 +51,28 @@ public static class GameSignals
     public static Action<UnitActor>? OnUnitTookDamage { get => S.OnUnitTookDamage; set => S.OnUnitTookDamage = value; }
 
     /// Declared for completeness; nothing raises it.
-    public static Action<UpgradeDef>? OnUpgradeSelected { get => S.OnUpgradeSelected; set => S.OnUpgradeSelected = value; }
+    public static Action<UpgradeDef>? OnUpgradeSelected
+    {
+        get => S.OnUpgradeSelected;
+        set => S.OnUpgradeSelected = value;
+    }
 
     /// The Coins balance changed (new balance).
     public static Action<int>? OnCoinsChanged { get => S.OnCoinsChanged; set => S.OnCoinsChanged = value; }
 
     /// A player unit (not the base, not a special unit) began a life.
-    public static Action<UnitActor>? OnPlayerUnitSpawned { get => S.OnPlayerUnitSpawned; set => S.OnPlayerUnitSpawned = value; }
+    public static Action<UnitActor>? OnPlayerUnitSpawned
+    {
+        get => S.OnPlayerUnitSpawned;
+        set => S.OnPlayerUnitSpawned = value;
+    }
 
     /// The production-speed upgrade rose (new level).
-    public static Action<int>? OnProductionSpeedUpgraded { get => S.OnProductionSpeedUpgraded; set => S.OnProductionSpeedUpgraded = value; }
+    public static Action<int>? OnProductionSpeedUpgraded
+    {
+        get => S.OnProductionSpeedUpgraded;
+        set => S.OnProductionSpeedUpgraded = value;
+    }
 
     /// What the statics above hold, one set per world.
     sealed class Hub

@@ -6,7 +6,11 @@ namespace NoltGames.Core;
 /// <see cref="GameSignals.OnGameStateChanged"/> or asks for the current state.
 public sealed class GameStateMachine : Component
 {
-    public static GameStateMachine? Instance { get => WorldSlot<GameStateMachine>.Value; private set => WorldSlot<GameStateMachine>.Value = value; }
+    public static GameStateMachine? Instance
+    {
+        get => WorldSlot<GameStateMachine>.Value;
+        private set => WorldSlot<GameStateMachine>.Value = value;
+    }
 
     readonly Dictionary<GameStateType, IGameState> _states = new();
 

@@ -26,7 +26,11 @@ public sealed class SoundManager : Component, IAudioManager
     }
 
     /// The live sound manager, or none.
-    public static SoundManager? Instance { get => WorldSlot<SoundManager>.Value; private set => WorldSlot<SoundManager>.Value = value; }
+    public static SoundManager? Instance
+    {
+        get => WorldSlot<SoundManager>.Value;
+        private set => WorldSlot<SoundManager>.Value = value;
+    }
 
     /// Sources created up front for effects, music and interface sounds.
     public int sfxPoolSize = 20;

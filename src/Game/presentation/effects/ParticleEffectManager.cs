@@ -11,7 +11,11 @@ public partial class ParticleEffectManager : Component, IParticleEffectManager
     /// World units added to every effect's position.
     public Vector3 effectOffset = Vector3.zero;
 
-    public static ParticleEffectManager? Instance { get => WorldSlot<ParticleEffectManager>.Value; private set => WorldSlot<ParticleEffectManager>.Value = value; }
+    public static ParticleEffectManager? Instance
+    {
+        get => WorldSlot<ParticleEffectManager>.Value;
+        private set => WorldSlot<ParticleEffectManager>.Value = value;
+    }
 
     public EffectConfiguration bloodEffect = ParticleEffectLibrary.ConfigurationFor(EffectType.Blood);
     public EffectConfiguration sparksEffect = ParticleEffectLibrary.ConfigurationFor(EffectType.Sparks);

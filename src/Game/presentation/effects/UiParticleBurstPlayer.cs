@@ -6,7 +6,11 @@ namespace NoltGames.Effects;
 /// with no bursts yet it arrives at once; the effects work adds the bursts.
 public class UiParticleBurstPlayer : Component
 {
-    public static UiParticleBurstPlayer? Instance { get => WorldSlot<UiParticleBurstPlayer>.Value; private set => WorldSlot<UiParticleBurstPlayer>.Value = value; }
+    public static UiParticleBurstPlayer? Instance
+    {
+        get => WorldSlot<UiParticleBurstPlayer>.Value;
+        private set => WorldSlot<UiParticleBurstPlayer>.Value = value;
+    }
 
     protected override void Awake()
     {

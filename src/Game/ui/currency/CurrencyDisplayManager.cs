@@ -7,7 +7,11 @@ using NoltGames.Economy;
 public sealed class CurrencyDisplayManager : Component
 {
     /// The scene's manager; none until one has woken. Not kept across scene loads.
-    public static CurrencyDisplayManager? Instance { get => WorldSlot<CurrencyDisplayManager>.Value; private set => WorldSlot<CurrencyDisplayManager>.Value = value; }
+    public static CurrencyDisplayManager? Instance
+    {
+        get => WorldSlot<CurrencyDisplayManager>.Value;
+        private set => WorldSlot<CurrencyDisplayManager>.Value = value;
+    }
 
     /// The counters; missing entries are skipped.
     public CurrencyDisplay?[]? currencyDisplays;
