@@ -2,7 +2,7 @@ namespace DaceGear.Engine;
 
 /// Routes the pointer each frame: UI first (screen-overlay canvases from the highest sort order down, then
 /// world-space canvases), then world colliders through the main camera. Sends down, up, click, enter, exit,
-/// begin drag, drag, end drag and scroll to the first handler at or above the topmost hit, and keeps the
+/// begin drag, drag, drop, end drag and scroll to the first handler at or above the topmost hit, and keeps the
 /// selected object (keyboard focus). Canvases and colliders add it to their world when they are enabled.
 public sealed class EventSystem : IFrameSystem
 {
@@ -214,7 +214,11 @@ public sealed class EventSystem : IFrameSystem
         }
 
         if (data.dragging && data.pointerDrag is not null)
+        {
+            // What lies under the pointer takes the drop before the dragged object hears that its drag ended.
+            ExecuteEvents.ExecuteHierarchy<IDropHandler>(target, data, static (h, d) => h.OnDrop(d));
             ExecuteEvents.Execute<IEndDragHandler>(data.pointerDrag, data, static (h, d) => h.OnEndDrag(d));
+        }
 
         data.eligibleForClick = false;
         data.dragging = false;

@@ -15,6 +15,8 @@ public static class GameScene
             managers.AddComponent<PostGameHandler>();
             managers.AddComponent<NoltGames.Effects.ParticleEffectManager>();
             managers.AddComponent<NoltGames.Core.GridGearSystem.TileUnlockManager>();
+            managers.AddComponent<NoltGames.Core.GridGearSystem.ColorManager>().gearColors =
+                NoltGames.Core.GridGearSystem.GearColorsSO.LoadShared();
             managers.AddComponent<GameStateHelper>();
         });
 

@@ -185,9 +185,16 @@ public sealed class ShapeUIController : Component
     public void UpdateBlockMaterials(bool isValid)
     {
         if (_shape == null || _shape.ShapeData is not { } data || _shape.Blocks is null) return;
-        var material = isValid ? data.shapeMaterial : BoardPalette.InvalidGear;
+        var material = isValid ? data.shapeMaterial : InvalidColour();
         foreach (var block in _shape.Blocks)
             if (block is Component c && c != null) block.UpdateMaterial(material);
+    }
+
+    // The scene's gear colours decide the invalid look; without them the board's own red.
+    static Color InvalidColour()
+    {
+        var colours = ColorManager.Instance;
+        return colours != null && colours.gearColors is { } gearColors ? gearColors.InvalidMaterial : BoardPalette.InvalidGear;
     }
 
     // ---- price ----
