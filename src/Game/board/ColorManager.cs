@@ -4,7 +4,11 @@ namespace NoltGames.Core.GridGearSystem;
 /// invalid colour of a shape held where it cannot go.
 public sealed class ColorManager : Component
 {
-    public static ColorManager? Instance { get => WorldSlot<ColorManager>.Value; private set => WorldSlot<ColorManager>.Value = value; }
+    public static ColorManager? Instance
+    {
+        get => WorldSlot<ColorManager>.Value;
+        private set => WorldSlot<ColorManager>.Value = value;
+    }
 
     /// The colours; the game scene sets the asset from content/.
     public GearColorsSO? gearColors;
