@@ -226,7 +226,7 @@ public sealed class GridManager : Component
 
         foreach (var other in _cachedAffectedOrder)
         {
-            if (other.level == shape.level && ReferenceEquals(other.ShapeData, data)) merge.Add(other);
+            if (MergeRule.CanMerge(shape, other)) merge.Add(other);
             else toReturn.Add(other);
         }
         if (merge.Count == 0) return true;
