@@ -77,6 +77,9 @@ public sealed class GridManager : Component
     readonly HashSet<Vector2Int> _cachedCells1 = new(64);
     readonly HashSet<Vector2Int> _cachedCells2 = new(64);
 
+    /// How many placement tests (either form) this grid has run: what a drag and a drop cost, for tests and the bench.
+    internal int PlacementTestsRun { get; private set; }
+
     public int GridSizeX => gridSizeX;
     public int GridSizeY => gridSizeY;
 
@@ -190,6 +193,7 @@ public sealed class GridManager : Component
 
     bool Test(Shape shape, Vector2Int pivot, List<Vector2Int> cells, List<Shape> merge, List<Shape> toReturn, bool strictUnlock)
     {
+        PlacementTestsRun++;
         var data = shape.ShapeData;
         var blocks = data?.GetBlockOffsets() ?? [Vector2Int.zero];
         if (data is { isUnlockShape: true })
