@@ -81,6 +81,9 @@ public sealed class GridManager : Component
     readonly HashSet<Vector2Int> _cachedCells1 = new(64);
     readonly HashSet<Vector2Int> _cachedCells2 = new(64);
 
+    /// How many placement tests (either form) this grid has run: what a drag and a drop cost, for tests and the bench.
+    internal int PlacementTestsRun { get; private set; }
+
     public int GridSizeX => gridSizeX;
     public int GridSizeY => gridSizeY;
 
@@ -194,6 +197,7 @@ public sealed class GridManager : Component
 
     bool Test(Shape shape, Vector2Int pivot, List<Vector2Int> cells, List<Shape> merge, List<Shape> toReturn, bool strictUnlock)
     {
+        PlacementTestsRun++;
         var data = shape.ShapeData;
         var blocks = data?.GetBlockOffsets() ?? [Vector2Int.zero];
         if (data is { isUnlockShape: true })
@@ -230,7 +234,7 @@ public sealed class GridManager : Component
 
         foreach (var other in _cachedAffectedOrder)
         {
-            if (other.level == shape.level && ReferenceEquals(other.ShapeData, data)) merge.Add(other);
+            if (MergeRule.CanMerge(shape, other)) merge.Add(other);
             else toReturn.Add(other);
         }
         if (merge.Count == 0) return true;

@@ -1,6 +1,7 @@
 using NoltGames;
 using NoltGames.Core;
 using NoltGames.Core.GridGearSystem;
+using NoltGames.Core.GridGearSystem.Grid.Components;
 
 namespace DaceGear.Game.Tests.Board;
 
@@ -173,5 +174,105 @@ public sealed class ShapeDropTests : ShapeTest
         DragTo(dropped, new Vector3(0f, 9f, 0f));
         Host.Step(5);
         Assert.All(Grid.Tiles.Where(t => t.GridId == 1), t => Assert.Equal(TileState.Free, t.State));
+    }
+    public enum LetGo { OverTheTestedCell, OverAnUntestedCell, OverAnUntestedEqualShape, AcrossTheGap, OverACellBlockedSinceItsTest }
+
+    [Theory]
+    // where the shape is let go, whether it lies on the grid after, its cells, the coins charged (a Domino costs 20)
+    [InlineData(LetGo.OverTheTestedCell, true, "4,2 5,2", 20)]
+    [InlineData(LetGo.OverAnUntestedCell, true, "4,3 5,3", 20)]
+    [InlineData(LetGo.OverAnUntestedEqualShape, true, "4,3 5,3", 20)]
+    [InlineData(LetGo.AcrossTheGap, false, "", 0)]
+    [InlineData(LetGo.OverACellBlockedSinceItsTest, false, "", 0)]
+    public void A_drop_tests_its_cell_once_and_acts_on_what_that_test_found(LetGo letGo, bool onGrid, string cells, int charged)
+    {
+        BuildGame();
+        var equal = letGo == LetGo.OverAnUntestedEqualShape ? Placed(Domino, C(4, 3)) : null;
+        var coinsBefore = Coins;
+        var shape = Offer(Domino);
+        HoldOver(shape, C(4, 2));
+        var dropCell = letGo switch
+        {
+            LetGo.OverAnUntestedCell or LetGo.OverAnUntestedEqualShape => C(4, 3),
+            LetGo.AcrossTheGap => C(2, 2),
+            _ => C(4, 2),
+        };
+        // A cell can change under a held shape (a shape placed by other means, a tile locked): the drop must see it.
+        if (letGo == LetGo.OverACellBlockedSinceItsTest) Grid.GetTile(C(5, 2))!.SetState(TileState.Blocked);
+
+        int testsBefore = Grid.PlacementTestsRun;
+        // Within 1/30 s of the drag's last test: the drag does not test the cell let go over, the drop does.
+        Release(PointerOver(shape, dropCell));
+        Assert.Equal(1, Grid.PlacementTestsRun - testsBefore);
+
+        Host.Step(30);
+        Assert.Equal(onGrid, shape.wasPlacedOnGrid);
+        Assert.Equal(!onGrid, Row.IsShapeInInventory(shape));
+        Assert.Equal(cells, string.Join(" ", CellsOf(shape).Select(c => $"{c.x},{c.y}")));
+        Assert.Equal(charged, coinsBefore - Coins);
+        if (equal != null)
+        {
+            Assert.Equal(2, shape.level);
+            Assert.False(equal.sceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_placement_acts_on_the_test_it_is_given_without_testing_again()
+    {
+        BuildGame();
+        var lying = Placed(Domino, C(4, 2), level: 2);
+        var shape = Offer(Domino);
+        var placement = Placement(shape);
+
+        var test = placement.TestPlacement(C(4, 2));
+        Assert.Equal((C(4, 2), true), (test.GridPos, test.CanPlace));
+        Assert.True(shape.isPlacementValid);
+        int testsBefore = Grid.PlacementTestsRun;
+        var result = placement.AttemptPlacement(test);
+
+        Assert.Equal(0, Grid.PlacementTestsRun - testsBefore);
+        Assert.Equal(ShapePlacementHandler.PlacementType.Replacement, result.Type);
+        Assert.True(Row.IsShapeInInventory(lying));
+        Assert.Equal([C(4, 2), C(5, 2)], CellsOf(shape));
+    }
+
+    [Fact]
+    public void A_test_from_an_earlier_frame_is_made_again_before_the_placement_acts_on_it()
+    {
+        BuildGame();
+        var shape = Offer(Domino);
+        var placement = Placement(shape);
+        var test = placement.TestPlacement(C(4, 2));
+        Assert.True(test.CanPlace);
+        Host.Step();
+        Grid.GetTile(C(5, 2))!.SetState(TileState.Blocked);
+
+        int testsBefore = Grid.PlacementTestsRun;
+        var result = placement.AttemptPlacement(test);
+
+        Assert.Equal(1, Grid.PlacementTestsRun - testsBefore);
+        Assert.False(result.Success);
+        Assert.False(shape.wasPlacedOnGrid);
+    }
+
+    Vector3 _grabOffset;
+
+    Vector2 PointerOver(Shape shape, Vector2Int pivot) => ScreenOf(SnapPosition(shape, pivot) + _grabOffset);
+
+    // Presses on the shape, carries it until its pivot lies over the cell and stops; then a last small move makes
+    // the drag test that cell, so the next 1/30 s runs no drag test.
+    void HoldOver(Shape shape, Vector2Int pivot)
+    {
+        var grab = shape.Blocks[0].transform.Position;
+        _grabOffset = grab - shape.transform.Position;
+        var start = ScreenOf(grab);
+        var end = PointerOver(shape, pivot);
+        Press(start);
+        MoveTo(start + new Vector2(0f, 40f));
+        for (int i = 1; i <= 6; i++) MoveTo(Vector2.Lerp(start, end, i / 6f));
+        Host.Step(3);
+        MoveTo(end + new Vector2(1f, 0f));
+        Assert.False(Placement(shape).ValidatePlacement(pivot, out _), "the drag has not tested the cell");
     }
 }

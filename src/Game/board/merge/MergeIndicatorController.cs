@@ -27,7 +27,8 @@ public sealed class MergeIndicatorController : Component
 
     static HashSet<Shape> _shapesWithActiveIndicators => WorldState<LitShapes>.Value;
 
-    readonly Dictionary<(ShapeSO Kind, int Level), List<Shape>> _groups = new();
+    // Shapes that merge with one another, by the merge rule's key.
+    readonly Dictionary<MergeRule.Key, List<Shape>> _groups = new();
     readonly Stack<List<Shape>> _spareLists = new();
     Shape? _currentDraggingShape;
     bool _isDragInProgress;
@@ -141,15 +142,16 @@ public sealed class MergeIndicatorController : Component
         HideAllIndicators();
         if (GameStateMachine.GetCurrentStateType() != GameStateType.Placement) return;
 
+        // A shape without a kind has no key: it merges with nothing.
         foreach (var shape in registry.shapes)
-            if (shape != null && shape.ShapeData is not null && !shape.IsDragging && shape.wasPlacedOnGrid && IsShapeEligibleForMergeIndicator(shape))
-                AddToGroup(shape);
+            if (MergeRule.KeyOf(shape) is { } key && !shape.IsDragging && shape.wasPlacedOnGrid && IsShapeEligibleForMergeIndicator(shape))
+                AddToGroup(key, shape);
         var row = ShapeInventory.Instance;
         if (row != null)
         {
             foreach (var shape in row.shapesInInventory)
-                if (shape != null && shape.ShapeData is not null && !shape.IsDragging && IsShapeEligibleForMergeIndicator(shape))
-                    AddToGroup(shape);
+                if (MergeRule.KeyOf(shape) is { } key && !shape.IsDragging && IsShapeEligibleForMergeIndicator(shape))
+                    AddToGroup(key, shape);
         }
 
         foreach (var group in _groups.Values)
@@ -168,9 +170,8 @@ public sealed class MergeIndicatorController : Component
         _groups.Clear();
     }
 
-    void AddToGroup(Shape shape)
+    void AddToGroup(MergeRule.Key key, Shape shape)
     {
-        var key = (shape.ShapeData!, shape.level);
         if (!_groups.TryGetValue(key, out var group))
         {
             group = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Shape>(4);
@@ -205,10 +206,9 @@ public sealed class MergeIndicatorController : Component
         return pricing.CanAffordPlacement();
     }
 
+    /// The board's merge rule, for two shapes that are both eligible (unlock shapes are not left out).
     public bool CanShapesMerge(Shape? shape1, Shape? shape2)
-        => shape1 != null && shape2 != null && shape1.ShapeData is not null && shape2.ShapeData is not null
-           && IsShapeEligibleForMergeIndicator(shape1) && IsShapeEligibleForMergeIndicator(shape2)
-           && ReferenceEquals(shape1.ShapeData, shape2.ShapeData) && shape1.level == shape2.level;
+        => MergeRule.CanMerge(shape1, shape2) && IsShapeEligibleForMergeIndicator(shape1) && IsShapeEligibleForMergeIndicator(shape2);
 
     // ---- drag hints and partner searches (the drag code does not use them) ----
 

@@ -563,9 +563,10 @@ public sealed class ShapeInventory : Component
 
     // ---- merge rules ----
 
+    /// Two shapes merge in the row: the board's merge rule, board-expansion pieces left out (both share the kind,
+    /// so one kind tells for both).
     public static bool IsMergeEligible(Shape? a, Shape? b)
-        => a != null && b != null && a.ShapeData is { isUnlockShape: false } da && b.ShapeData is { isUnlockShape: false } db
-           && ReferenceEquals(da, db) && a.level == b.level;
+        => MergeRule.CanMerge(a, b) && a!.ShapeData is { isUnlockShape: false };
 
     /// Paid, free or without a price.
     public static bool IsShapeUnlocked(Shape s)

@@ -1,3 +1,5 @@
+using NoltGames.Core.GridGearSystem;
+
 /// The registry of live shapes that the board's walks go over. A later copy takes over.
 public sealed class ShapeManager : Component
 {
@@ -42,7 +44,7 @@ public sealed class ShapeManager : Component
         _mergeCandidates.Clear();
         if (shape.ShapeData is null or { isUnlockShape: true }) return;
         foreach (var s in shapes)
-            if (s != null && s != shape && s.sceneObject != shape.sceneObject && ReferenceEquals(s.ShapeData, shape.ShapeData) && s.level == shape.level)
+            if (s != null && s != shape && s.sceneObject != shape.sceneObject && MergeRule.CanMerge(s, shape))
                 _mergeCandidates.Add(s);
     }
 

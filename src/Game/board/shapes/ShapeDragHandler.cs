@@ -148,11 +148,11 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         ResetScales();
         GearManager?.NotifyGearsDragEnded();
         if (shape.mergeIndicator != null) shape.mergeIndicator.SetActive(false);
-        var gridPos = PivotCell();
-        // The last test may be up to 1/30 s old: a drop on a cell not yet tested is tested now.
-        Placement?.ValidatePlacement(gridPos, out _);
+        // The drag's last test may be up to 1/30 s old, or of another cell, or of a board that has changed since: the
+        // drop tests its cell once, and the payment and the placement go by that test.
+        var test = Placement?.TestPlacement(PivotCell());
 
-        if (shape.isPlacementValid)
+        if (test is { CanPlace: true } tested)
         {
             var pricing = Pricing;
             if (pricing != null && pricing.HasPlacementCost && !pricing.IsPlacementPaid)
@@ -160,7 +160,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
                 // The drop finishes when the payment answers, possibly after an advertisement.
                 pricing.TryChargeForPlacementAsync(() =>
                 {
-                    HandleResult(Placement?.AttemptPlacement(gridPos));
+                    HandleResult(Placement?.AttemptPlacement(tested));
                     CompleteDragEnd();
                 }, () =>
                 {
@@ -169,7 +169,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
                 });
                 return;
             }
-            HandleResult(Placement?.AttemptPlacement(gridPos));
+            HandleResult(Placement?.AttemptPlacement(tested));
         }
         else
         {

@@ -24,6 +24,10 @@ public sealed class ShapePlacementHandler : Component
 
     public readonly record struct PlacementResult(bool Success, PlacementType Type, string? Message);
 
+    /// The answer of one placement test: the pivot cell it tested, whether the shape may lie there, and the frame it
+    /// ran in. What lies under the shape stays with the handler, for a placement that acts on this test.
+    public readonly record struct PlacementTest(Vector2Int GridPos, bool CanPlace, int Frame);
+
     static readonly PlacementResult Failed = new(false, PlacementType.Invalid, null);
 
     /// The expansion piece whose placement waits for the confirmation; shared by every handler.
@@ -50,6 +54,7 @@ public sealed class ShapePlacementHandler : Component
     readonly List<Shape> _cachedShapesToReturn = new(4);
     readonly List<Vector2Int> _lastHighlightedCellsList = new(16);
     Vector2Int? _lastCheckedGridPos;
+    PlacementTest? _heldTest;   // the test whose findings the three scratch lists hold
 
     public Vector2Int[] LastValidCells => _lastValidCells ?? [];
     public Vector2Int LastValidPivotPos => _lastValidPivotPos;
@@ -90,7 +95,7 @@ public sealed class ShapePlacementHandler : Component
         return _gridManager == null ? null : _gridManager;
     }
 
-    // ---- the test during a drag ----
+    // ---- the tests during a drag and at its drop ----
 
     /// Tests the pivot cell when it differs from the last one tested; answers whether a test ran.
     public bool ValidatePlacement(Vector2Int gridPos, out bool canPlace)
@@ -99,12 +104,45 @@ public sealed class ShapePlacementHandler : Component
         var grid = Grid();
         if (grid == null || _shape == null) return false;
         if (_lastCheckedGridPos == gridPos) return false;
-        _lastCheckedGridPos = gridPos;
-        canPlace = grid.TryPlaceShape(_shape, gridPos, _cachedValidCells, _cachedMergeCandidates, _cachedShapesToReturn, true);
-        _shape.SetPlacementValid(canPlace);
-        UpdateGridHighlights(_cachedValidCells, canPlace);
+        canPlace = TestAndShow(grid, gridPos).CanPlace;
         return true;
     }
+
+    /// The drop's test: tests the pivot cell now, also when it was the last one tested (the board may have changed
+    /// since), and answers what it found; <see cref="AttemptPlacement(PlacementTest)"/> then places by it.
+    public PlacementTest TestPlacement(Vector2Int gridPos)
+    {
+        var grid = Grid();
+        if (grid == null || _shape == null)
+        {
+            Log.Error($"GridManager.Instance is null in TestPlacement for {ShapeName}");
+            return new PlacementTest(gridPos, false, -1);
+        }
+        return TestAndShow(grid, gridPos);
+    }
+
+    // A test that the player sees: the blocks take the answer's colour and the covered cells light up.
+    PlacementTest TestAndShow(GridManager grid, Vector2Int gridPos)
+    {
+        _lastCheckedGridPos = gridPos;
+        var test = RunTest(grid, gridPos);
+        _shape!.SetPlacementValid(test.CanPlace);
+        UpdateGridHighlights(_cachedValidCells, test.CanPlace);
+        return test;
+    }
+
+    // The grid's test; the scratch lists then hold the shape's cells and the shapes under them.
+    PlacementTest RunTest(GridManager grid, Vector2Int gridPos)
+    {
+        bool canPlace = grid.TryPlaceShape(_shape!, gridPos, _cachedValidCells, _cachedMergeCandidates, _cachedShapesToReturn, true);
+        var test = new PlacementTest(gridPos, canPlace, Time.FrameCount);
+        _heldTest = test;
+        return test;
+    }
+
+    // The scratch lists still hold that test and it ran this frame, as a drop's test does when the payment answers
+    // at once; an answer that comes in a later frame (after an advertisement) may find another board.
+    bool Holds(PlacementTest test) => _heldTest == test && test.Frame == Time.FrameCount;
 
     public void UpdateGridHighlights(List<Vector2Int>? cells, bool canPlace) => Highlight(cells);
 
@@ -136,6 +174,7 @@ public sealed class ShapePlacementHandler : Component
 
     // ---- the drop ----
 
+    /// Tests the pivot cell and places the shape by what the test found.
     public PlacementResult AttemptPlacement(Vector2Int gridPos)
     {
         var grid = Grid();
@@ -144,8 +183,28 @@ public sealed class ShapePlacementHandler : Component
             Log.Error($"[ShapePlacementHandler] GridManager.Instance is null in AttemptPlacement for {ShapeName}");
             return Failed;
         }
-        if (!grid.TryPlaceShape(_shape, gridPos, _cachedValidCells, _cachedMergeCandidates, _cachedShapesToReturn, true)) return Failed;
-        if (_shape.ShapeData is { isUnlockShape: true }) return PlaceUnlockShape(gridPos);
+        return PlaceAsTested(grid, RunTest(grid, gridPos));
+    }
+
+    /// Places the shape by a test of this handler without testing again; a test from an earlier frame (a drop that
+    /// waited for an advertisement) or one that a later test replaced is made again first.
+    public PlacementResult AttemptPlacement(PlacementTest test)
+    {
+        var grid = Grid();
+        if (grid == null || _shape == null)
+        {
+            Log.Error($"GridManager.Instance is null in AttemptPlacement for {ShapeName}");
+            return Failed;
+        }
+        return PlaceAsTested(grid, Holds(test) ? test : RunTest(grid, test.GridPos));
+    }
+
+    // The decision after the grid's test, whose findings the scratch lists hold.
+    PlacementResult PlaceAsTested(GridManager grid, PlacementTest test)
+    {
+        var gridPos = test.GridPos;
+        if (!test.CanPlace) return Failed;
+        if (_shape!.ShapeData is { isUnlockShape: true }) return PlaceUnlockShape(gridPos);
         if (_cachedMergeCandidates.Count > 0) return Merge(grid, gridPos);
         if (_cachedShapesToReturn.Count > 0) return Replace(grid, gridPos);
         return PlaceNormally(grid, gridPos);
@@ -451,6 +510,7 @@ public sealed class ShapePlacementHandler : Component
     {
         _lastValidCells = null;
         _lastCheckedGridPos = null;
+        _heldTest = null;
         _pendingUnlockCells = null;
         _mergeInitCells = null;
         _cachedValidCells.Clear();
