@@ -260,6 +260,29 @@ public sealed class ShapeDropTests : ShapeTest
 
     Vector2 PointerOver(Shape shape, Vector2Int pivot) => ScreenOf(SnapPosition(shape, pivot) + _grabOffset);
 
+    [Fact]
+    public void After_a_failed_drop_the_next_drag_still_shows_invalid_cells_red_and_valid_ones_in_its_colour()
+    {
+        BuildGame();
+        var shape = Offer(Domino);
+        Drag(shape, C(2, 0));                       // across the gap: back to the row
+        Host.Step(30);
+        Assert.True(Row.IsShapeInInventory(shape));
+        Assert.All(shape.Gears, g => Assert.Equal(Domino.shapeMaterial, g.MeshRenderer!.color));
+
+        // The same cell again, then a free one: the look follows each test, whatever the last drop found.
+        foreach (var (cell, colour) in new[] { (C(2, 0), BoardPalette.InvalidGear), (C(4, 2), Domino.shapeMaterial) })
+        {
+            HoldOver(shape, cell);
+            Host.Step(3);
+            Assert.All(shape.Gears, g => Assert.Equal(colour, g.MeshRenderer!.color));
+            Release(PointerOver(shape, cell));
+            Host.Step(30);
+        }
+        Assert.True(shape.wasPlacedOnGrid);
+        Assert.True(Placement(shape).ValidatePlacement(C(4, 2), out _), "a finished drag forgets the cell it tested last");
+    }
+
     // Presses on the shape, carries it until its pivot lies over the cell and stops; then a last small move makes
     // the drag test that cell, so the next 1/30 s runs no drag test.
     void HoldOver(Shape shape, Vector2Int pivot)

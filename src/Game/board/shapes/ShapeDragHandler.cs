@@ -96,6 +96,8 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         _startPosition = shape.transform.Position;
         _isDragging = true;
         _wasOnGridAtDragStart = shape.wasPlacedOnGrid;
+        // A test from an earlier drag says nothing about this one.
+        Placement?.ForgetLastTest();
         Offers?.ScaleShapeInv(shape);
         GearManager?.ClearAlignedState();
         BaseTower.NotifyNetworkTopologyChanged(true);
@@ -214,7 +216,8 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         ResetScales();
         GearManager?.NotifyGearsDragEnded();
         Placement?.UpdateGridHighlights((Vector2Int[]?)null, false);
-        Display?.UpdateBlockMaterials(true);
+        // Through the flag, not the look alone: a flag left false would keep the next invalid test from showing.
+        shape.SetPlacementValid(true);
         if (shape.ShapeData is { isUnlockShape: true }) GameEvents.TriggerOnUnlockShapeDragCancelled(shape);
         Offers?.OnShapeDragEnd(shape, true);
         ProductionRecalculationCoordinator.EndRecalculationPhase("Cancel " + ShapeName);
@@ -223,6 +226,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
 
     void CompleteDragEnd()
     {
+        Placement?.ForgetLastTest();
         if (_shape != null) Shape.OnDragEnded?.Invoke(_shape);
     }
 
@@ -239,6 +243,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         if (shape.ShapeData is { isUnlockShape: true }) GameEvents.TriggerOnUnlockShapeDragCancelled(shape);
 
         var placement = Placement;
+        placement?.ForgetLastTest();
         var grid = GridManager.Instance;
         if (_wasOnGridAtDragStart && placement != null && placement.LastValidCells.Length > 0 && grid != null)
         {
@@ -248,7 +253,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
             GearManager?.RegisterGearsWithLocator();
             GearManager?.RefreshAllGearNeighbors();
             GearManager?.StartDelayedAlignment();
-            Display?.UpdateBlockMaterials(true);
+            shape.SetPlacementValid(true);
             placement.UpdateGridHighlights((Vector2Int[]?)null, false);
             BaseTower.NotifyNetworkTopologyChanged(true);
             ProductionRecalculationCoordinator.EndRecalculationPhase("Cancel " + ShapeName);
@@ -258,6 +263,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         GearManager?.InvalidateRelevantStickRotatorCaches();
         Production?.ResetToBaseProductionRate();
         placement?.UpdateGridHighlights((Vector2Int[]?)null, false);
+        shape.SetPlacementValid(true);
         Offers?.OnShapeDragEnd(shape, true);
         ShapePlacementHandler.CheckAllShapesForRotatorConnections(rateFirst: true);
         ProductionRecalculationCoordinator.EndRecalculationPhase("Cancel " + ShapeName);

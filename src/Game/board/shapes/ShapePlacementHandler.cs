@@ -115,7 +115,7 @@ public sealed class ShapePlacementHandler : Component
         var grid = Grid();
         if (grid == null || _shape == null)
         {
-            Log.Error($"GridManager.Instance is null in TestPlacement for {ShapeName}");
+            Log.Error($"[ShapePlacementHandler] GridManager.Instance is null in TestPlacement for {ShapeName}");
             return new PlacementTest(gridPos, false, -1);
         }
         return TestAndShow(grid, gridPos);
@@ -193,7 +193,7 @@ public sealed class ShapePlacementHandler : Component
         var grid = Grid();
         if (grid == null || _shape == null)
         {
-            Log.Error($"GridManager.Instance is null in AttemptPlacement for {ShapeName}");
+            Log.Error($"[ShapePlacementHandler] GridManager.Instance is null in AttemptPlacement for {ShapeName}");
             return Failed;
         }
         return PlaceAsTested(grid, Holds(test) ? test : RunTest(grid, test.GridPos));
@@ -505,6 +505,9 @@ public sealed class ShapePlacementHandler : Component
         _shape.SetPlacementValid(true);
         ClearHighlights();
     }
+
+    /// Forgets which cell the drag tested last, so the next drag tests its first cell afresh.
+    public void ForgetLastTest() => _lastCheckedGridPos = null;
 
     public void ResetPlacementState()
     {
