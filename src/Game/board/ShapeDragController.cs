@@ -1,3 +1,5 @@
+using NoltGames.Core.GridGearSystem.Grid.Utilities;
+
 namespace NoltGames.Core.GridGearSystem;
 
 /// The older, self-contained drag: the held shape follows the pointer from cell to cell of the board, shows
@@ -125,14 +127,7 @@ public sealed class ShapeDragController : Component
         var camera = Cam;
         if (camera == null) return false;
         var screen = Input.mousePosition;
-        var ray = camera.ScreenPointToRay(new Vector3(screen.x, screen.y, 0f));
         var plane = new Plane(new Vector3(0f, 0f, -1f), grid.gridOrigin);
-        float vdot = Vector3.Dot(ray.direction, plane.normal);
-        if (MathF.Abs(vdot) < 1e-7f) return false;
-        float enter = (-Vector3.Dot(ray.origin, plane.normal) - plane.distance) / vdot;
-        // A camera standing on the board plane meets it at distance 0; behind the camera does not count.
-        if (enter < 0f) return false;
-        point = ray.GetPoint(enter);
-        return true;
+        return ShapeCalculationUtility.TryProjectOnPlane(camera, new Vector2(screen.x, screen.y), plane, out point);
     }
 }

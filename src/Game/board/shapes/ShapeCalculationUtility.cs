@@ -39,6 +39,20 @@ public static class ShapeCalculationUtility
         return new Vector3(hit.x, hit.y, 0f);
     }
 
+    /// Where the camera's ray through the screen point meets the plane. A camera standing on the plane meets it at
+    /// distance 0, which counts; behind the camera does not.
+    public static bool TryProjectOnPlane(Camera camera, Vector2 screen, Plane plane, out Vector3 point)
+    {
+        point = default;
+        var ray = camera.ScreenPointToRay(new Vector3(screen.x, screen.y, 0f));
+        float vdot = Vector3.Dot(ray.direction, plane.normal);
+        if (MathF.Abs(vdot) < 1e-7f) return false;
+        float enter = (-Vector3.Dot(ray.origin, plane.normal) - plane.distance) / vdot;
+        if (enter < 0f) return false;
+        point = ray.GetPoint(enter);
+        return true;
+    }
+
     /// Local width over the blocks, plus half a cell; never less than one cell.
     public static float CalculateShapeWidth(IReadOnlyList<IShapeBlock>? blocks)
     {

@@ -1,3 +1,4 @@
+using NoltGames.Core.GridGearSystem.Grid.Utilities;
 using Ads;
 using NoltGames.Audio;
 using NoltGames.Core.Interfaces;
@@ -74,17 +75,7 @@ public sealed class TileUnlockManager : Component
 
     /// Where the camera's ray through the screen point meets the grid plane.
     bool TryProjectOnGrid(Vector2 screen, out Vector3 point)
-    {
-        point = default;
-        var ray = _gameCamera!.ScreenPointToRay(new Vector3(screen.x, screen.y, 0f));
-        float vdot = Vector3.Dot(ray.direction, _gridPlane.normal);
-        if (MathF.Abs(vdot) < 1e-7f) return false;
-        float enter = (-Vector3.Dot(ray.origin, _gridPlane.normal) - _gridPlane.distance) / vdot;
-        // The board camera stands on the board plane itself, so a hit at distance 0 counts; behind it does not.
-        if (enter < 0f) return false;
-        point = ray.GetPoint(enter);
-        return true;
-    }
+        => ShapeCalculationUtility.TryProjectOnPlane(_gameCamera!, screen, _gridPlane, out point);
 
     // ---- registry ----
 
