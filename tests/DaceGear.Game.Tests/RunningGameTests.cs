@@ -38,6 +38,23 @@ public sealed class RunningGameTests : IDisposable
         Assert.Equal(0, (await first.WaitAsync()).Code);
     }
 
+    [Fact]
+    public async Task Without_verbose_a_damaged_store_and_a_save_that_fails_are_still_told_on_stderr()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "settings.json"), "garbage");
+        var (code, stderr) = await GameProcess.RunAsync("--headless", "--frames", "5", "--data-dir", _folder);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains($"WARNING [KeyValueStore] {Path.Combine(_folder, "settings.json")} is damaged (not valid JSON", stderr);
+
+        // Below a file, no folder can be made and nothing can be saved; the game runs all the same.
+        string blocked = Path.Combine(_folder, "not-a-folder", "data");
+        File.WriteAllText(Path.GetDirectoryName(blocked)!, "a file");
+        (code, stderr) = await GameProcess.RunAsync("--headless", "--frames", "5", "--data-dir", blocked);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains($"ERROR [KeyValueStore] could not save {Path.Combine(blocked, "settings.json")}", stderr);
+    }
+
     [Theory]
     [InlineData(SIGTERM)]
     [InlineData(SIGINT)]

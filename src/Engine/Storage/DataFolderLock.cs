@@ -72,7 +72,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"[DataFolderLock] could not lock {folder}: {e.Message}; a second game on it would not be stopped");
+            log.Warning($"[DataFolderLock] could not lock {folder}, so a second game on it would not be stopped: {e.Message}");
             return null;
         }
     }
