@@ -57,16 +57,37 @@ public sealed record CommandLine
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out string? shot, out error)) return null;
+                    // The picture is always a PNG; another name would say otherwise.
+                    if (!shot!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot needs a file name ending in .png, not '{shot}'";
+                        return null;
+                    }
                     result = result with { Screenshot = shot };
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out string? dir, out error)) return null;
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder name, not an empty one";
+                        return null;
+                    }
+                    if (File.Exists(dir))
+                    {
+                        error = $"--data-dir needs a folder, but '{dir}' is a file";
+                        return null;
+                    }
                     result = result with { DataDir = dir };
                     break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+        if (result.Headless && result.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless";
+            return null;
         }
         return result;
     }

@@ -16,17 +16,32 @@ public static class GameRunner
             Verbose = cli.Verbose,
             RethrowComponentExceptions = false,
         };
-        if (cli.Headless)
-        {
-            using var host = new HeadlessHost(options);
-            GameSetup.Install(host.World);
-            host.Run();
-            return 0;
-        }
-        return RunDesktop(cli, options);
+        // Listening before the host exists: a signal during start-up still ends the game in order.
+        using var signals = new StopSignals();
+        return cli.Headless ? RunHeadless(options, signals) : RunDesktop(cli, options, signals);
     }
 
-    static int RunDesktop(CommandLine cli, HostOptions options)
+    static int RunHeadless(HostOptions options, StopSignals signals)
+    {
+        HeadlessHost host;
+        try
+        {
+            host = new HeadlessHost(options);
+        }
+        catch (DataFolderInUseException e)
+        {
+            return Refuse(e);
+        }
+        using (host)
+        {
+            signals.Attach(host);
+            GameSetup.Install(host.World);
+            host.Run();
+        }
+        return 0;
+    }
+
+    static int RunDesktop(CommandLine cli, HostOptions options, StopSignals signals)
     {
         DesktopHost host;
         try
@@ -38,8 +53,13 @@ public static class GameRunner
             Console.Error.WriteLine($"DaceGear: {e.Message}; use --headless to run without a window");
             return 1;
         }
+        catch (DataFolderInUseException e)
+        {
+            return Refuse(e);
+        }
         using (host)
         {
+            signals.Attach(host);
             GameSetup.Install(host.World);
             host.Run();
             if (cli.Screenshot is not null && !host.ScreenshotSaved)
@@ -49,5 +69,11 @@ public static class GameRunner
             }
         }
         return 0;
+    }
+
+    static int Refuse(DataFolderInUseException e)
+    {
+        Console.Error.WriteLine($"DaceGear: {e.Message}");
+        return 1;
     }
 }

@@ -8,7 +8,7 @@ public static class Log
 
     static Logger L => World.CurrentOrNull?.Logger ?? Fallback;
 
-    /// The one switch for every message of the current world.
+    /// The one switch of the current world's log: off quiets debug and info; warnings and errors always get through.
     public static bool Enabled
     {
         get => L.Enabled;

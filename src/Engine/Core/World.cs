@@ -20,6 +20,7 @@ public sealed class World : IDisposable
     readonly List<IFrameSystem>[] _systems;
     readonly List<Exception> _frameExceptions = new();
     readonly bool _rethrow;
+    readonly DataFolderLock _folderLock;
     int _batchDepth;
     int _destroyedSinceCompact;
     long _serial;
@@ -38,7 +39,17 @@ public sealed class World : IDisposable
         Random = new RandomSource(options.Seed);
         Jobs = new JobScheduler { Synchronous = options.SynchronousJobs };
         Content = new ContentLoader(options.ContentRoot);
-        Store = new KeyValueStore(options.DataFolder, Logger);
+        // One game per data folder: a second one is refused here, before it reads a store the first will overwrite.
+        _folderLock = DataFolderLock.Acquire(options.DataFolder, Logger);
+        try
+        {
+            Store = new KeyValueStore(options.DataFolder, Logger);
+        }
+        catch
+        {
+            _folderLock.Dispose();
+            throw;
+        }
         Sequences = new SequenceRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
         Scenes = new SceneManager(this);
@@ -655,7 +666,14 @@ public sealed class World : IDisposable
                 foreach (var root in scene._roots.ToArray())
                     if (!root._destroyed) DestroyObjectQuietly(root);
             Compact();
-            Store.Save();
+            try
+            {
+                Store.Save();
+            }
+            finally
+            {
+                _folderLock.Dispose();
+            }
             Jobs.Dispose();
             Services.Clear();
             _shutDown = true;

@@ -14,7 +14,7 @@ public sealed class WorldOptions
 
     public IClock Clock { get; init; } = new SystemClock();
 
-    /// Whether log messages are written at all (the game switches it off at start-up).
+    /// Whether debug and info messages are written (the game switches it off at start-up); warnings and errors always are.
     public bool LoggingEnabled { get; init; } = true;
 
     /// Keeps the log on whatever the game asks (--verbose): the game switches logging off at start-up.

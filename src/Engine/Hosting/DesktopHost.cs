@@ -143,7 +143,7 @@ public sealed class DesktopHost : Host
                 Clock = new SystemClock(),
                 LoggingEnabled = true,
                 KeepLoggingOn = o.Verbose,
-                LogSink = o.LogSink ?? (o.Verbose ? null : static (_, _) => { }),
+                LogSink = o.LogSink ?? (o.Verbose ? null : Logger.WriteProblemsToConsole),
                 RethrowComponentExceptions = o.RethrowComponentExceptions ?? false,
                 Headless = false,
                 SynchronousJobs = o.SynchronousJobs,

@@ -36,7 +36,7 @@ public sealed class HeadlessHost : Host
             Clock = clock,
             LoggingEnabled = true,
             KeepLoggingOn = o.Verbose,
-            LogSink = o.LogSink ?? (o.Verbose ? null : static (_, _) => { }),
+            LogSink = o.LogSink ?? (o.Verbose ? null : Logger.WriteProblemsToConsole),
             RethrowComponentExceptions = o.RethrowComponentExceptions ?? true,
             Headless = true,
             SynchronousJobs = o.SynchronousJobs,

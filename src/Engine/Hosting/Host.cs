@@ -5,6 +5,7 @@ namespace DaceGear.Engine;
 public abstract class Host : IDisposable
 {
     bool _disposed;
+    volatile bool _stopRequested;
 
     protected Host(World world) => World = world;
 
@@ -21,8 +22,13 @@ public abstract class Host : IDisposable
         FramesRun++;
     }
 
-    /// True when the game asked to quit or the frame limit was reached.
-    protected bool ShouldStop(int? maxFrames) => World.QuitRequested || (maxFrames.HasValue && FramesRun >= maxFrames.Value);
+    /// Ends the run loop after the frame under way, as closing the window does; safe from any thread (a signal
+    /// handler). Disposing the host then shuts the world down, which saves.
+    public void RequestStop() => _stopRequested = true;
+
+    /// True when a stop was asked for, the game asked to quit or the frame limit was reached.
+    protected bool ShouldStop(int? maxFrames) =>
+        _stopRequested || World.QuitRequested || (maxFrames.HasValue && FramesRun >= maxFrames.Value);
 
     public void Dispose()
     {

@@ -24,5 +24,6 @@ public sealed class HostOptions
 
     public bool SynchronousJobs { get; init; }
 
+    /// Where log messages go; null: every message on stderr with <see cref="Verbose"/>, else warnings and errors.
     public Action<LogLevel, string>? LogSink { get; init; }
 }

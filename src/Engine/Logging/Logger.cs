@@ -1,7 +1,9 @@
 namespace DaceGear.Engine;
 
 /// A world's log: one on/off switch, a minimum level for output, a replaceable sink and per-level counters.
-/// Callers prefix messages with "[ClassName]"; the logger writes them as given. Safe to call from any thread.
+/// The switch quiets chatter only: warnings and errors always go through, so a player without --verbose still
+/// hears about a lost save. Callers prefix messages with "[ClassName]"; the logger writes them as given.
+/// Safe to call from any thread.
 public sealed class Logger
 {
     private const int LevelCount = (int)LogLevel.Error + 1;
@@ -13,7 +15,8 @@ public sealed class Logger
     private volatile int _minimumLevel = (int)LogLevel.Debug;
     private volatile Action<LogLevel, string>? _sink = WriteToConsole;
 
-    /// The one global switch: when false nothing is written or counted.
+    /// The one global switch: when false, debug and info messages are neither written nor counted; warnings and
+    /// errors are written and counted whatever it says.
     public bool Enabled
     {
         get => _enabled;
@@ -44,9 +47,9 @@ public sealed class Logger
 
     public void Log(LogLevel level, string message)
     {
-        if (!_enabled) return;
         // An out-of-range level is most likely a bad cast; treat it as the loudest rather than lose it.
         if ((uint)level >= LevelCount) level = LogLevel.Error;
+        if (!_enabled && level < LogLevel.Warning) return;
         message ??= "";
 
         Interlocked.Increment(ref _counts[(int)level]);
@@ -64,9 +67,16 @@ public sealed class Logger
     public int Count(LogLevel level) =>
         (uint)level < LevelCount ? Volatile.Read(ref _counts[(int)level]) : 0;
 
-    private static void WriteToConsole(LogLevel level, string message)
+    /// The default sink: "LEVEL message" lines on stderr.
+    public static void WriteToConsole(LogLevel level, string message)
     {
         Console.Error.WriteLine($"{LevelName(level)} {message}");
+    }
+
+    /// Warnings and errors on stderr, the rest dropped: what a player sees without --verbose.
+    public static void WriteProblemsToConsole(LogLevel level, string message)
+    {
+        if (level >= LogLevel.Warning) WriteToConsole(level, message);
     }
 
     private static string LevelName(LogLevel level) => level switch

@@ -9,15 +9,20 @@ using System.Text.Unicode;
 namespace DaceGear.Engine;
 
 /// The player-settings store: typed values by string key, kept in one human-readable JSON file.
-/// Saves are atomic (temp file, flush to disk, rename) and every load checks the file's version, entry count and
-/// checksum, so a file cut short or corrupted is moved aside instead of half-loaded.
+/// Saves are atomic (temp file, flush to disk, rename, flush the folder) and every load checks the file's version,
+/// entry count and checksum, so a file cut short or corrupted is moved aside instead of half-loaded. Only a regular
+/// file is read. A save that fails is logged as an error and raised as <see cref="SaveFailed"/>.
 /// Strings are stored as Unicode: an unpaired surrogate in a key or value becomes U+FFFD.
 public sealed class KeyValueStore
 {
     private const string FormatName = "DaceGear.KeyValueStore";
     private const int FormatVersion = 1;
-    // A settings file is tiny; anything this large is not ours and is not worth reading into memory.
-    private const long MaxFileBytes = 16 * 1024 * 1024;
+    /// The largest file a load accepts, and so the largest a save writes. A settings file is tiny; anything this
+    /// large is not ours and is not worth reading into memory.
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    private const string TempSuffix = ".tmp";
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private const string KindInt = "int";
     private const string KindFloat = "float";
@@ -46,6 +51,10 @@ public sealed class KeyValueStore
 
     /// True when there are changes not yet saved.
     public bool IsDirty { get; private set; }
+
+    /// Raised, with why, when a save did not reach the disk (after the error is logged). The values stay in
+    /// memory, the file on disk stays as it was, and the next save tries again.
+    public event Action<string>? SaveFailed;
 
     /// The keys, sorted ordinally (a snapshot: safe to modify the store while iterating it).
     public IReadOnlyCollection<string> Keys
@@ -100,16 +109,23 @@ public sealed class KeyValueStore
         IsDirty = true;
     }
 
-    /// Writes the store now, even when nothing changed. False (and an error logged) when the file could not be
-    /// written; the old file is then still intact.
+    /// Writes the store now, even when nothing changed. False (an error logged and <see cref="SaveFailed"/>
+    /// raised) when the file could not be written; the old file is then still intact.
     public bool Save()
     {
         byte[] bytes = Serialize();
-        string tempPath = FilePath + ".tmp";
+        if (bytes.Length > MaxFileBytes)
+        {
+            // The next load would move such a file aside and lose every key in it.
+            return Failed($"the store is {bytes.Length} bytes, more than the {MaxFileBytes} a load accepts");
+        }
+
+        // A name of its own, so that two saves never write into one temp file.
+        string tempPath = Path.Combine(_folder, $"{_fileName}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
             Directory.CreateDirectory(_folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 // The data must be on disk before the rename makes it the store, or a crash could leave an empty file.
@@ -119,12 +135,23 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"[KeyValueStore] could not save {FilePath}: {e.Message}");
             TryDelete(tempPath);
-            return false;
+            return Failed(e.Message);
         }
         IsDirty = false;
+
+        // Until the folder is on disk too, a power cut can bring back the old file.
+        string? notSynced = NativeFiles.SyncFolder(_folder);
+        if (notSynced is not null)
+            _log.Warning($"[KeyValueStore] saved {FilePath} but could not flush its folder to disk: {notSynced}");
         return true;
+    }
+
+    private bool Failed(string why)
+    {
+        _log.Error($"[KeyValueStore] could not save {FilePath}: {why}");
+        SaveFailed?.Invoke(why);
+        return false;
     }
 
     private void Set(string key, Entry entry)
@@ -139,18 +166,30 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        RemoveLeftoverTempFiles();
 
-        byte[] bytes;
+        switch (NativeFiles.KindOf(FilePath, out string what))
+        {
+            case PathKind.Missing:
+                return;
+            case PathKind.Directory:
+                MoveAside("it is a folder, not a file", isFolder: true);
+                return;
+            case PathKind.Other:
+                // Never opened: a FIFO would wait for a writer for ever, a device could be read without end.
+                MoveAside($"it is {what}, not a regular file");
+                return;
+        }
+
+        byte[]? bytes;
         try
         {
-            long length = new FileInfo(FilePath).Length;
-            if (length > MaxFileBytes)
+            bytes = ReadAtMost(FilePath, MaxFileBytes, out long length);
+            if (bytes is null)
             {
                 MoveAside($"it is {length} bytes, more than a settings file can be");
                 return;
             }
-            bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -178,10 +217,35 @@ public sealed class KeyValueStore
         foreach (var (key, entry) in loaded) _entries[key] = entry;
     }
 
-    /// Reads a whole file into <paramref name="into"/>; returns what is wrong with it, or null when it is sound.
-    private static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
+    /// The whole file, or null (and how long it is) when it holds more than <paramref name="limit"/> bytes. Reads
+    /// no further than that, whatever the file said its length was.
+    private static byte[]? ReadAtMost(string path, long limit, out long length)
     {
-        if (!Utf8.IsValid(bytes)) return "it is not UTF-8 text";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        length = stream.Length;
+        if (length > limit) return null;
+
+        var buffer = new MemoryStream((int)length);
+        var chunk = new byte[81920];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > limit)
+            {
+                length = buffer.Length;
+                return null;
+            }
+        }
+        return buffer.ToArray();
+    }
+
+    /// Reads a whole file into <paramref name="into"/>; returns what is wrong with it, or null when it is sound.
+    private static string? Parse(ReadOnlyMemory<byte> bytes, Dictionary<string, Entry> into)
+    {
+        // Editors that add a byte-order mark leave the text itself as it was.
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        if (!Utf8.IsValid(bytes.Span)) return "it is not UTF-8 text";
 
         JsonDocument doc;
         try
@@ -305,7 +369,7 @@ public sealed class KeyValueStore
         return value.ValueKind == JsonValueKind.String && value.GetString() == NonFiniteName(f);
     }
 
-    private void MoveAside(string problem)
+    private void MoveAside(string problem, bool isFolder = false)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
         string baseName = Path.Combine(_folder, $"{_fileName}.bad-{stamp}");
@@ -315,10 +379,11 @@ public sealed class KeyValueStore
         for (int attempt = 1; attempt <= 100 && movedTo is null; attempt++)
         {
             string target = attempt == 1 ? baseName : $"{baseName}-{attempt}";
-            if (File.Exists(target)) continue;
+            if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(FilePath, target, overwrite: false);
+                if (isFolder) Directory.Move(FilePath, target);
+                else File.Move(FilePath, target, overwrite: false);
                 movedTo = target;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -463,6 +528,23 @@ public sealed class KeyValueStore
         return s;
     }
 
+    // Temp files of saves cut short by a crash. Only this game touches the folder (it holds the folder's lock),
+    // so every one of them is a leftover.
+    private void RemoveLeftoverTempFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(_folder)) return;
+            // "settings.json.tmp" too: the name saves used before each had a name of its own.
+            foreach (string path in Directory.EnumerateFiles(_folder, _fileName + ".*"))
+                if (path.EndsWith(TempSuffix, StringComparison.Ordinal)) TryDelete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are never read; they only take room.
+        }
+    }
+
     private static void TryDelete(string path)
     {
         try
@@ -471,7 +553,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A leftover temp file is harmless: the next save overwrites it and loads never read it.
+            // A leftover temp file is harmless: loads never read it.
         }
     }
 

@@ -51,6 +51,12 @@ public sealed class UIHintSystem : Component
     /// Seconds of unscaled time during which a text just shown is not shown again.
     public float duplicateCooldown = 2f;
 
+    /// Toast text when the store could not write the player's progress.
+    public const string SaveFailedMessage = "Progress could not be saved";
+
+    /// Seconds of real time between two save-failure toasts: every failed save is logged, the toast only says so.
+    public float saveFailedCooldown = 60f;
+
     readonly Queue<UIHintMessage> _pooledHints = new(8);
     readonly List<UIHintMessage> _activeHints = new(4);
     readonly Queue<string> _pendingMessages = new(8);
@@ -58,6 +64,8 @@ public sealed class UIHintSystem : Component
     readonly Dictionary<string, float> _recentlyShownMessages = new(8);
     Transform? _resolvedContainer;
     Action<UIHintMessage>? _onHintComplete;
+    Action<string>? _onSaveFailed;
+    double? _saveFailedShownAt;
 
     /// The text of the last hint asked for.
     public string? LastMessage { get; private set; }
@@ -82,9 +90,29 @@ public sealed class UIHintSystem : Component
         Prewarm();
     }
 
+    protected override void OnEnable()
+    {
+        if (Instance != this) return;
+        _onSaveFailed ??= HandleSaveFailed;
+        World.Store.SaveFailed += _onSaveFailed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onSaveFailed is not null) World.Store.SaveFailed -= _onSaveFailed;
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    void HandleSaveFailed(string why)
+    {
+        double now = World.Time.RealTime;
+        if (_saveFailedShownAt is double shown && now - shown < saveFailedCooldown) return;
+        _saveFailedShownAt = now;
+        ShowHint(SaveFailedMessage);
     }
 
     /// Shows the hint's text; nothing without a hint system.

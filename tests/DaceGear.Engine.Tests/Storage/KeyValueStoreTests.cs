@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace DaceGear.Engine.Tests.Storage;
 
 public sealed class KeyValueStoreTests : IDisposable
@@ -6,16 +8,20 @@ public sealed class KeyValueStoreTests : IDisposable
 
     readonly string _folder = Path.Combine(Path.GetTempPath(), "dg-store-" + Guid.NewGuid().ToString("N"));
     readonly List<string> _warnings = new();
+    readonly List<string> _errors = new();
     readonly Logger _log;
 
     public KeyValueStoreTests()
     {
         Directory.CreateDirectory(_folder);
+        // Switched off as the game does: warnings and errors must get through all the same.
         _log = new Logger
         {
+            Enabled = false,
             Sink = (level, message) =>
             {
                 if (level == LogLevel.Warning) _warnings.Add(message);
+                if (level == LogLevel.Error) _errors.Add(message);
             },
         };
     }
@@ -58,7 +64,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(8, store.Keys.Count);
     }
 
-    string[] BadFiles() => Directory.GetFiles(_folder, FileName + ".bad-*");
+    string[] BadFiles() => Directory.GetFileSystemEntries(_folder, FileName + ".bad-*");
 
     [Fact]
     public void Values_survive_a_new_store_on_the_same_folder()
@@ -149,33 +155,83 @@ public sealed class KeyValueStoreTests : IDisposable
         }
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles()
+    /// Odd things found where the store's file should be: what the player keeps, and what the warning says
+    /// (null: nothing is said and the values load).
+    public static TheoryData<string, string?> OddFiles() => new()
     {
-        var data = new TheoryData<string, byte[]>
+        { "empty", "not valid JSON" },
+        { "cut short", "not valid JSON" },
+        { "not JSON", "not valid JSON" },
+        { "an array", "the top level is not an object" },
+        { "an empty object", "a required property is missing" },
+        { "a wrong entry count", "it holds 8 entries but says 9" },
+        { "a byte-order mark", null },
+        { "a FIFO", "it is a FIFO, not a regular file" },
+        { "a folder", "it is a folder, not a file" },
+        { "a device", "it is a character device, not a regular file" },
+        { "too large", $"it is {KeyValueStore.MaxFileBytes + 1} bytes, more than a settings file can be" },
+    };
+
+    void MakeOddFile(string what)
+    {
+        SavedSample();
+        byte[] good = File.ReadAllBytes(StorePath);
+        File.Delete(StorePath);
+        switch (what)
         {
-            { "not JSON", "garbage"u8.ToArray() },
-            { "an empty object", "{}"u8.ToArray() },
-            { "a byte order mark", [0xEF, 0xBB, 0xBF, .."{}"u8] },
-            { "a huge count", "{\"format\":\"DaceGear.KeyValueStore\",\"version\":1,\"count\":99,\"entries\":[],\"checksum\":\"00\"}"u8.ToArray() },
-        };
-        return data;
+            case "empty": File.WriteAllBytes(StorePath, []); break;
+            case "cut short": File.WriteAllBytes(StorePath, good[..(good.Length / 2)]); break;
+            case "not JSON": File.WriteAllText(StorePath, "garbage"); break;
+            case "an array": File.WriteAllText(StorePath, "[]"); break;
+            case "an empty object": File.WriteAllText(StorePath, "{}"); break;
+            case "a wrong entry count":
+                File.WriteAllText(StorePath, ReplaceFirst(System.Text.Encoding.UTF8.GetString(good), "\"count\": 8", "\"count\": 9"));
+                break;
+            case "a byte-order mark": File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. good]); break;
+            case "a FIFO": Assert.Equal(0, MakeFifo(StorePath, 0b110_110_110)); break;
+            case "a folder":
+                Directory.CreateDirectory(StorePath);
+                File.WriteAllText(Path.Combine(StorePath, "inside.txt"), "kept");
+                break;
+            case "a device": File.CreateSymbolicLink(StorePath, "/dev/zero"); break;
+            case "too large":
+                using (var big = File.Create(StorePath)) big.SetLength(KeyValueStore.MaxFileBytes + 1);
+                break;
+            default: throw new ArgumentException(what);
+        }
     }
 
     [Theory]
-    [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_moved_aside_with_one_warning(string what, byte[] content)
+    [MemberData(nameof(OddFiles))]
+    public async Task An_odd_file_is_moved_aside_unread_with_one_warning_and_the_game_starts_fresh(string what, string? said)
     {
-        File.WriteAllBytes(StorePath, content);
+        if (!OperatingSystem.IsLinux() && what is "a FIFO" or "a device") return;
+        MakeOddFile(what);
         File.WriteAllText(Path.Combine(_folder, "other.txt"), "untouched");
+        _warnings.Clear();
 
-        var store = Open();
+        // A FIFO opened for reading would wait for a writer that never comes; fail instead of hanging the run.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromMinutes(1));
 
-        Assert.True(store.Keys.Count == 0, what);
-        Assert.Single(_warnings);
-        Assert.Equal(content, File.ReadAllBytes(Assert.Single(BadFiles())));
         Assert.Equal("untouched", File.ReadAllText(Path.Combine(_folder, "other.txt")));
+        if (said is null)
+        {
+            AssertSample(store);
+            Assert.Empty(_warnings);
+            Assert.Empty(BadFiles());
+            return;
+        }
+        Assert.Empty(store.Keys);
+        string warning = Assert.Single(_warnings);
+        Assert.StartsWith("[KeyValueStore] " + StorePath + " is damaged", warning);
+        Assert.Contains(said, warning);
+        Assert.Contains("moved aside", warning);
+        Assert.False(File.Exists(StorePath) || Directory.Exists(StorePath), $"{what}: the odd file stayed in place");
+        string bad = Assert.Single(BadFiles());
+        if (what == "a folder") Assert.Equal("kept", File.ReadAllText(Path.Combine(bad, "inside.txt")));
+
         store.SetInt("fresh", 1);
-        store.Save();
+        Assert.True(store.Save());
         Assert.Equal(1, Open().GetInt("fresh"));
         Assert.Single(_warnings);
     }
@@ -214,37 +270,97 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_leftover_temp_file_from_an_interrupted_save_is_never_read()
+    public void Temp_files_left_by_interrupted_saves_are_never_read_and_are_cleared_when_the_store_opens()
     {
         SavedSample();
-        string temp = StorePath + ".tmp";
-        File.WriteAllText(temp, "{\"format\":\"DaceGear.KeyVal");
+        string[] leftovers = [StorePath + ".tmp", StorePath + ".0123456789abcdef0123456789abcdef.tmp"];
+        foreach (string temp in leftovers) File.WriteAllText(temp, "{\"format\":\"DaceGear.KeyVal");
+        // A folder under the old fixed temp name blocked every save; each save now has a name of its own.
+        Directory.CreateDirectory(StorePath + ".1.tmp");
 
         var store = Open();
         AssertSample(store);
         Assert.Empty(_warnings);
+        Assert.All(leftovers, temp => Assert.False(File.Exists(temp)));
 
-        // The next save goes through the same temp name and leaves a whole file.
         store.SetInt("coins", 5);
         Assert.True(store.Save());
         Assert.Equal(5, Open().GetInt("coins"));
-        Assert.False(File.Exists(temp));
+        Assert.Equal([FileName, FileName + ".1.tmp"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order());
     }
 
     [Fact]
-    public void A_save_that_cannot_write_leaves_the_good_file_as_it_was()
+    public void A_save_that_cannot_write_is_reported_leaves_the_good_file_as_it_was_and_the_next_save_tries_again()
     {
         SavedSample();
         byte[] good = File.ReadAllBytes(StorePath);
-        // A folder where the temp file goes makes the write fail before anything is renamed.
-        Directory.CreateDirectory(StorePath + ".tmp");
-
         var store = Open();
+        var failures = new List<string>();
+        store.SaveFailed += failures.Add;
         store.SetInt("coins", 1);
-        Assert.False(store.Save());
+
+        // The data folder goes away and a file takes its name: nothing can be written there.
+        string movedFolder = _folder + "-moved";
+        Directory.Move(_folder, movedFolder);
+        File.WriteAllText(_folder, "in the way");
+        try
+        {
+            Assert.False(store.Save());
+            Assert.False(store.Save());
+        }
+        finally
+        {
+            File.Delete(_folder);
+            Directory.Move(movedFolder, _folder);
+        }
+
         Assert.True(store.IsDirty);
+        Assert.Equal(1, store.GetInt("coins"));
         Assert.Equal(good, File.ReadAllBytes(StorePath));
-        Assert.Equal(1, _log.Count(LogLevel.Error));
+        Assert.Equal(2, failures.Count);
+        Assert.Equal(2, _errors.Count);
+        Assert.All(_errors, e => Assert.StartsWith($"[KeyValueStore] could not save {StorePath}: ", e));
+
+        Assert.True(store.Save());
+        Assert.False(store.IsDirty);
+        Assert.Equal(1, Open().GetInt("coins"));
+        Assert.Equal(2, failures.Count);
+    }
+
+    [Fact]
+    public void A_store_too_large_to_load_again_is_not_saved_and_stays_in_memory()
+    {
+        SavedSample();
+        byte[] good = File.ReadAllBytes(StorePath);
+        var store = Open();
+        var failures = new List<string>();
+        store.SaveFailed += failures.Add;
+        string huge = new('x', (int)KeyValueStore.MaxFileBytes);
+        store.SetString("huge", huge);
+
+        Assert.False(store.Save());
+
+        Assert.Equal(good, File.ReadAllBytes(StorePath));
+        Assert.Same(huge, store.GetString("huge"));
+        Assert.True(store.IsDirty);
+        string why = Assert.Single(failures);
+        Assert.Contains($"more than the {KeyValueStore.MaxFileBytes} a load accepts", why);
+        Assert.Equal($"[KeyValueStore] could not save {StorePath}: {why}", Assert.Single(_errors));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+
+        // Once it is small enough again, the next save goes through.
+        store.DeleteKey("huge");
+        store.SetInt("coins", 7);
+        Assert.True(store.Save());
+        Assert.Equal(7, Open().GetInt("coins"));
+    }
+
+    [Fact]
+    public void After_the_rename_the_folder_is_flushed_and_a_folder_that_cannot_be_is_said_to_be()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Null(NativeFiles.SyncFolder(_folder));
+        Assert.False(string.IsNullOrEmpty(NativeFiles.SyncFolder(Path.Combine(_folder, "missing"))));
     }
 
     [Theory]
@@ -274,4 +390,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     static int IndexOf(byte[] bytes, ReadOnlySpan<byte> part) => bytes.AsSpan().IndexOf(part);
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

@@ -63,7 +63,6 @@ public sealed class PostGameHandlerTests : CampaignTest
     public void Without_wave_progress_the_run_counts_as_lost_with_a_warning()
     {
         Setup(withWaveProgress: false);
-        World.Logger.Enabled = true;
         int before = Warnings;
         _machine.ChangeState(GameStateType.PostGame);
         Assert.Equal([false], _results);

@@ -86,7 +86,6 @@ public sealed class SceneFlowTests : GameTest
     public void A_failed_load_fades_back_and_leaves_later_requests_working()
     {
         Boot();
-        World.Logger.Enabled = true;
         Transitions.gameSceneIndex = 99;
         Machine.ChangeState(GameStateType.GamePlay);
         Assert.True(Host.StepUntil(() => !Transitions.IsTransitioning, 300));

@@ -262,6 +262,34 @@ public sealed class HintToastTests : GameTest
     }
 
     [Fact]
+    public void A_failed_save_is_logged_each_time_toasted_at_most_once_a_minute_and_tried_again_at_the_next_save()
+    {
+        var system = Build();
+        Log.Enabled = false;   // as the game runs
+        string file = World.Store.FilePath;
+        Directory.CreateDirectory(file);   // a folder where the file goes: no save can land
+        Prefs.SetInt("coins", 5);
+
+        Prefs.Save();
+        Assert.Equal([UIHintSystem.SaveFailedMessage], Playing(system));
+
+        Host.Step(FramesPerSecond * 30);   // the toast is long gone; half a minute has passed
+        Prefs.Save();
+        Assert.Empty(system.ActiveHints);
+
+        Host.Step(FramesPerSecond * 30 + 1);   // just over a minute after the first toast
+        Prefs.Save();
+        Assert.Equal([UIHintSystem.SaveFailedMessage], Playing(system));
+        Assert.Equal(3, Errors);
+
+        Directory.Delete(file);
+        Prefs.Save();
+        Assert.False(World.Store.IsDirty);
+        Assert.True(File.Exists(file));
+        Assert.Equal(3, Errors);
+    }
+
+    [Fact]
     public void Without_a_system_showing_a_hint_does_nothing()
     {
         UIHintSystem.ShowHint(UIHintSystem.HintType.Lucky);
