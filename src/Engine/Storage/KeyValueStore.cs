@@ -69,10 +69,12 @@ public sealed class KeyValueStore
 
     /// $XDG_DATA_HOME/DaceGear when that is set to an absolute path, else ~/.local/share/DaceGear.
     public static string DefaultFolder()
+        => DefaultFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// The rule itself, given the variable's value and the home folder.
+    internal static string DefaultFolder(string? xdg, string home)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "DaceGear");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "DaceGear");
     }
 

@@ -369,19 +369,8 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("", null)]
     [InlineData(null, null)]
     public void The_default_folder_follows_XDG_DATA_HOME_when_it_is_absolute(string? xdg, string? expected)
-    {
-        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "DaceGear"), KeyValueStore.DefaultFolder());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
-    }
+        // The rule is tested with its inputs given: the process's environment is shared by tests running alongside.
+        => Assert.Equal(expected ?? "/home/player/.local/share/DaceGear", KeyValueStore.DefaultFolder(xdg, "/home/player"));
 
     static string ReplaceFirst(string text, string from, string to)
     {
