@@ -4,7 +4,7 @@ namespace NoltGames.Core.GridGearSystem;
 
 /// A set of cells with an unlock price, loaded from content/TileUnlock.json on first use. Nothing in the game
 /// reads it: the board's tile groups carry their own cells and prices.
-public sealed class TileUnlockSO
+public sealed class TileUnlockSO : IValidatable
 {
     /// The cells (x = column, y = row).
     public Vector2Int[] tilePositions = [];
@@ -47,5 +47,12 @@ public sealed class TileUnlockSO
             WorldSlot<TileUnlockSO>.Value = found;
             return found;
         }
+    }
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(unlockCost), unlockCost, 0);
+        return check.Problems;
     }
 }

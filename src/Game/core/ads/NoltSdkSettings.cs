@@ -1,7 +1,7 @@
 namespace NoltGames;
 
 /// Settings of the advertising wrapper. Loaded from content/NoltGames/NoltSdkSettings.json.
-public sealed class NoltSdkSettings
+public sealed class NoltSdkSettings : IValidatable
 {
     public const string RESOURCE_PATH = "NoltGames/NoltSdkSettings";
 
@@ -24,4 +24,11 @@ public sealed class NoltSdkSettings
 
     /// The settings asset, or none when the content has none.
     public static NoltSdkSettings? Load() => Content.TryLoad<NoltSdkSettings>(RESOURCE_PATH);
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(adFrequency), adFrequency, 0f);
+        return check.Problems;
+    }
 }
