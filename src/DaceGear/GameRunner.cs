@@ -21,7 +21,7 @@ public static class GameRunner
             using var host = new HeadlessHost(options);
             GameSetup.Install(host.World);
             host.Run();
-            return 0;
+            return host.ExitCode;
         }
         return RunDesktop(cli, options);
     }
@@ -42,6 +42,8 @@ public static class GameRunner
         {
             GameSetup.Install(host.World);
             host.Run();
+            // A fatal error was on stderr and on screen already.
+            if (host.ExitCode != 0) return host.ExitCode;
             if (cli.Screenshot is not null && !host.ScreenshotSaved)
             {
                 Console.Error.WriteLine($"DaceGear: the screenshot was not saved: {host.ScreenshotError ?? "unknown error"}");

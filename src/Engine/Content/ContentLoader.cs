@@ -15,11 +15,20 @@ public sealed class ContentLoader
     static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     readonly Dictionary<(Type Type, string Name), object> _cache = new();
+    readonly HashSet<string> _warnedMissing = new(StringComparer.Ordinal);
     readonly Lock _cacheGate = new();
     readonly string _rootLabel;
+    readonly Action<string> _warn;
 
-    public ContentLoader(string root)
+    public ContentLoader(string root) : this(root, null)
     {
+    }
+
+    /// <paramref name="warn"/>: where the warning about a missing optional asset goes (a world's error output);
+    /// none writes it to stderr.
+    internal ContentLoader(string root, Action<string>? warn)
+    {
+        _warn = warn ?? (static message => Console.Error.WriteLine("WARNING " + message));
         ArgumentException.ThrowIfNullOrWhiteSpace(root);
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         // Messages show the root by its folder name, "content/GearSettings.json", not the install path.
@@ -71,6 +80,20 @@ public sealed class ContentLoader
             _cache[(typeof(T), name)] = asset;
         }
         return asset;
+    }
+
+    /// An asset the game can do without: when its file does not exist, says so once per name on the error output,
+    /// whatever the log switch says, with what the game does instead (<paramref name="whenMissing"/>), and gives
+    /// null. A file that exists but does not read throws like <see cref="Load{T}"/>.
+    public T? LoadOptional<T>(string name, string whenMissing) where T : class, new()
+    {
+        ArgumentException.ThrowIfNullOrEmpty(whenMissing);
+        var asset = TryLoad<T>(name);
+        if (asset is not null) return asset;
+        bool first;
+        lock (_cacheGate) first = _warnedMissing.Add(name);
+        if (first) _warn($"[ContentLoader] {FileLabel(name)} not found: {whenMissing}");
+        return null;
     }
 
     /// The error for problems found in an asset after it loaded, by checks across assets (a campaign whose parts

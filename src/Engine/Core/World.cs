@@ -20,6 +20,7 @@ public sealed class World : IDisposable
     readonly List<IFrameSystem>[] _systems;
     readonly List<Exception> _frameExceptions = new();
     readonly bool _rethrow;
+    FatalError? _fatalError;
     int _batchDepth;
     int _destroyedSinceCompact;
     long _serial;
@@ -37,7 +38,8 @@ public sealed class World : IDisposable
         Time = new TimeState(options.Clock);
         Random = new RandomSource(options.Seed);
         Jobs = new JobScheduler { Synchronous = options.SynchronousJobs };
-        Content = new ContentLoader(options.ContentRoot);
+        ErrorOutput = TextWriter.Synchronized(options.ErrorOutput ?? Console.Error);
+        Content = new ContentLoader(options.ContentRoot, ReportWarning);
         Store = new KeyValueStore(options.DataFolder, Logger);
         Sequences = new SequenceRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
@@ -90,6 +92,14 @@ public sealed class World : IDisposable
     public DrawList Draw { get; } = new();
     internal SequenceRunner Sequences { get; }
     internal DelayedCallRunner DelayedCalls { get; }
+
+    /// Where what the player must see whatever the log switch says is written: warnings about missing content and
+    /// the fatal error.
+    public TextWriter ErrorOutput { get; }
+
+    /// What stopped the game, once something did; the host reads it after the frame, shows it and ends with a
+    /// failure. Set by a content error in a scene build or a component call (the first one counts).
+    public FatalError? FatalError => Volatile.Read(ref _fatalError);
 
     public string DataFolder { get; }
     public bool IsHeadless { get; }
@@ -281,7 +291,28 @@ public sealed class World : IDisposable
         string owner = where is null ? "" : $" in {where.GetType().Name} on '{where.Name}'";
         Logger.Error($"[World] {what}{owner} failed: {e}");
         _frameExceptions.Add(e);
+        // A content file that does not load leaves the game half made: it cannot go on. Other failures are skipped.
+        if (ContentErrorIn(e) is { } content) ReportFatal(content);
     }
+
+    /// Records what stops the game; the host stops after the frame. Only the first one is kept.
+    public void ReportFatal(Exception cause)
+    {
+        ArgumentNullException.ThrowIfNull(cause);
+        if (Interlocked.CompareExchange(ref _fatalError, new FatalError(cause.Message, cause), null) is null)
+            Logger.Error($"[World] fatal: {cause.Message}");
+    }
+
+    /// A warning the player must see whatever the log switch says (an optional asset is missing).
+    public void ReportWarning(string message) => ErrorOutput.WriteLine("WARNING " + message);
+
+    /// The content error behind an exception, however deep the wrapping (a rethrown component call, a batch).
+    static ContentException? ContentErrorIn(Exception e) => e switch
+    {
+        ContentException content => content,
+        AggregateException many => many.InnerExceptions.Select(ContentErrorIn).FirstOrDefault(c => c is not null),
+        _ => e.InnerException is { } inner ? ContentErrorIn(inner) : null,
+    };
 
     void Call(Component c, Action<Component> callback, string what)
     {

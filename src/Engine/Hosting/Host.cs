@@ -5,6 +5,7 @@ namespace DaceGear.Engine;
 public abstract class Host : IDisposable
 {
     bool _disposed;
+    bool _fatalReported;
 
     protected Host(World world) => World = world;
 
@@ -21,8 +22,20 @@ public abstract class Host : IDisposable
         FramesRun++;
     }
 
-    /// True when the game asked to quit or the frame limit was reached.
-    protected bool ShouldStop(int? maxFrames) => World.QuitRequested || (maxFrames.HasValue && FramesRun >= maxFrames.Value);
+    /// True when the game asked to quit, a fatal error stopped it or the frame limit was reached.
+    protected bool ShouldStop(int? maxFrames) =>
+        World.QuitRequested || World.FatalError is not null || (maxFrames.HasValue && FramesRun >= maxFrames.Value);
+
+    /// What the process ends with: 0 when the game ended normally, 1 when a fatal error stopped it.
+    public int ExitCode => World.FatalError is null ? 0 : 1;
+
+    /// Writes what stopped the game to the error output, once.
+    protected void ReportFatalError()
+    {
+        if (_fatalReported || World.FatalError is not { } fatal) return;
+        _fatalReported = true;
+        World.ErrorOutput.WriteLine($"[{GetType().Name}] the game stopped: {fatal.Message}");
+    }
 
     public void Dispose()
     {

@@ -25,4 +25,7 @@ public sealed class HostOptions
     public bool SynchronousJobs { get; init; }
 
     public Action<LogLevel, string>? LogSink { get; init; }
+
+    /// Where warnings about missing content and the fatal error go, whatever the log switch says; none: stderr.
+    public TextWriter? ErrorOutput { get; init; }
 }

@@ -155,6 +155,23 @@ public sealed class ContentLoaderTests : IClassFixture<ContentFolder>
     }
 
     [Fact]
+    public void A_missing_optional_asset_is_warned_about_once_on_the_error_output_whatever_the_log_says()
+    {
+        var errors = new StringWriter();
+        using var host = new HeadlessHost(new HostOptions { ContentRoot = _folder.Root, ErrorOutput = errors });
+        host.World.Logger.Enabled = false;
+        _folder.Write("Icons/Broken", """{ "shap": "x" }""");
+
+        Assert.Null(host.World.Content.LoadOptional<Icon>("Icons/Absent", "icons are drawn plain"));
+        Assert.Null(host.World.Content.LoadOptional<Icon>("Icons/Absent", "icons are drawn plain"));
+        Assert.Equal("coin", host.World.Content.LoadOptional<Icon>("Icons/Coin", "icons are drawn plain")!.shape);
+        Assert.Throws<ContentException>(() => host.World.Content.LoadOptional<Icon>("Icons/Broken", "icons are drawn plain"));
+
+        Assert.Equal("WARNING [ContentLoader] content/Icons/Absent.json not found: icons are drawn plain" + Environment.NewLine,
+            errors.ToString());
+    }
+
+    [Fact]
     public void A_missing_asset_fails_on_load_and_is_null_on_try()
     {
         var e = Assert.Throws<ContentException>(() => _loader.Load<Stage>("Levels/Nope"));
