@@ -9,6 +9,9 @@ public sealed class UnifiedBattleSystemConfig : IValidatable
     /// Name of an asset made in code rather than loaded.
     public const string DefaultInstanceName = "UnifiedBattleSystemConfig_Default";
 
+    /// Name of the shipped asset.
+    public const string AssetName = "UnifiedBattleSystemConfig";
+
     /// The most units the per-unit arrays may be sized for; more would not fit in memory for the battle's jobs.
     public const int MaxUnitsLimit = 100_000;
 
@@ -249,10 +252,20 @@ public sealed class UnifiedBattleSystemConfig : IValidatable
     public bool ShowSpatialGrid => showSpatialGrid;
 
     /// The asset of that name, or none when the content holds no such asset.
-    public static UnifiedBattleSystemConfig? LoadFromResources(string configName = "UnifiedBattleSystemConfig")
+    public static UnifiedBattleSystemConfig? LoadFromResources(string configName = AssetName)
     {
         var config = Content.TryLoad<UnifiedBattleSystemConfig>(configName);
         if (config != null) config.name = configName;
+        return config;
+    }
+
+    /// The asset of that name or, when its file is missing, the defaults (<see cref="CreateDefault"/>) with a
+    /// warning, once. A file that is there but does not read throws: it is never replaced by the defaults.
+    public static UnifiedBattleSystemConfig LoadOrDefault(string configName = AssetName)
+    {
+        var config = Content.LoadOptional<UnifiedBattleSystemConfig>(configName, "the battle runs on the built-in defaults");
+        if (config is null) return CreateDefault();
+        config.name = configName;
         return config;
     }
 

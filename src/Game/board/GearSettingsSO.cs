@@ -61,10 +61,14 @@ public sealed class GearSettingsSO : IValidatable
     /// Decimals kept when generating (-1 to 6; -1 keeps every digit).
     public int roundDecimals = 4;
 
-    /// The shared settings of the content folder, run-time tables ready; none when the file is missing.
+    /// Asset name of the shared settings; the game does not start without them.
+    public const string AssetName = "GearSettings";
+
+    /// The shared settings of the content folder, run-time tables ready; none when the file is missing (start-up
+    /// has then stopped the game already: the loading scene requires the file).
     public static GearSettingsSO? LoadShared()
     {
-        var settings = Content.TryLoad<GearSettingsSO>("GearSettings");
+        var settings = Content.TryLoad<GearSettingsSO>(AssetName);
         settings?.OnLoaded();
         return settings;
     }

@@ -6,6 +6,9 @@ namespace NoltGames.Core.GridGearSystem;
 /// reads it: the board's tile groups carry their own cells and prices.
 public sealed class TileUnlockSO : IValidatable
 {
+    /// Asset name of the cells.
+    public const string AssetName = "TileUnlock";
+
     /// The cells (x = column, y = row).
     public Vector2Int[] tilePositions = [];
 
@@ -42,7 +45,7 @@ public sealed class TileUnlockSO : IValidatable
         get
         {
             if (WorldSlot<TileUnlockSO>.Value is { } loaded) return loaded;
-            var found = Content.TryLoad<TileUnlockSO>("TileUnlock");
+            var found = Content.TryLoad<TileUnlockSO>(AssetName);
             if (found == null) Log.Error("[TileUnlockSO] TileUnlock not found in content/");
             WorldSlot<TileUnlockSO>.Value = found;
             return found;

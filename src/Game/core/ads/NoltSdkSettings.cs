@@ -22,8 +22,10 @@ public sealed class NoltSdkSettings : IValidatable
     public string iosInterstitialAdUnitId = "";
     public string iosRewardedAdUnitId = "";
 
-    /// The settings asset, or none when the content has none.
-    public static NoltSdkSettings? Load() => Content.TryLoad<NoltSdkSettings>(RESOURCE_PATH);
+    /// The settings asset, or none (with a warning, once) when the content has none: the wrapper keeps its own
+    /// values. A file that does not read throws.
+    public static NoltSdkSettings? Load()
+        => Content.LoadOptional<NoltSdkSettings>(RESOURCE_PATH, "the advertising wrapper keeps its built-in settings");
 
     public IEnumerable<ContentProblem> Validate()
     {
