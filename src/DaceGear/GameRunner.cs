@@ -37,8 +37,8 @@ public static class GameRunner
             signals.Attach(host);
             GameSetup.Install(host.World);
             host.Run();
+            return host.ExitCode;
         }
-        return 0;
     }
 
     static int RunDesktop(CommandLine cli, HostOptions options, StopSignals signals)
@@ -62,6 +62,8 @@ public static class GameRunner
             signals.Attach(host);
             GameSetup.Install(host.World);
             host.Run();
+            // A fatal error was on stderr and on screen already.
+            if (host.ExitCode != 0) return host.ExitCode;
             if (cli.Screenshot is not null && !host.ScreenshotSaved)
             {
                 Console.Error.WriteLine($"DaceGear: the screenshot was not saved: {host.ScreenshotError ?? "unknown error"}");

@@ -46,18 +46,18 @@ public sealed class AnimationClip : IValidatable
         return track;
     }
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (!(length > 0f)) yield return $"length must be more than 0 seconds, got {length}";
+        if (!(length > 0f)) yield return ContentProblem.At("length", $"must be more than 0 seconds, got {length}");
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e is null) yield return $"events[{i}]: missing";
-            else if (string.IsNullOrEmpty(e.functionName)) yield return $"events[{i}].functionName: must name a function";
-            else if (e.time < 0f || e.time > length) yield return $"events[{i}].time: must lie within 0..{length} seconds, got {e.time}";
+            if (e is null) yield return ContentProblem.At($"events[{i}]", "missing");
+            else if (string.IsNullOrEmpty(e.functionName)) yield return ContentProblem.At($"events[{i}].functionName", "must name a function");
+            else if (e.time < 0f || e.time > length) yield return ContentProblem.At($"events[{i}].time", $"must lie within 0..{length} seconds, got {e.time}");
         }
         for (int i = 0; i < tracks.Count; i++)
-            if (tracks[i] is null) yield return $"tracks[{i}]: missing";
+            if (tracks[i] is null) yield return ContentProblem.At($"tracks[{i}]", "missing");
     }
 
     // ---- presets (all over normalized time) ----

@@ -112,10 +112,10 @@ public sealed class AnimationCurve : IValidatable
     public static AnimationCurve Constant(float t0, float t1, float value)
         => t0 == t1 ? new AnimationCurve(new Keyframe(t0, value)) : new AnimationCurve(new Keyframe(t0, value), new Keyframe(t1, value));
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
         for (int i = 1; i < _keys.Length; i++)
             if (_keys[i].time == _keys[i - 1].time)
-                yield return $"keys: two keys at time {_keys[i].time}; each time can hold one key";
+                yield return ContentProblem.At("keys", $"two keys at time {_keys[i].time}; each time can hold one key");
     }
 }

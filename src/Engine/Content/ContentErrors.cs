@@ -26,11 +26,39 @@ static class ContentErrors
         (typeof(ulong), "from 0 to 18446744073709551615"),
     ];
 
-    public static ContentException At(string file, string path, string detail, long? line, Exception? inner = null)
+    /// What each whole-number type holds, to tell a number too large from one that is not whole.
+    static readonly Dictionary<Type, (double Min, double Max)> IntegerLimits = new()
     {
-        string where = line is null ? "" : $" (line {line})";
-        return new ContentException($"{file}: {path}: {detail}{where}", file, path, line, inner);
+        [typeof(byte)] = (byte.MinValue, byte.MaxValue),
+        [typeof(sbyte)] = (sbyte.MinValue, sbyte.MaxValue),
+        [typeof(short)] = (short.MinValue, short.MaxValue),
+        [typeof(ushort)] = (ushort.MinValue, ushort.MaxValue),
+        [typeof(int)] = (int.MinValue, int.MaxValue),
+        [typeof(uint)] = (uint.MinValue, uint.MaxValue),
+        [typeof(long)] = (long.MinValue, long.MaxValue),
+        [typeof(ulong)] = (ulong.MinValue, ulong.MaxValue),
+    };
+
+    public static ContentException At(string file, string path, string detail, long? line, Exception? inner = null)
+        => new($"{file}: {Problem(path, detail, line)}", file, path, line, inner);
+
+    /// Problems found in a file once it was read (its own checks, references, checks across assets), each with
+    /// the line that writes its field; a field the file leaves out has its default and no line.
+    public static ContentException Invalid(string file, ReadOnlySpan<byte> utf8, IReadOnlyList<(string Path, string Message)> problems)
+    {
+        var lines = ContentLines.Find(utf8, problems.Select(p => p.Path));
+        long? Line(string path) => lines.TryGetValue(path, out long line) ? line : null;
+        string all = string.Join("; ", problems.Select(p => Problem(p.Path, p.Message, Line(p.Path))));
+        return new ContentException($"{file}: {all}", file, problems[0].Path, Line(problems[0].Path), null);
     }
+
+    static string Problem(string path, string detail, long? line) => line is null ? $"{path}: {detail}" : $"{path}: {detail} (line {line})";
+
+    /// A number too large for the field, as in "expected a number, got 1e999 (out of range)".
+    public static string OutOfRange(ref Utf8JsonReader reader) => $"{Raw(ref reader)} (out of range)";
+
+    static string Raw(ref Utf8JsonReader reader) =>
+        Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
 
     /// Explains a failed read of <paramref name="utf8"/> as <paramref name="target"/>.
     public static ContentException FromJson(JsonException e, byte[] utf8, string file, Type target)
@@ -108,7 +136,7 @@ static class ContentErrors
     public static string Got(ref Utf8JsonReader reader) => reader.TokenType switch
     {
         JsonTokenType.String => $"a string ({Quote(reader.GetString()!)})",
-        JsonTokenType.Number => $"a number ({Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan)})",
+        JsonTokenType.Number => $"a number ({Raw(ref reader)})",
         JsonTokenType.StartObject => "an object",
         JsonTokenType.StartArray => "an array",
         JsonTokenType.True => "true",
@@ -167,7 +195,17 @@ static class ContentErrors
         if ((expected == "an object" && found.ValueKind == JsonValueKind.Object)
             || (expected == "an array" && found.ValueKind == JsonValueKind.Array))
             return Clean(e.Message);
+        if (IsWholeBeyond(found, Nullable.GetUnderlyingType(type) ?? type))
+            return $"expected {expected}, got {found.GetRawText()} (out of range)";
         return $"expected {expected}, got {Got(found)}";
+    }
+
+    /// A whole number (as the text writes it) that the whole-number type cannot hold: 3000000000 for an int, 1e999.
+    static bool IsWholeBeyond(JsonElement found, Type type)
+    {
+        if (found.ValueKind != JsonValueKind.Number || !IntegerLimits.TryGetValue(type, out var limits)) return false;
+        if (!found.TryGetDouble(out double d) || double.IsInfinity(d)) return true;
+        return Math.Floor(d) == d && (d < limits.Min || d > limits.Max);
     }
 
     static string UnknownField(Type type, string name)

@@ -15,11 +15,20 @@ public sealed class ContentLoader
     static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     readonly Dictionary<(Type Type, string Name), object> _cache = new();
+    readonly HashSet<string> _warnedMissing = new(StringComparer.Ordinal);
     readonly Lock _cacheGate = new();
     readonly string _rootLabel;
+    readonly Action<string> _warn;
 
-    public ContentLoader(string root)
+    public ContentLoader(string root) : this(root, null)
     {
+    }
+
+    /// <paramref name="warn"/>: where the warning about a missing optional asset goes (a world's error output);
+    /// none writes it to stderr.
+    internal ContentLoader(string root, Action<string>? warn)
+    {
+        _warn = warn ?? (static message => Console.Error.WriteLine("WARNING " + message));
         ArgumentException.ThrowIfNullOrWhiteSpace(root);
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         // Messages show the root by its folder name, "content/GearSettings.json", not the install path.
@@ -73,6 +82,40 @@ public sealed class ContentLoader
         return asset;
     }
 
+    /// An asset the game can do without: when its file does not exist, says so once per name on the error output,
+    /// whatever the log switch says, with what the game does instead (<paramref name="whenMissing"/>), and gives
+    /// null. A file that exists but does not read throws like <see cref="Load{T}"/>.
+    public T? LoadOptional<T>(string name, string whenMissing) where T : class, new()
+    {
+        ArgumentException.ThrowIfNullOrEmpty(whenMissing);
+        var asset = TryLoad<T>(name);
+        if (asset is not null) return asset;
+        bool first;
+        lock (_cacheGate) first = _warnedMissing.Add(name);
+        if (first) _warn($"[ContentLoader] {FileLabel(name)} not found: {whenMissing}");
+        return null;
+    }
+
+    /// The error for problems found in an asset after it loaded, by checks across assets (a campaign whose parts
+    /// do not fit together): the file, and for each problem the field's JSON path and the line that writes it.
+    public ContentException Refuse(string name, IReadOnlyList<ContentProblem> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        ArgumentOutOfRangeException.ThrowIfZero(problems.Count);
+        byte[] utf8;
+        try
+        {
+            utf8 = File.ReadAllBytes(PathOf(name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the text the problems still name their fields, only not their lines.
+            utf8 = [];
+        }
+        var located = problems.Select(p => (p.Field is null ? "$" : ContentPath.Join("$", p.Field), p.Message)).ToList();
+        return ContentErrors.Invalid(FileLabel(name), WithoutBom(utf8), located);
+    }
+
     public bool Exists(string name) => File.Exists(PathOf(name));
 
     /// Names of the assets in a folder and its subfolders, without ".json", sorted ordinally:
@@ -113,7 +156,7 @@ public sealed class ContentLoader
     }
 
     /// The file of an asset as messages show it: "content/GearSettings.json".
-    internal string FileLabel(string name) => $"{_rootLabel}/{name}{Extension}";
+    public string FileLabel(string name) => $"{_rootLabel}/{name}{Extension}";
 
     /// What is wrong with an asset name, or null when it is a safe relative name: segments separated by '/',
     /// none empty, "." or "..", no backslash, not rooted, no control characters.
@@ -147,8 +190,7 @@ public sealed class ContentLoader
 
     T Read<T>(byte[] utf8, string file) where T : class, new()
     {
-        // Editors on some systems start files with a byte order mark; the JSON reader does not expect one.
-        if (utf8.AsSpan().StartsWith(Utf8Bom)) utf8 = utf8[Utf8Bom.Length..];
+        utf8 = WithoutBom(utf8);
 
         T? asset;
         try
@@ -167,10 +209,12 @@ public sealed class ContentLoader
         if (asset is null) throw ContentErrors.At(file, "$", $"expected an object, got null", null);
 
         var problems = ContentWalker.Check(asset, file, this);
-        if (problems.Count > 0)
-            throw new ContentException($"{file}: {string.Join("; ", problems)}", file, null, null, null);
+        if (problems.Count > 0) throw ContentErrors.Invalid(file, utf8, problems);
         return asset;
     }
+
+    // Editors on some systems start files with a byte order mark; the JSON reader does not expect one.
+    static byte[] WithoutBom(byte[] utf8) => utf8.AsSpan().StartsWith(Utf8Bom) ? utf8[Utf8Bom.Length..] : utf8;
 
     static JsonSerializerOptions CreateOptions()
     {

@@ -13,6 +13,13 @@ static class ContentPath
 
     public static string Index(int index) => "[" + index + "]";
 
+    /// A path inside a part: "$.tiles[2]" with "cell" is "$.tiles[2].cell", with "[1]" it is "$.tiles[2][1]".
+    public static string Join(string basePath, string relative)
+    {
+        if (relative.Length == 0) return basePath;
+        return relative[0] == '[' ? basePath + relative : basePath + "." + relative;
+    }
+
     /// The steps of a path: a string for a member, an int for an array index. Null when it is not a path we know.
     public static List<object>? Parse(string path)
     {

@@ -4,13 +4,13 @@ namespace DaceGear.Engine;
 
 /// Goes over a freshly read asset: every reference must name an existing asset (and learns where it was written,
 /// for errors when it is resolved later), and every <see cref="IValidatable"/> part checks itself. All problems
-/// are collected, each as "path: problem", so one failed load reports everything wrong with the file.
+/// are collected, each with the JSON path of its field, so one failed load reports everything wrong with the file.
 sealed class ContentWalker
 {
     readonly ContentLoader _loader;
     readonly string _file;
     readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
-    readonly List<string> _problems = new();
+    readonly List<(string Path, string Message)> _problems = new();
 
     ContentWalker(ContentLoader loader, string file)
     {
@@ -18,7 +18,7 @@ sealed class ContentWalker
         _file = file;
     }
 
-    public static List<string> Check(object asset, string file, ContentLoader loader)
+    public static List<(string Path, string Message)> Check(object asset, string file, ContentLoader loader)
     {
         var walker = new ContentWalker(loader, file);
         object? root = asset;
@@ -111,14 +111,14 @@ sealed class ContentWalker
     {
         if (reference.Name is not { } name) return;
         string? problem = ContentLoader.NameProblem(name);
-        if (problem is not null) _problems.Add($"{path}: bad asset name \"{name}\": {problem}");
-        else if (!_loader.Exists(name)) _problems.Add($"{path}: asset \"{name}\" not found ({_loader.FileLabel(name)})");
+        if (problem is not null) _problems.Add((path, $"bad asset name \"{name}\": {problem}"));
+        else if (!_loader.Exists(name)) _problems.Add((path, $"asset \"{name}\" not found ({_loader.FileLabel(name)})"));
     }
 
     void Validate(IValidatable validatable, string path)
     {
-        foreach (string problem in validatable.Validate() ?? [])
-            _problems.Add(path == "$" ? problem : $"{path}: {problem}");
+        foreach (var problem in validatable.Validate() ?? [])
+            _problems.Add((problem.Field is null ? path : ContentPath.Join(path, problem.Field), problem.Message));
     }
 
     /// Types that hold no references or validatable parts: numbers, text, enums, math values, framework types.

@@ -8,8 +8,10 @@ sealed class FiniteSingleConverter : JsonConverter<float>
 {
     public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float f) && float.IsFinite(f)) return f;
-        throw new ContentFormatException($"expected a number, got {ContentErrors.Got(ref reader)}");
+        if (reader.TokenType != JsonTokenType.Number)
+            throw new ContentFormatException($"expected a number, got {ContentErrors.Got(ref reader)}");
+        if (reader.TryGetSingle(out float f) && float.IsFinite(f)) return f;
+        throw new ContentFormatException($"expected a number, got {ContentErrors.OutOfRange(ref reader)}");
     }
 
     public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>

@@ -60,13 +60,24 @@ static class MathJson
         if (whole)
         {
             if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int i)) return i;
-            throw new ContentFormatException($"expected a whole number, got {ContentErrors.Got(ref reader)}", subPath);
+            throw new ContentFormatException($"expected a whole number, got {WholeGot(ref reader)}", subPath);
         }
         // Read as float, not as double then rounded: the value must be the float the text names.
-        if (reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float f) && float.IsFinite(f)
-            && f >= min && f <= max)
-            return f;
+        if (reader.TokenType == JsonTokenType.Number)
+        {
+            if (!reader.TryGetSingle(out float f) || !float.IsFinite(f))
+                throw new ContentFormatException($"expected a number{range}, got {ContentErrors.OutOfRange(ref reader)}", subPath);
+            if (f >= min && f <= max) return f;
+        }
         throw new ContentFormatException($"expected a number{range}, got {ContentErrors.Got(ref reader)}", subPath);
+    }
+
+    /// A whole number beyond an int is out of range; anything else is simply not a whole number.
+    static string WholeGot(ref Utf8JsonReader reader)
+    {
+        bool beyond = reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out double d)
+            && (double.IsInfinity(d) || (Math.Floor(d) == d && (d < int.MinValue || d > int.MaxValue)));
+        return beyond ? ContentErrors.OutOfRange(ref reader) : ContentErrors.Got(ref reader);
     }
 
     public static void Write(Utf8JsonWriter writer, ReadOnlySpan<string> names, ReadOnlySpan<float> values)

@@ -21,6 +21,7 @@ public sealed class World : IDisposable
     readonly List<Exception> _frameExceptions = new();
     readonly bool _rethrow;
     readonly DataFolderLock _folderLock;
+    FatalError? _fatalError;
     int _batchDepth;
     int _destroyedSinceCompact;
     long _serial;
@@ -38,7 +39,8 @@ public sealed class World : IDisposable
         Time = new TimeState(options.Clock);
         Random = new RandomSource(options.Seed);
         Jobs = new JobScheduler { Synchronous = options.SynchronousJobs };
-        Content = new ContentLoader(options.ContentRoot);
+        ErrorOutput = TextWriter.Synchronized(options.ErrorOutput ?? Console.Error);
+        Content = new ContentLoader(options.ContentRoot, ReportWarning);
         // One game per data folder: a second one is refused here, before it reads a store the first will overwrite.
         _folderLock = DataFolderLock.Acquire(options.DataFolder, Logger);
         try
@@ -101,6 +103,14 @@ public sealed class World : IDisposable
     public DrawList Draw { get; } = new();
     internal SequenceRunner Sequences { get; }
     internal DelayedCallRunner DelayedCalls { get; }
+
+    /// Where what the player must see whatever the log switch says is written: warnings about missing content and
+    /// the fatal error.
+    public TextWriter ErrorOutput { get; }
+
+    /// What stopped the game, once something did; the host reads it after the frame, shows it and ends with a
+    /// failure. Set by a content error in a scene build or a component call (the first one counts).
+    public FatalError? FatalError => Volatile.Read(ref _fatalError);
 
     public string DataFolder { get; }
     public bool IsHeadless { get; }
@@ -290,9 +300,37 @@ public sealed class World : IDisposable
     internal void ReportException(Exception e, Component? where, string what)
     {
         string owner = where is null ? "" : $" in {where.GetType().Name} on '{where.Name}'";
-        Logger.Error($"[World] {what}{owner} failed: {e}");
         _frameExceptions.Add(e);
+        // A content file that does not load leaves the game half made: it cannot go on, and the host tells the
+        // player in one line; the details are for --verbose. Other failures are errors and are skipped.
+        if (ContentErrorIn(e) is { } content)
+        {
+            Logger.Info($"[World] {what}{owner} failed: {e}");
+            ReportFatal(content);
+            return;
+        }
+        Logger.Error($"[World] {what}{owner} failed: {e}");
     }
+
+    /// Records what stops the game; the host stops after the frame. Only the first one is kept.
+    public void ReportFatal(Exception cause)
+    {
+        ArgumentNullException.ThrowIfNull(cause);
+        // Said once, by the host, on the error output; the log keeps it for --verbose.
+        if (Interlocked.CompareExchange(ref _fatalError, new FatalError(cause.Message, cause), null) is null)
+            Logger.Info($"[World] fatal: {cause.Message}");
+    }
+
+    /// A warning the player must see whatever the log switch says (an optional asset is missing).
+    public void ReportWarning(string message) => ErrorOutput.WriteLine("WARNING " + message);
+
+    /// The content error behind an exception, however deep the wrapping (a rethrown component call, a batch).
+    static ContentException? ContentErrorIn(Exception e) => e switch
+    {
+        ContentException content => content,
+        AggregateException many => many.InnerExceptions.Select(ContentErrorIn).FirstOrDefault(c => c is not null),
+        _ => e.InnerException is { } inner ? ContentErrorIn(inner) : null,
+    };
 
     void Call(Component c, Action<Component> callback, string what)
     {

@@ -22,6 +22,9 @@ public sealed class WorldOptions
 
     public Action<LogLevel, string>? LogSink { get; init; }
 
+    /// Where warnings about missing content and the fatal error go, whatever the log switch says; none: stderr.
+    public TextWriter? ErrorOutput { get; init; }
+
     /// Rethrow exceptions raised in component calls after the frame (tests); else they are logged and skipped.
     public bool RethrowComponentExceptions { get; init; }
 

@@ -61,10 +61,11 @@ public sealed class DesktopHost : Host
     public RaylibRenderBackend Backend => _backend;
 
     /// Runs frames until the game quits, the window is closed or the frame limit is reached; returns the frames run.
+    /// A fatal error ends the game's frames and shows the error until the window is closed.
     public int Run()
     {
         ObjectDisposedException.ThrowIf(!_windowOpen, this);
-        while (true)
+        while (World.FatalError is null)
         {
             // The close button was seen when the last frame ended; that frame is run and shown as the last one.
             bool closing = Raylib.WindowShouldClose();
@@ -86,7 +87,35 @@ public sealed class DesktopHost : Host
             Raylib.EndDrawing();
             if (last) break;
         }
+        if (World.FatalError is not null) ShowFatalError(World.FatalError);
         return FramesRun;
+    }
+
+    /// The game's frames are over: the error stays on a plain screen until the window is closed (or, with a frame
+    /// limit, until the limit is reached, so scripted runs end), and the screenshot shows it.
+    void ShowFatalError(FatalError fatal)
+    {
+        ReportFatalError();
+        World.Audio.Paused = true;
+        var screen = new DrawList();
+        for (int shown = 1; ; shown++)
+        {
+            bool closing = Raylib.WindowShouldClose();
+            World.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool last = closing || FramesRun + shown >= MaxFrames;
+            ErrorScreen.Draw(screen, fatal.Message, World.Screen, _backend);
+
+            Raylib.BeginDrawing();
+            _backend.Present(screen, World.Screen);
+            if (last && ScreenshotPath is not null)
+            {
+                ScreenshotSaved = _backend.SaveScreenshot(ScreenshotPath);
+                ScreenshotError = ScreenshotSaved ? null : _backend.LastScreenshotError;
+            }
+            _backend.EndOfDrawing();
+            Raylib.EndDrawing();
+            if (last) return;
+        }
     }
 
     void ApplyFrameSettings()
@@ -147,6 +176,7 @@ public sealed class DesktopHost : Host
                 RethrowComponentExceptions = o.RethrowComponentExceptions ?? false,
                 Headless = false,
                 SynchronousJobs = o.SynchronousJobs,
+                ErrorOutput = o.ErrorOutput,
             });
         }
         catch

@@ -40,6 +40,7 @@ public sealed class HeadlessHost : Host
             RethrowComponentExceptions = o.RethrowComponentExceptions ?? true,
             Headless = true,
             SynchronousJobs = o.SynchronousJobs,
+            ErrorOutput = o.ErrorOutput,
         });
     }
 
@@ -70,10 +71,11 @@ public sealed class HeadlessHost : Host
         return condition();
     }
 
-    /// Runs until the game quits or the frame limit is reached; returns the frames run.
+    /// Runs until the game quits, a fatal error stops it or the frame limit is reached; returns the frames run.
     public int Run()
     {
         while (!ShouldStop(MaxFrames)) StepOnce();
+        ReportFatalError();
         return FramesRun;
     }
 

@@ -6,6 +6,7 @@ public abstract class Host : IDisposable
 {
     bool _disposed;
     volatile bool _stopRequested;
+    bool _fatalReported;
 
     protected Host(World world) => World = world;
 
@@ -26,9 +27,22 @@ public abstract class Host : IDisposable
     /// handler). Disposing the host then shuts the world down, which saves.
     public void RequestStop() => _stopRequested = true;
 
-    /// True when a stop was asked for, the game asked to quit or the frame limit was reached.
+    /// True when a stop was asked for, the game asked to quit, a fatal error stopped it or the frame limit was
+    /// reached.
     protected bool ShouldStop(int? maxFrames) =>
-        _stopRequested || World.QuitRequested || (maxFrames.HasValue && FramesRun >= maxFrames.Value);
+        _stopRequested || World.QuitRequested || World.FatalError is not null
+        || (maxFrames.HasValue && FramesRun >= maxFrames.Value);
+
+    /// What the process ends with: 0 when the game ended normally, 1 when a fatal error stopped it.
+    public int ExitCode => World.FatalError is null ? 0 : 1;
+
+    /// Writes what stopped the game to the error output, once.
+    protected void ReportFatalError()
+    {
+        if (_fatalReported || World.FatalError is not { } fatal) return;
+        _fatalReported = true;
+        World.ErrorOutput.WriteLine($"[{GetType().Name}] the game stopped: {fatal.Message}");
+    }
 
     public void Dispose()
     {

@@ -26,4 +26,7 @@ public sealed class HostOptions
 
     /// Where log messages go; null: every message on stderr with <see cref="Verbose"/>, else warnings and errors.
     public Action<LogLevel, string>? LogSink { get; init; }
+
+    /// Where warnings about missing content and the fatal error go, whatever the log switch says; none: stderr.
+    public TextWriter? ErrorOutput { get; init; }
 }

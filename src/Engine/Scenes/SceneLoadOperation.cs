@@ -20,7 +20,9 @@ public sealed class SceneLoadOperation : IWaitCondition
 
     public bool IsDone { get; internal set; }
 
-    /// True when the load failed; the scene that was there before is still there.
+    /// True when the load failed. Refused before the build (no such scene, a preload failed), the scene that was
+    /// there before is still there; failed while building, the new scene stays as far as it was built. A content
+    /// error is also the world's fatal error, and the host stops the game.
     public bool Failed => Error is not null;
 
     public string? Error { get; internal set; }

@@ -2,6 +2,9 @@ namespace DaceGear.Engine;
 
 /// Registered scenes and single-mode loading. A load replaces every object of the active scene except those kept
 /// across scenes; it is carried out at the end of the frame in which it was asked for (at once outside a frame).
+/// A load that fails before the build (no such scene, a preload fails) leaves the active scene as it was; one that
+/// fails while building leaves the new scene as far as it was built. A content file that does not load, in the
+/// preload or the build, is also the world's fatal error: the host stops the game after the frame.
 public sealed class SceneManager
 {
     readonly World _world;
@@ -41,6 +44,9 @@ public sealed class SceneManager
     }
 
     public void Register(int buildIndex, string name, Action<Scene> build, IReadOnlyList<string>? preload = null)
+        => Register(new SceneDefinition(buildIndex, name, build, preload));
+
+    public void Register(int buildIndex, string name, Action<Scene> build, IReadOnlyList<ContentPreload> preload)
         => Register(new SceneDefinition(buildIndex, name, build, preload));
 
     public bool IsRegistered(string name) => _byName.ContainsKey(name);
@@ -102,14 +108,14 @@ public sealed class SceneManager
         int total = def.Preload.Count;
         while (op.PreloadDone < total)
         {
-            string asset = def.Preload[op.PreloadDone];
+            var asset = def.Preload[op.PreloadDone];
             try
             {
-                if (!_world.Content.Exists(asset)) throw new ContentException($"missing content asset '{asset}'");
+                asset.Read(_world.Content);
             }
             catch (Exception e)
             {
-                Fail(op, $"scene '{def.Name}' could not load '{asset}': {e.Message}");
+                Fail(op, $"scene '{def.Name}' could not load '{asset.Name}': {e.Message}", fatal: e is ContentException ? e : null);
                 return;
             }
             op.PreloadDone++;
@@ -133,6 +139,8 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
+            // The old scene is gone and the new one stays as far as it was built; a content error among the causes
+            // makes this the world's fatal error (ReportException records it).
             _world.ReportException(e, null, $"building scene '{def.Name}'");
             op.Error = $"scene '{def.Name}' failed while building: {e.Message}";
         }
@@ -142,10 +150,19 @@ public sealed class SceneManager
         op.Finish();
     }
 
-    void Fail(SceneLoadOperation op, string message)
+    void Fail(SceneLoadOperation op, string message, Exception? fatal = null)
     {
         op.Error = message;
-        _world.Logger.Error($"[SceneManager] {message}");
+        if (fatal is null)
+        {
+            _world.Logger.Error($"[SceneManager] {message}");
+        }
+        else
+        {
+            // The host says what stopped the game.
+            _world.Logger.Info($"[SceneManager] {message}");
+            _world.ReportFatal(fatal);
+        }
         op.Finish();
     }
 

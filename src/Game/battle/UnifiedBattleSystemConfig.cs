@@ -9,6 +9,19 @@ public sealed class UnifiedBattleSystemConfig : IValidatable
     /// Name of an asset made in code rather than loaded.
     public const string DefaultInstanceName = "UnifiedBattleSystemConfig_Default";
 
+    /// Name of the shipped asset.
+    public const string AssetName = "UnifiedBattleSystemConfig";
+
+    /// The most units the per-unit arrays may be sized for; more would not fit in memory for the battle's jobs.
+    public const int MaxUnitsLimit = 100_000;
+
+    /// The highest battle frame rate: beyond it one rendered frame would have to run more battle frames than it
+    /// has time for.
+    public const float MaxBattleUpdateRate = 1000f;
+
+    /// The widest square of cells a target search may scan, in cells either side.
+    public const int MaxSearchRadiusInCells = 100;
+
     /// Capacity of every per-unit array and the most units one battle frame processes.
     public int maxUnitsPerFrame = 1000;
 
@@ -239,27 +252,58 @@ public sealed class UnifiedBattleSystemConfig : IValidatable
     public bool ShowSpatialGrid => showSpatialGrid;
 
     /// The asset of that name, or none when the content holds no such asset.
-    public static UnifiedBattleSystemConfig? LoadFromResources(string configName = "UnifiedBattleSystemConfig")
+    public static UnifiedBattleSystemConfig? LoadFromResources(string configName = AssetName)
     {
         var config = Content.TryLoad<UnifiedBattleSystemConfig>(configName);
         if (config != null) config.name = configName;
         return config;
     }
 
+    /// The asset of that name or, when its file is missing, the defaults (<see cref="CreateDefault"/>) with a
+    /// warning, once. A file that is there but does not read throws: it is never replaced by the defaults.
+    public static UnifiedBattleSystemConfig LoadOrDefault(string configName = AssetName)
+    {
+        var config = Content.LoadOptional<UnifiedBattleSystemConfig>(configName, "the battle runs on the built-in defaults");
+        if (config is null) return CreateDefault();
+        config.name = configName;
+        return config;
+    }
+
     /// A new asset with the defaults.
     public static UnifiedBattleSystemConfig CreateDefault() => new() { name = DefaultInstanceName };
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
+        var check = new ContentChecks();
         // Sizes and batch lengths the arrays and job batches are built from.
-        if (maxUnitsPerFrame < 1) yield return $"maxUnitsPerFrame must be at least 1, got {maxUnitsPerFrame}";
-        if (unitsPerJob < 1) yield return $"unitsPerJob must be at least 1, got {unitsPerJob}";
-        if (targetAcquisitionBatchSize < 1) yield return $"targetAcquisitionBatchSize must be at least 1, got {targetAcquisitionBatchSize}";
-        if (movementBatchSize < 1) yield return $"movementBatchSize must be at least 1, got {movementBatchSize}";
-        if (!(battleUpdateRate > 0f)) yield return $"battleUpdateRate must be above 0, got {battleUpdateRate}";
-        if (!(spatialCellSize > 0f)) yield return $"spatialCellSize must be above 0, got {spatialCellSize}";
-        if (searchRadiusInCells < 0) yield return $"searchRadiusInCells must be at least 0, got {searchRadiusInCells}";
-        if (!(xMinBoundary < xMaxBoundary)) yield return $"xMinBoundary ({xMinBoundary}) must lie below xMaxBoundary ({xMaxBoundary})";
-        if (!(yMinBoundary < yMaxBoundary)) yield return $"yMinBoundary ({yMinBoundary}) must lie below yMaxBoundary ({yMaxBoundary})";
+        check.InRange(nameof(maxUnitsPerFrame), maxUnitsPerFrame, 1, MaxUnitsLimit);
+        check.AtLeast(nameof(unitsPerJob), unitsPerJob, 1);
+        check.AtLeast(nameof(targetAcquisitionBatchSize), targetAcquisitionBatchSize, 1);
+        check.AtLeast(nameof(movementBatchSize), movementBatchSize, 1);
+        // The rate is the step of the battle clock: 0 would never step.
+        check.Above(nameof(battleUpdateRate), battleUpdateRate, 0f);
+        check.AtMost(nameof(battleUpdateRate), battleUpdateRate, MaxBattleUpdateRate);
+        check.Above(nameof(maxFrameBudgetMs), maxFrameBudgetMs, 0f);
+        check.Above(nameof(spatialCellSize), spatialCellSize, 0f);
+        check.AtLeast(nameof(maxTargetSearchRadius), maxTargetSearchRadius, 0f);
+        check.Above(nameof(attackRangeBuffer), attackRangeBuffer, 0f);
+        check.AtLeast(nameof(targetReevaluationInterval), targetReevaluationInterval, 0f);
+        check.AtLeast(nameof(targetSwitchDistanceThreshold), targetSwitchDistanceThreshold, 0f);
+        check.AtLeast(nameof(maxAttackersPerTarget), maxAttackersPerTarget, 1);
+        check.AtLeast(nameof(attackLockDuration), attackLockDuration, 0f);
+        check.AtLeast(nameof(targetPersistenceCooldown), targetPersistenceCooldown, 0f);
+        check.InRange(nameof(movementSmoothingFactor), movementSmoothingFactor, 0f, 1f);
+        check.AtLeast(nameof(idleSearchCooldown), idleSearchCooldown, 0f);
+        check.AtLeast(nameof(sonarRadius), sonarRadius, 0f);
+        check.AtLeast(nameof(sonarInnerRadius), sonarInnerRadius, 0f);
+        check.InRange(nameof(sonarCutBackVisionAngle), sonarCutBackVisionAngle, 0f, 360f);
+        check.InRange(nameof(searchRadiusInCells), searchRadiusInCells, 0, MaxSearchRadiusInCells);
+        check.AtLeast(nameof(rotationSmoothingFactor), rotationSmoothingFactor, 0f);
+        check.AtLeast(nameof(minAttackDistance), minAttackDistance, 0f);
+        if (!(xMinBoundary < xMaxBoundary))
+            check.Add(nameof(xMinBoundary), $"must lie below xMaxBoundary ({xMaxBoundary}), got {xMinBoundary}");
+        if (!(yMinBoundary < yMaxBoundary))
+            check.Add(nameof(yMinBoundary), $"must lie below yMaxBoundary ({yMaxBoundary}), got {yMinBoundary}");
+        return check.Problems;
     }
 }

@@ -2,7 +2,7 @@ using EnemyWaves;
 using NoltGames.Audio;
 
 /// The stats and attack profile of one unit kind. The battle issues complete it.
-public class UnitStats
+public class UnitStats : IValidatable
 {
     /// The kinds of unit: enemy waves name them, counters are indexed by them, Boss makes a unit a boss.
     public enum UnitType
@@ -60,4 +60,18 @@ public class UnitStats
 
     /// Experience paid when a unit of this kind is killed.
     public int xpReward = 1;
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        // Seconds between attacks: 0 would attack without end in one frame.
+        check.Above(nameof(attackSpeed), attackSpeed, 0f);
+        check.Above(nameof(maxHealth), maxHealth, 0f);
+        check.AtLeast(nameof(damage), damage, 0f);
+        check.AtLeast(nameof(moveSpeed), moveSpeed, 0f);
+        check.AtLeast(nameof(collisionRadius), collisionRadius, 0f);
+        check.AtLeast(nameof(attackRange), attackRange, 0f);
+        check.AtLeast(nameof(xpReward), xpReward, 0);
+        return check.Problems;
+    }
 }

@@ -4,9 +4,16 @@ namespace NoltGames.Core.GridGearSystem;
 /// pictures of all of it. The board is centred on the parent.
 public static class BoardBuilder
 {
+    /// Asset name of the game scene's board.
+    public const string LayoutName = "BoardLayout";
+
     /// The board of content/BoardLayout.json (the built-in layout when the file is missing).
-    public static GridManager Build(Transform? parent)
-        => Build(parent, Content.TryLoad<BoardLayoutSO>("BoardLayout") ?? new BoardLayoutSO());
+    public static GridManager Build(Transform? parent) => Build(parent, LoadLayout());
+
+    /// The shipped layout; without the file the built-in one, with a warning. A file that does not read throws.
+    public static BoardLayoutSO LoadLayout()
+        => Content.LoadOptional<BoardLayoutSO>(LayoutName, "the board takes its built-in layout, without locked tile groups")
+           ?? new BoardLayoutSO();
 
     public static GridManager Build(Transform? parent, BoardLayoutSO layout)
     {

@@ -4,6 +4,9 @@ namespace NoltGames.Core.GridGearSystem;
 /// sticks stand. Loaded from content/BoardLayout.json.
 public sealed class BoardLayoutSO : IValidatable
 {
+    /// The most columns or rows a board may have.
+    public const int MaxSide = 100;
+
     /// Columns and rows of cells.
     public int columns = 11;
     public int rows = 9;
@@ -47,31 +50,40 @@ public sealed class BoardLayoutSO : IValidatable
     /// The segment of a column, 255 for gaps and columns past the last segment.
     public byte SegmentOf(int column) => GridManager.SegmentOfColumn(column, segmentCount, segmentWidth, gapColumns);
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (columns < 1 || rows < 1) yield return $"the board needs at least one column and one row, has {columns} x {rows}";
-        if (!(spacing > 0f)) yield return "spacing must be positive";
-        if (segmentWidth < 0 || gapColumns < 0 || segmentCount < 0) yield return "segment settings must not be negative";
-        if (!(mergeOverlapThreshold >= 0.1f && mergeOverlapThreshold <= 1f)) yield return "mergeOverlapThreshold must be 0.1 to 1";
-        if (!(stick.windUpTime >= 0f)) yield return "stick.windUpTime must not be negative";
+        var check = new ContentChecks();
+        // A tile object per cell: a board beyond the side limit is a typing mistake, not a board.
+        check.InRange(nameof(columns), columns, 1, MaxSide);
+        check.InRange(nameof(rows), rows, 1, MaxSide);
+        check.Above(nameof(spacing), spacing, 0f);
+        check.AtLeast(nameof(segmentCount), segmentCount, 0);
+        check.AtLeast(nameof(segmentWidth), segmentWidth, 0);
+        check.AtLeast(nameof(gapColumns), gapColumns, 0);
+        check.AtLeast(nameof(additionalGapWorldOffset), additionalGapWorldOffset, 0f);
+        check.InRange(nameof(mergeOverlapThreshold), mergeOverlapThreshold, 0.1f, 1f);
+        check.AtLeast(nameof(baseUnlockPrice), baseUnlockPrice, 0);
+        check.AtLeast(nameof(rowPriceIncrease), rowPriceIncrease, 0);
         var seen = new HashSet<Vector2Int>();
         for (int i = 0; i < tiles.Length; i++)
         {
             var entry = tiles[i];
-            if (!Inside(entry.cell)) yield return $"tiles[{i}]: cell {entry.cell} lies outside the {columns} x {rows} board";
-            if (!seen.Add(entry.cell)) yield return $"tiles[{i}]: cell {entry.cell} is listed twice";
+            string cell = $"tiles[{i}].cell";
+            if (!Inside(entry.cell)) check.Add(cell, $"cell {entry.cell} lies outside the {columns} x {rows} board");
+            if (!seen.Add(entry.cell)) check.Add(cell, $"cell {entry.cell} is listed twice");
             if (entry.state is TileState.Occupied or TileState.RotatorOccupied)
-                yield return $"tiles[{i}]: a cell cannot start {entry.state}; shapes and rotators mark their own cells";
+                check.Add($"tiles[{i}].state", $"a cell cannot start {entry.state}; shapes and rotators mark their own cells");
         }
         var rotators = new HashSet<Vector2Int>();
         for (int i = 0; i < rotatorCells.Length; i++)
         {
             var cell = rotatorCells[i];
-            if (!Inside(cell)) yield return $"rotatorCells[{i}]: cell {cell} lies outside the board";
-            else if (SegmentOf(cell.x) == 255) yield return $"rotatorCells[{i}]: cell {cell} is not inside a segment";
-            if (!rotators.Add(cell)) yield return $"rotatorCells[{i}]: cell {cell} is listed twice";
+            string at = $"rotatorCells[{i}]";
+            if (!Inside(cell)) check.Add(at, $"cell {cell} lies outside the board");
+            else if (SegmentOf(cell.x) == 255) check.Add(at, $"cell {cell} is not inside a segment");
+            if (!rotators.Add(cell)) check.Add(at, $"cell {cell} is listed twice");
         }
-        foreach (var problem in TileGroupBuilder.Validate(this)) yield return problem;
+        return check.Problems.Concat(TileGroupBuilder.Validate(this));
     }
 
     bool Inside(Vector2Int c) => c.x >= 0 && c.x < columns && c.y >= 0 && c.y < rows;

@@ -1,7 +1,7 @@
 namespace NoltGames.Core.GridGearSystem;
 
 /// One cell of the board layout that differs from the layout's defaults.
-public sealed class BoardTileEntry
+public sealed class BoardTileEntry : IValidatable
 {
     /// The cell (x = column, y = row).
     public Vector2Int cell;
@@ -11,4 +11,9 @@ public sealed class BoardTileEntry
 
     /// Price shown while the cell is unlockable; -1 keeps the layout's row rule.
     public int unlockPrice = -1;
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        if (unlockPrice < -1) yield return ContentProblem.At(nameof(unlockPrice), $"must be -1 (the row rule) or more, got {unlockPrice}");
+    }
 }

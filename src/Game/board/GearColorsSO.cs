@@ -34,8 +34,8 @@ public sealed class GearColorsSO : IValidatable
         return colors[level % colors.Length];
     }
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (colors.Length == 0) yield return "colors needs at least one colour";
+        if (colors.Length == 0) yield return ContentProblem.At("colors", "needs at least one colour");
     }
 }

@@ -61,10 +61,14 @@ public sealed class GearSettingsSO : IValidatable
     /// Decimals kept when generating (-1 to 6; -1 keeps every digit).
     public int roundDecimals = 4;
 
-    /// The shared settings of the content folder, run-time tables ready; none when the file is missing.
+    /// Asset name of the shared settings; the game does not start without them.
+    public const string AssetName = "GearSettings";
+
+    /// The shared settings of the content folder, run-time tables ready; none when the file is missing (start-up
+    /// has then stopped the game already: the loading scene requires the file).
     public static GearSettingsSO? LoadShared()
     {
-        var settings = Content.TryLoad<GearSettingsSO>("GearSettings");
+        var settings = Content.TryLoad<GearSettingsSO>(AssetName);
         settings?.OnLoaded();
         return settings;
     }
@@ -166,14 +170,27 @@ public sealed class GearSettingsSO : IValidatable
         }
     }
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (maxLevels < 1) yield return "maxLevels must be at least 1";
+        var check = new ContentChecks();
+        check.AtLeast(nameof(maxLevels), maxLevels, 1);
         if (gearContributionPerLevel.Length < maxLevels)
-            yield return $"gearContributionPerLevel needs at least maxLevels ({maxLevels}) entries, has {gearContributionPerLevel.Length}";
-        if (taperStartLevel < 2) yield return "taperStartLevel must be at least 2";
-        if (roundDecimals is < -1 or > 6) yield return "roundDecimals must be -1 to 6";
+        {
+            check.Add(nameof(gearContributionPerLevel),
+                $"needs at least maxLevels ({maxLevels}) entries, has {gearContributionPerLevel.Length}");
+        }
+        // Contributions are units per second and M multiplies the fill: a negative one would drain a tower.
+        check.EachAtLeast(nameof(gearContributionPerLevel), gearContributionPerLevel, 0f);
+        check.EachAtLeast(nameof(perLevelContribution), perLevelContribution, 0f);
+        check.EachAtLeast(nameof(perLevelMultiplierM), perLevelMultiplierM, 0f);
+        check.EachAtLeast(nameof(perLevelROI_g), perLevelROI_g, 0f);
         if (perLevelMultiplierM.Length > 0 && perLevelMultiplierM.Length != perLevelContribution.Length)
-            yield return "perLevelMultiplierM must have one entry per entry of perLevelContribution";
+            check.Add(nameof(perLevelMultiplierM), "must have one entry per entry of perLevelContribution");
+        check.InRange(nameof(perTierROI_g), perTierROI_g, 1f, 1.3f);
+        check.AtLeast(nameof(taperStartLevel), taperStartLevel, 2);
+        check.InRange(nameof(taperMinROI_g), taperMinROI_g, 1f, 1.2f);
+        check.InRange(nameof(taperK), taperK, 0.01f, 2f);
+        check.InRange(nameof(roundDecimals), roundDecimals, -1, 6);
+        return check.Problems;
     }
 }

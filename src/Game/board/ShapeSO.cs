@@ -74,11 +74,13 @@ public sealed class ShapeSO : IValidatable
 
     public override string ToString() => shapeId;
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (placementCost < 0) yield return "placementCost must not be negative";
+        var check = new ContentChecks();
+        check.AtLeast(nameof(placementCost), placementCost, 0);
         for (int i = 0; i < blocks.Length; i++)
             for (int j = 0; j < i; j++)
-                if (blocks[i] == blocks[j]) yield return $"blocks[{i}] repeats the cell of blocks[{j}]";
+                if (blocks[i] == blocks[j]) check.Add($"blocks[{i}]", $"repeats the cell of blocks[{j}]");
+        return check.Problems;
     }
 }

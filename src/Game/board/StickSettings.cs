@@ -1,7 +1,7 @@
 namespace NoltGames.Core.GridGearSystem;
 
 /// How the board's rotator sticks turn and kick.
-public sealed class StickSettings
+public sealed class StickSettings : IValidatable
 {
     /// Full speed, degrees per second.
     public float rotationSpeedDegPerSec = 90f;
@@ -20,4 +20,18 @@ public sealed class StickSettings
 
     /// How far before a side (degrees) a kick starts.
     public float angleTolerance = 22.5f;
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        // A stick that stands still drives nothing.
+        check.Above(nameof(rotationSpeedDegPerSec), rotationSpeedDegPerSec, 0f);
+        check.InRange(nameof(friction), friction, 0f, 1f);
+        check.InRange(nameof(slowDownFactor), slowDownFactor, 0f, 1f);
+        check.AtLeast(nameof(windUpTime), windUpTime, 0f);
+        check.AtLeast(nameof(speedChangeThreshold), speedChangeThreshold, 0f);
+        // The sides are 90 degrees apart: a wider tolerance would reach the next side.
+        check.InRange(nameof(angleTolerance), angleTolerance, 0f, 45f);
+        return check.Problems;
+    }
 }

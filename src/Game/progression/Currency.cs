@@ -1,7 +1,7 @@
 namespace NoltGames.Economy;
 
 /// How one kind of currency looks and whether its balance is capped. One asset per kind.
-public sealed class Currency
+public sealed class Currency : IValidatable
 {
     /// The kind this asset describes.
     public CurrencyType currencyType = CurrencyType.Coins;
@@ -29,4 +29,11 @@ public sealed class Currency
 
     /// Not read by the game.
     public bool canBeTradedOrSold = true;
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(maxStackSize), maxStackSize, 0);
+        return check.Problems;
+    }
 }

@@ -96,9 +96,13 @@ public sealed class EconomyInflationProfile : IValidatable
             Log.Info(string.Format("[Inflation] Age {0}, Stage {1}: {2:F2}x", age, i + 1, GetInflationMultiplier(age, i)));
     }
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (stageMultipliers is not { Length: > 0 }) yield return "stageMultipliers: at least one stage multiplier is required";
-        if (perStageGrowth is < 1.1f or > 2f) yield return "perStageGrowth must lie in 1.1..2";
+        var check = new ContentChecks();
+        check.AtLeast(nameof(rewardAgeMultiplier), rewardAgeMultiplier, 0f);
+        check.InRange(nameof(perStageGrowth), perStageGrowth, 1.1f, 2f);
+        if (stageMultipliers is not { Length: > 0 }) check.Add(nameof(stageMultipliers), "at least one stage multiplier is required");
+        check.EachAtLeast(nameof(stageMultipliers), stageMultipliers, 0f);
+        return check.Problems;
     }
 }

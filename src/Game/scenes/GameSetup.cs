@@ -2,7 +2,9 @@ using Ads;
 using Core.Managers;
 using NoltGames.Analytics;
 using NoltGames.Audio;
+using NoltGames.BattleSystem;
 using NoltGames.Core;
+using NoltGames.Core.GridGearSystem;
 
 namespace NoltGames;
 
@@ -19,9 +21,21 @@ public static class GameSetup
     public const int GameSceneIndex = 2;
     public const int LoadingSceneIndex = 3;
 
-    /// Content read while the loading scene loads, so its progress bar shows real work.
-    public static readonly string[] LoadingContent =
-        ["NoltGames/NoltSdkSettings", EnemyWaves.Campaign.DefaultAssetName, "GearSettings", "BoardLayout"];
+    /// Content read while the loading scene loads, so its progress bar shows real work and a file that does not
+    /// read stops the game at start-up, not when a scene needs it. Each entry reads its asset as the game does:
+    /// a required one must be there; an optional one may be missing (its fallback warns) but never broken.
+    public static readonly ContentPreload[] LoadingContent =
+    [
+        new(NoltSdkSettings.RESOURCE_PATH, static _ => NoltSdkSettings.Load()),
+        new(EnemyWaves.Campaign.DefaultAssetName, static loader => EnemyWaves.Campaign.Load(loader)),
+        new(GearSettingsSO.AssetName, static loader => loader.Load<GearSettingsSO>(GearSettingsSO.AssetName)),
+        new(BoardBuilder.LayoutName, static _ => BoardBuilder.LoadLayout()),
+        new(OfferRowBuilder.ShapeLibraryName, static loader => ReadShapeLibrary(loader, OfferRowBuilder.ShapeLibraryName)),
+        new(OfferRowBuilder.TowerShapeLibraryName, static loader => ReadShapeLibrary(loader, OfferRowBuilder.TowerShapeLibraryName)),
+        new(OfferRowBuilder.UnlockShapeLibraryName, static loader => ReadShapeLibrary(loader, OfferRowBuilder.UnlockShapeLibraryName)),
+        new(TileUnlockSO.AssetName, static loader => _ = TileUnlockSO.Instance),
+        new(UnifiedBattleSystemConfig.AssetName, static _ => UnifiedBattleSystemConfig.LoadOrDefault()),
+    ];
 
     public static void Install(World world)
     {
@@ -37,6 +51,13 @@ public static class GameSetup
         world.Scenes.Register(MenuSceneIndex, MenuSceneName, MenuScene.Build);
         world.Scenes.Register(GameSceneIndex, GameSceneName, GameScene.Build);
         world.Scenes.Register(LoadingSceneIndex, LoadingSceneName, LoadingScene.Build, LoadingContent);
+    }
+
+    /// A shape library with every kind it names and their towers: each kind is a file of its own.
+    static void ReadShapeLibrary(ContentLoader loader, string name)
+    {
+        var library = loader.Load<ShapeLibrarySO>(name);
+        foreach (var kind in library.AvailableShapes.Concat(library.SafeStartShapes)) _ = kind.TowerDefinition;
     }
 
     /// The long-lived services, all made before the first state change, then the start-up component.

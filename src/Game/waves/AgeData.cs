@@ -2,7 +2,7 @@ namespace EnemyWaves;
 
 /// One age of a timeline: its enemies, the player's unit slots and the price of leaving it. A value: every read
 /// hands out a copy, and the empty age (all fields null or zero, <c>default</c>) stands for "no age".
-public record struct AgeData
+public record struct AgeData : IValidatable
 {
     /// Explicit enemy stats for one unit type.
     public record struct UnitTypeMapping
@@ -48,4 +48,18 @@ public record struct AgeData
     public List<UnitTypeMapping>? enemyTypeMappings;
 
     public readonly bool IsEmpty => this == default;
+
+    /// What loading refuses: values out of range, and a boss that would fall back to an arbitrary entry.
+    public readonly IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.Above(nameof(baseHealth), baseHealth, 0f);
+        check.AtLeast(nameof(gearStrength), gearStrength, 0f);
+        check.AtLeast(nameof(evolveCost), evolveCost, 0);
+        // The lookup stops at the first entry of a type; a Boss has no named stats to fall back on.
+        var boss = enemyTypeMappings?.FirstOrDefault(m => m.type == UnitStats.UnitType.Boss);
+        if (boss is not { stats: not null })
+            check.Add(nameof(enemyTypeMappings), "needs a Boss entry with stats (its first Boss entry)");
+        return check.Problems;
+    }
 }

@@ -34,36 +34,37 @@ public sealed class Campaign
     {
         ArgumentNullException.ThrowIfNull(loader);
         var content = loader.Load<CampaignContent>(name);
-        string file = $"{Path.GetFileName(loader.Root)}/{name}.json";
-        var problems = new List<string>();
+        var problems = new List<ContentProblem>();
 
         var currencies = new List<Currency>();
-        foreach (var reference in content.currencies)
+        for (int i = 0; i < content.currencies.Length; i++)
         {
-            if (reference.IsEmpty) problems.Add("currencies: an entry names no asset");
+            var reference = content.currencies[i];
+            if (reference.IsEmpty) problems.Add(ContentProblem.At($"currencies[{i}]", "names no asset"));
             else currencies.Add(reference.Resolve(loader));
         }
         foreach (var kind in Enum.GetValues<CurrencyType>())
         {
             int count = currencies.Count(c => c.currencyType == kind);
-            if (count == 0) problems.Add($"currencies: no asset for {kind}");
-            else if (count > 1) problems.Add($"currencies: {count} assets for {kind}");
+            if (count == 0) problems.Add(ContentProblem.At("currencies", $"no asset for {kind}"));
+            else if (count > 1) problems.Add(ContentProblem.At("currencies", $"{count} assets for {kind}"));
         }
 
         var blueprints = new List<LevelBlueprint>();
-        foreach (var reference in content.levelBlueprints)
+        for (int i = 0; i < content.levelBlueprints.Length; i++)
         {
-            if (reference.IsEmpty) problems.Add("levelBlueprints: an entry names no asset");
+            var reference = content.levelBlueprints[i];
+            if (reference.IsEmpty) problems.Add(ContentProblem.At($"levelBlueprints[{i}]", "names no asset"));
             else blueprints.Add(reference.Resolve(loader));
         }
-        if (blueprints.Count == 0) problems.Add("levelBlueprints: at least one level blueprint is required");
+        if (blueprints.Count == 0) problems.Add(ContentProblem.At("levelBlueprints", "at least one level blueprint is required"));
 
         EvolutionDataAsset? evolution = null;
-        if (content.evolutionData.IsEmpty) problems.Add("evolutionData: required");
+        if (content.evolutionData.IsEmpty) problems.Add(ContentProblem.At("evolutionData", "is required"));
         else evolution = content.evolutionData.Resolve(loader);
 
         EconomyInflationProfile? inflation = null;
-        if (content.inflationProfile.IsEmpty) problems.Add("inflationProfile: required");
+        if (content.inflationProfile.IsEmpty) problems.Add(ContentProblem.At("inflationProfile", "is required"));
         else inflation = content.inflationProfile.Resolve(loader);
 
         var progression = content.progressionProfile.IsEmpty ? null : content.progressionProfile.Resolve(loader);
@@ -77,13 +78,13 @@ public sealed class Campaign
                 int ages = timeline.ages?.Count ?? 0;
                 if (ages != blueprints.Count)
                 {
-                    problems.Add($"timeline {i} ({timeline.timelineName}) has {ages} ages but the campaign has "
-                        + $"{blueprints.Count} level blueprints (one per age)");
+                    problems.Add(ContentProblem.At("levelBlueprints", $"timeline {i} ({timeline.timelineName}) has {ages} ages "
+                        + $"but the campaign has {blueprints.Count} level blueprints (one per age)"));
                 }
             }
         }
 
-        if (problems.Count > 0) throw new ContentException($"{file}: {string.Join("; ", problems)}");
+        if (problems.Count > 0) throw loader.Refuse(name, problems);
         return new Campaign(currencies.ToArray(), blueprints.ToArray(), evolution!, progression, inflation!,
             content.startCoinsAmount);
     }

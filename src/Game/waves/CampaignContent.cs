@@ -3,7 +3,7 @@ using NoltGames.Economy;
 namespace EnemyWaves;
 
 /// Which assets make up the campaign, by name. Loaded from content/Campaign.json through <see cref="Campaign"/>.
-public sealed class CampaignContent
+public sealed class CampaignContent : IValidatable
 {
     /// The currency assets, one per kind.
     public ContentRef<Currency>[] currencies = [];
@@ -22,4 +22,11 @@ public sealed class CampaignContent
 
     /// Unscaled Coins a run begins with.
     public int startCoinsAmount = 100;
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(startCoinsAmount), startCoinsAmount, 0);
+        return check.Problems;
+    }
 }

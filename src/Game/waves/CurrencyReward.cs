@@ -3,7 +3,7 @@ using NoltGames.Economy;
 namespace EnemyWaves;
 
 /// One currency amount: a line of a reward, and the authored form in the blueprints.
-public record struct CurrencyReward
+public record struct CurrencyReward : IValidatable
 {
     /// Which currency.
     public CurrencyType currencyType;
@@ -15,5 +15,12 @@ public record struct CurrencyReward
     {
         this.currencyType = currencyType;
         this.amount = amount;
+    }
+
+    public readonly IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(amount), amount, 0);
+        return check.Problems;
     }
 }

@@ -108,24 +108,20 @@ public sealed class DifficultyProfile : IValidatable
         return scaled;
     }
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (difficultyLevel is < 1 or > 100) yield return "difficultyLevel must lie in 1..100";
-        foreach (var (name, value, min, max) in new[]
-                 {
-                     (nameof(enemyCountMultiplier), enemyCountMultiplier, 0.1f, 5f),
-                     (nameof(enemyHealthMultiplier), enemyHealthMultiplier, 0.1f, 5f),
-                     (nameof(enemyDamageMultiplier), enemyDamageMultiplier, 0.1f, 5f),
-                     (nameof(spawnIntervalMultiplier), spawnIntervalMultiplier, 0.1f, 3f),
-                     (nameof(waveDurationMultiplier), waveDurationMultiplier, 0.5f, 2f),
-                     (nameof(xpMultiplier), xpMultiplier, 0.1f, 5f),
-                     (nameof(rewardMultiplier), rewardMultiplier, 0.1f, 5f),
-                     (nameof(playerDamageMultiplier), playerDamageMultiplier, 0.1f, 2f),
-                     (nameof(playerHealthMultiplier), playerHealthMultiplier, 0.5f, 2f),
-                     (nameof(eliteSpawnChance), eliteSpawnChance, 0f, 1f),
-                 })
-        {
-            if (value < min || value > max) yield return $"{name} must lie in {min}..{max}";
-        }
+        var check = new ContentChecks();
+        check.InRange(nameof(difficultyLevel), difficultyLevel, 1, 100);
+        check.InRange(nameof(enemyCountMultiplier), enemyCountMultiplier, 0.1f, 5f);
+        check.InRange(nameof(enemyHealthMultiplier), enemyHealthMultiplier, 0.1f, 5f);
+        check.InRange(nameof(enemyDamageMultiplier), enemyDamageMultiplier, 0.1f, 5f);
+        check.InRange(nameof(spawnIntervalMultiplier), spawnIntervalMultiplier, 0.1f, 3f);
+        check.InRange(nameof(waveDurationMultiplier), waveDurationMultiplier, 0.5f, 2f);
+        check.InRange(nameof(xpMultiplier), xpMultiplier, 0.1f, 5f);
+        check.InRange(nameof(rewardMultiplier), rewardMultiplier, 0.1f, 5f);
+        check.InRange(nameof(playerDamageMultiplier), playerDamageMultiplier, 0.1f, 2f);
+        check.InRange(nameof(playerHealthMultiplier), playerHealthMultiplier, 0.5f, 2f);
+        check.InRange(nameof(eliteSpawnChance), eliteSpawnChance, 0f, 1f);
+        return check.Problems;
     }
 }

@@ -90,29 +90,15 @@ public sealed class EvolutionDataAsset : IValidatable
         Log.Info("[EvolutionDataAsset] Created example evolution data. Please assign UnitStats in the inspector.");
     }
 
-    /// What loading refuses: timelines without ages, and ages whose boss would fall back to an arbitrary entry.
-    public IEnumerable<string> Validate()
+    /// What loading refuses: timelines without ages; each age checks its own values.
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (timelines.Count == 0) yield return "timelines: at least one timeline is required";
+        if (timelines.Count == 0) yield return ContentProblem.At(nameof(timelines), "at least one timeline is required");
         for (int i = 0; i < timelines.Count; i++)
         {
             var timeline = timelines[i];
-            if (timeline.ages is not { Count: > 0 } ages)
-            {
-                yield return $"timelines[{i}] ({timeline.timelineName}): no ages";
-                continue;
-            }
-            for (int j = 0; j < ages.Count; j++)
-            {
-                var age = ages[j];
-                string where = $"timelines[{i}].ages[{j}] ({age.ageName})";
-                if (age.baseHealth <= 0f) yield return $"{where}: baseHealth must be above 0";
-                if (age.gearStrength < 0f) yield return $"{where}: gearStrength must be 0 or more";
-                // The lookup stops at the first entry of a type; a Boss has no named stats to fall back on.
-                var boss = age.enemyTypeMappings?.FirstOrDefault(m => m.type == UnitStats.UnitType.Boss);
-                if (boss is not { stats: not null })
-                    yield return $"{where}: enemyTypeMappings needs a Boss entry with stats (its first Boss entry)";
-            }
+            if (timeline.ages is not { Count: > 0 })
+                yield return ContentProblem.At($"timelines[{i}].ages", $"timeline \"{timeline.timelineName}\" has no ages");
         }
     }
 }

@@ -1,7 +1,7 @@
 namespace EnemyWaves;
 
 /// Where the stage chests of tower cards lie and how big they are.
-public sealed class MilestoneRule
+public sealed class MilestoneRule : IValidatable
 {
     /// A milestone every N stages, counted from stage 0.
     public int everyNStages = 2;
@@ -17,4 +17,16 @@ public sealed class MilestoneRule
 
     /// Extra factor at the stage-completion position.
     public float stageCompletionMultiplier = 1.5f;
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        // 0 puts the only milestones on stage 0.
+        check.AtLeast(nameof(everyNStages), everyNStages, 0);
+        check.EachInRange(nameof(wavePositions), wavePositions, 1, int.MaxValue);
+        check.AtLeast(nameof(baseTowerCardAmount), baseTowerCardAmount, 0);
+        check.InRange(nameof(rewardGrowthFactor), rewardGrowthFactor, 1f, 2f);
+        check.AtLeast(nameof(stageCompletionMultiplier), stageCompletionMultiplier, 0f);
+        return check.Problems;
+    }
 }

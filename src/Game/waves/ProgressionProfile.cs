@@ -75,11 +75,13 @@ public sealed class ProgressionProfile : IValidatable
         => Log.Info(string.Format("[ProgressionProfile] Level {0} - Difficulty: {1:F2}x, Rewards: {2:F2}x, Player Power: {3:F2}x",
             level, GetDifficultyMultiplier(level), GetRewardMultiplier(level), GetPlayerPowerMultiplier(level)));
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (maxLevelsCapped is < 1 or > 100) yield return "maxLevelsCapped must lie in 1..100";
-        if (baseDifficultyMultiplier is < 0.1f or > 5f) yield return "baseDifficultyMultiplier must lie in 0.1..5";
-        if (difficultyPerLevel is < 0.01f or > 1f) yield return "difficultyPerLevel must lie in 0.01..1";
-        if (baseRewardMultiplier is < 0.1f or > 5f) yield return "baseRewardMultiplier must lie in 0.1..5";
+        var check = new ContentChecks();
+        check.InRange(nameof(maxLevelsCapped), maxLevelsCapped, 1, 100);
+        check.InRange(nameof(baseDifficultyMultiplier), baseDifficultyMultiplier, 0.1f, 5f);
+        check.InRange(nameof(difficultyPerLevel), difficultyPerLevel, 0.01f, 1f);
+        check.InRange(nameof(baseRewardMultiplier), baseRewardMultiplier, 0.1f, 5f);
+        return check.Problems;
     }
 }

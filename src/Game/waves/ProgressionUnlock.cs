@@ -1,7 +1,7 @@
 namespace EnemyWaves;
 
 /// Something the player is meant to meet at a player level.
-public sealed class ProgressionUnlock
+public sealed class ProgressionUnlock : IValidatable
 {
     /// The player level at which it unlocks.
     public int levelRequirement;
@@ -17,4 +17,11 @@ public sealed class ProgressionUnlock
 
     /// What kind of unlock it is.
     public UnlockType type = UnlockType.NewEnemyType;
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(levelRequirement), levelRequirement, 0);
+        return check.Problems;
+    }
 }

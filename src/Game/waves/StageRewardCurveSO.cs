@@ -73,9 +73,11 @@ public sealed class StageRewardCurveSO : IValidatable
 
     public void ClearCache() => _generatedMilestones.Clear();
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (milestoneRules is null) yield return "milestoneRules is required";
-        else if (milestoneRules.rewardGrowthFactor is < 1f or > 2f) yield return "milestoneRules.rewardGrowthFactor must lie in 1..2";
+        var check = new ContentChecks();
+        if (milestoneRules is null) check.Add(nameof(milestoneRules), "is required");
+        check.AtLeast(nameof(ageCompletionMultiplier), ageCompletionMultiplier, 0f);
+        return check.Problems;
     }
 }

@@ -3,7 +3,7 @@ using NoltGames.Economy;
 namespace EnemyWaves;
 
 /// One stage as authored: its waves and its completion reward.
-public sealed class SubLevelBlueprint
+public sealed class SubLevelBlueprint : IValidatable
 {
     /// Display name; not shown by the game.
     public string subLevelName = "";
@@ -64,5 +64,13 @@ public sealed class SubLevelBlueprint
         }
         data.reward = new RewardData { currencyRewards = scaled, xpAmount = 0 };
         return data;
+    }
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.InRange(nameof(difficultyScaling), difficultyScaling, 0.1f, 5f);
+        check.AtLeast(nameof(timeLimit), timeLimit, 0f);
+        return check.Problems;
     }
 }

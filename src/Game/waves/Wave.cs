@@ -2,7 +2,7 @@ namespace EnemyWaves;
 
 /// One enemy wave as authored: a list of steps. The wave builder (templates and builder configurations) comes
 /// with its own issue; until then every wave plays its step list.
-public sealed class Wave
+public sealed class Wave : IValidatable
 {
     /// The steps in play order.
     public List<WaveStep> steps = new();
@@ -48,5 +48,17 @@ public sealed class Wave
             schedule.Add(new ScheduledSpawn(step.enemyUnitType, Maths.RoundToInt(step.amount), t));
         }
         return schedule;
+    }
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(totalEnemies), totalEnemies, 0);
+        check.AtLeast(nameof(estimatedDuration), estimatedDuration, 0f);
+        check.AtLeast(nameof(totalCoins), totalCoins, 0);
+        check.AtLeast(nameof(totalXP), totalXP, 0);
+        check.AtLeast(nameof(totalHealth), totalHealth, 0f);
+        check.AtLeast(nameof(totalDamage), totalDamage, 0f);
+        return check.Problems;
     }
 }

@@ -21,9 +21,12 @@ public sealed class ContentLoaderTests : IClassFixture<ContentFolder>
         public int count = 1;
         public float delay = 0.5f;
 
-        public IEnumerable<string> Validate()
+        public IEnumerable<ContentProblem> Validate()
         {
-            if (count < 1) yield return "count must be at least 1";
+            var checks = new ContentChecks();
+            checks.AtLeast(nameof(count), count, 1);
+            checks.AtLeast(nameof(delay), delay, 0f);
+            return checks.Problems;
         }
     }
 
@@ -41,9 +44,21 @@ public sealed class ContentLoaderTests : IClassFixture<ContentFolder>
 
         public int Total => waves.Sum(w => w.count);
 
-        public IEnumerable<string> Validate()
+        public IEnumerable<ContentProblem> Validate()
         {
-            if (Speed <= 0) yield return "Speed must be positive";
+            if (Speed <= 0) yield return ContentProblem.At(nameof(Speed), "must be positive");
+            if (waves.Count > 3) yield return "a stage holds at most 3 waves";
+        }
+    }
+
+    public sealed class Window : IValidatable
+    {
+        public float min;
+        public float max = 10f;
+
+        public IEnumerable<ContentProblem> Validate()
+        {
+            if (min > max) yield return ContentProblem.At(nameof(max), $"must not lie below min ({min})");
         }
     }
 
@@ -82,7 +97,10 @@ public sealed class ContentLoaderTests : IClassFixture<ContentFolder>
         { "notWhole", """{ "waves": [{ "count": 2 }, { "count": 1.5 }] }""", ["$.waves[1].count: expected a whole number, got a number (1.5)"] },
         { "notArray", """{ "waves": 3 }""", ["$.waves: expected an array, got a number (3)"] },
         { "nullTitle", """{ "title": null }""", ["$.title: expected a string, got null"] },
-        { "tooBig", """{ "perLevelContribution": [1e999] }""", ["$.perLevelContribution[0]: expected a number, got a number (1e999)"] },
+        { "tooBig", """{ "perLevelContribution": [1e999] }""", ["$.perLevelContribution[0]: expected a number, got 1e999 (out of range)"] },
+        { "tooBigNegative", """{ "perLevelContribution": [1, -1e39] }""", ["$.perLevelContribution[1]: expected a number, got -1e39 (out of range)"] },
+        { "tooBigWhole", """{ "waves": [{ "count": 3000000000 }] }""", ["$.waves[0].count: expected a whole number, got 3000000000 (out of range)"] },
+        { "tooBigWholeExponent", """{ "waves": [{ "count": 1e999 }] }""", ["$.waves[0].count: expected a whole number, got 1e999 (out of range)"] },
         { "badEnum", """{ "difficulty": "hard" }""", ["$.difficulty: expected one of Easy, Normal, Hard, got a string (\"hard\")"] },
         { "enumNumber", """{ "difficulty": 2 }""", ["$.difficulty: expected one of Easy, Normal, Hard, got a number (2)"] },
         { "readOnly", """{ "Total": 4 }""", ["$.Total: this field is read-only"] },
@@ -92,12 +110,15 @@ public sealed class ContentLoaderTests : IClassFixture<ContentFolder>
             ["content/Bad/dangling.json: $.icon: asset \"Icons/Diamond\" not found (content/Icons/Diamond.json)"] },
         { "danglingInArray", """{ "extraIcons": ["Icons/Coin", "Icons/Ruby"] }""", ["$.extraIcons[1]: asset \"Icons/Ruby\" not found"] },
         { "danglingInMap", """{ "iconsByAge": { "bronze": "Icons/Bronze" } }""", ["$.iconsByAge.bronze: asset \"Icons/Bronze\" not found"] },
+        { "danglingOddKey", "{\n  \"iconsByAge\": {\n    \"bronze age\": \"Icons/Bronze\"\n  }\n}",
+            ["$.iconsByAge['bronze age']: asset \"Icons/Bronze\" not found (content/Icons/Bronze.json) (line 3)"] },
         { "refNotString", """{ "icon": 7 }""", ["$.icon: expected an asset name (a string), got a number (7)"] },
         { "refEscapes", """{ "icon": "../secret" }""", ["$.icon: bad asset name \"../secret\""] },
-        { "invalid", """{ "Speed": 0, "waves": [{ "count": 1 }, { "count": 0 }] }""",
-            ["content/Bad/invalid.json: Speed must be positive; $.waves[1]: count must be at least 1"] },
+        { "invalid", "{\n  \"Speed\": 0,\n  \"waves\": [\n    { \"count\": 1 },\n    { \"count\": 0 }\n  ]\n}",
+            ["content/Bad/invalid.json: $.Speed: must be positive (line 2); $.waves[1].count: must be at least 1, got 0 (line 5)"] },
+        { "invalidDefault", "{\n  \"waves\": [{}, {}, {}, {}]\n}", ["content/Bad/invalidDefault.json: $: a stage holds at most 3 waves (line 1)"] },
         { "everyProblem", """{ "icon": "Icons/Nope", "waves": [{ "count": 0 }] }""",
-            ["$.icon: asset \"Icons/Nope\" not found", "$.waves[0]: count must be at least 1"] },
+            ["$.icon: asset \"Icons/Nope\" not found (content/Icons/Nope.json) (line 1)", "$.waves[0].count: must be at least 1, got 0 (line 1)"] },
     };
 
     [Theory]
@@ -109,6 +130,45 @@ public sealed class ContentLoaderTests : IClassFixture<ContentFolder>
         foreach (string fragment in fragments) Assert.Contains(fragment, e.Message);
         // A file that exists but is wrong is an error, not an absent asset.
         Assert.Throws<ContentException>(() => _loader.TryLoad<Stage>("Bad/" + name));
+    }
+
+    [Theory]
+    [InlineData("{\n  \"min\": 1,\n  \"max\": 0\n}", 3L)]
+    [InlineData("// comments and blank lines count\n\n{ \"min\": 0,\n  \"max\": -1 }", 4L)]
+    [InlineData("{ \"min\": 20 }", null)]
+    public void A_problem_found_after_reading_carries_the_path_and_the_line_that_writes_it(string json, long? line)
+    {
+        // A field the file leaves out has its default: there is no line to show.
+        var e = Assert.Throws<ContentException>(() => _loader.LoadFromText<Window>(json, "window.json"));
+        Assert.Equal(("window.json", "$.max", line), (e.AssetFile, e.JsonPath, e.Line));
+        Assert.StartsWith("window.json: $.max: must not lie below min", e.Message);
+        Assert.Equal(line is null, !e.Message.Contains("(line", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Problems_found_across_assets_name_the_file_each_field_and_its_line()
+    {
+        _folder.Write("Stages/Across", "{\n  \"title\": \"x\",\n  \"waves\": [\n    { \"count\": 2 }\n  ]\n}");
+        var e = _loader.Refuse("Stages/Across", [ContentProblem.At("waves[0].count", "needs a level with 2 slots"), "is not used"]);
+        Assert.Equal("content/Stages/Across.json: $.waves[0].count: needs a level with 2 slots (line 4); $: is not used (line 1)", e.Message);
+        Assert.Equal(("content/Stages/Across.json", "$.waves[0].count", 4L), (e.AssetFile, e.JsonPath, e.Line));
+    }
+
+    [Fact]
+    public void A_missing_optional_asset_is_warned_about_once_on_the_error_output_whatever_the_log_says()
+    {
+        var errors = new StringWriter();
+        using var host = new HeadlessHost(new HostOptions { ContentRoot = _folder.Root, ErrorOutput = errors });
+        host.World.Logger.Enabled = false;
+        _folder.Write("Icons/Broken", """{ "shap": "x" }""");
+
+        Assert.Null(host.World.Content.LoadOptional<Icon>("Icons/Absent", "icons are drawn plain"));
+        Assert.Null(host.World.Content.LoadOptional<Icon>("Icons/Absent", "icons are drawn plain"));
+        Assert.Equal("coin", host.World.Content.LoadOptional<Icon>("Icons/Coin", "icons are drawn plain")!.shape);
+        Assert.Throws<ContentException>(() => host.World.Content.LoadOptional<Icon>("Icons/Broken", "icons are drawn plain"));
+
+        Assert.Equal("WARNING [ContentLoader] content/Icons/Absent.json not found: icons are drawn plain" + Environment.NewLine,
+            errors.ToString());
     }
 
     [Fact]

@@ -88,19 +88,58 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void A_failed_load_leaves_the_current_scene_in_place()
+    public void A_load_refused_before_the_build_leaves_the_current_scene_in_place_and_only_a_content_error_is_fatal()
     {
         World.Scenes.Register(0, "First", _ => new SceneObject("first-object"));
         World.Scenes.Register(1, "NeedsMissing", _ => new SceneObject("x"), ["NoSuchAsset"]);
         World.Scenes.LoadScene(0);
         var unknown = World.Scenes.LoadSceneAsync("Nowhere");
         Assert.True(unknown.IsDone && unknown.Failed);
+        Assert.Null(World.FatalError);
+
         var missing = World.Scenes.LoadSceneAsync(1);
         Host.Step(3);
         Assert.True(missing.IsDone && missing.Failed);
         Assert.Contains("NoSuchAsset", missing.Error);
+        Assert.Contains("content/NoSuchAsset.json: not found", World.FatalError!.Message);
         Assert.Equal("First", World.Scenes.ActiveScene.Name);
         Assert.NotNull(SceneObject.Find("first-object"));
+    }
+
+    [Fact]
+    public void A_preload_reads_its_asset_so_a_broken_file_stops_the_game_before_the_scene_exists()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dg-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "Good.json"), """{ "count": 2 }""");
+            File.WriteAllText(Path.Combine(dir, "Bad.json"), "{\n  \"count\": \"two\"\n}");
+            using var host = new HeadlessHost(new HostOptions { ContentRoot = dir, ErrorOutput = TextWriter.Null });
+            int built = 0;
+            ContentPreload Read(string name) => new(name, loader => loader.Load<Counted>(name));
+            host.World.Scenes.Register(1, "Good", _ => built++, [Read("Good")]);
+            host.World.Scenes.Register(2, "Bad", _ => built++, [Read("Good"), Read("Bad")]);
+
+            Assert.False(host.World.Scenes.LoadScene("Good").Failed);
+            Assert.Same(host.World.Content.Load<Counted>("Good"), host.World.Content.Load<Counted>("Good"));
+            var bad = host.World.Scenes.LoadScene("Bad");
+
+            Assert.True(bad.Failed);
+            Assert.Equal(1, built);
+            Assert.Equal("Good", host.World.Scenes.ActiveScene.Name);
+            var fatal = Assert.IsType<ContentException>(host.World.FatalError!.Cause);
+            Assert.Equal(("$.count", 2L), (fatal.JsonPath, fatal.Line));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    public sealed class Counted
+    {
+        public int count;
     }
 
     [Fact]

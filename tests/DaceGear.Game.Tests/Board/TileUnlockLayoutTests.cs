@@ -14,7 +14,7 @@ public sealed class TileUnlockLayoutTests : BoardTest
         { "gap", "is not inside a segment" },
         { "rotator", "holds a rotator" },
         { "shared", "already belongs to a group" },
-        { "price", "price must be -1" },
+        { "price", "must be -1 (the row rule) or more" },
     };
 
     [Theory]
@@ -31,7 +31,8 @@ public sealed class TileUnlockLayoutTests : BoardTest
             case "shared": layout.unlockGroups = [Group((0, 8)), Group((1, 8), (0, 8))]; break;
             case "price": layout.unlockGroups[0].price = -2; break;
         }
-        Assert.Contains(layout.Validate(), m => m.Contains(message, StringComparison.Ordinal));
+        Assert.Contains(layout.Validate().Concat(layout.unlockGroups.SelectMany(g => g.Validate())),
+            m => m.Message.Contains(message, StringComparison.Ordinal));
     }
 
     [Fact]

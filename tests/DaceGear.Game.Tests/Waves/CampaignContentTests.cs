@@ -92,7 +92,7 @@ public sealed class CampaignContentTests : CampaignTest
             var loader = new ContentLoader(root);
 
             var evolution = Assert.Throws<ContentException>(() => Campaign.Load(loader));
-            Assert.Contains("timelines[0].ages[1] (second): enemyTypeMappings needs a Boss entry", evolution.Message);
+            Assert.Contains("Evolution.json: $.timelines[0].ages[1].enemyTypeMappings: needs a Boss entry", evolution.Message);
 
             Write(root, "Evolution", """
                 {"timelines": [{"timelineName": "one", "ages": [
@@ -100,8 +100,9 @@ public sealed class CampaignContentTests : CampaignTest
                     {"ageName": "second", "baseHealth": 100, "enemyTypeMappings": [{"type": "Boss", "stats": {}}]}]}]}
                 """);
             var campaign = Assert.Throws<ContentException>(() => Campaign.Load(new ContentLoader(root)));
-            Assert.Contains("no asset for Gems", campaign.Message);
-            Assert.Contains("timeline 0 (one) has 2 ages but the campaign has 1 level blueprints", campaign.Message);
+            Assert.Contains("$.currencies: no asset for Gems (line 1)", campaign.Message);
+            Assert.Contains("$.levelBlueprints: timeline 0 (one) has 2 ages but the campaign has 1 level blueprints", campaign.Message);
+            Assert.Equal("$.currencies", campaign.JsonPath);
 
             Write(root, "Inflation", """{"stageMultipliers": []}""");
             var inflation = Assert.Throws<ContentException>(() => Campaign.Load(new ContentLoader(root)));

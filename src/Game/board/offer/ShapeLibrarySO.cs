@@ -40,13 +40,13 @@ public sealed class ShapeLibrarySO : IValidatable
         return list;
     }
 
-    public IEnumerable<string> Validate()
+    public IEnumerable<ContentProblem> Validate()
     {
-        if (availableShapes.Length == 0) yield return "availableShapes is empty: the library has nothing to offer";
+        if (availableShapes.Length == 0) yield return ContentProblem.At(nameof(availableShapes), "is empty: the library has nothing to offer");
         for (int i = 0; i < availableShapes.Length; i++)
-            if (availableShapes[i].IsEmpty) yield return $"availableShapes[{i}] names no shape";
+            if (availableShapes[i].IsEmpty) yield return ContentProblem.At($"availableShapes[{i}]", "names no shape");
         for (int i = 0; i < safeStartShapes.Length; i++)
-            if (safeStartShapes[i].IsEmpty) yield return $"safeStartShapes[{i}] names no shape";
+            if (safeStartShapes[i].IsEmpty) yield return ContentProblem.At($"safeStartShapes[{i}]", "names no shape");
     }
 
     /// A uniformly drawn kind; with the start rule a kind not allowed first is replaced by a safe one.

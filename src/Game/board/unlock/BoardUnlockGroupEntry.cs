@@ -3,7 +3,7 @@ using NoltGames.Economy;
 namespace NoltGames.Core.GridGearSystem;
 
 /// One tile group of the board layout: the locked cells it opens and what opening them costs.
-public sealed class BoardUnlockGroupEntry
+public sealed class BoardUnlockGroupEntry : IValidatable
 {
     /// The cells the group opens (x = column, y = row); they start unlockable.
     public Vector2Int[] cells = [];
@@ -19,4 +19,9 @@ public sealed class BoardUnlockGroupEntry
 
     /// Whether a player short of the price may watch an advertisement instead.
     public bool canUnlockWithAd = true;
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        if (price < -1) yield return ContentProblem.At(nameof(price), $"must be -1 (the row rule) or more, got {price}");
+    }
 }

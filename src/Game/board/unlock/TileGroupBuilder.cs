@@ -28,23 +28,23 @@ static class TileGroupBuilder
     static readonly VectorSprite PlaySprite = new() { kind = VectorShapeKind.Triangle, name = "AdPlay" };
 
     /// What is wrong with the layout's groups, one message each.
-    internal static IEnumerable<string> Validate(BoardLayoutSO layout)
+    internal static IEnumerable<ContentProblem> Validate(BoardLayoutSO layout)
     {
         var taken = new HashSet<Vector2Int>();
         var rotators = new HashSet<Vector2Int>(layout.rotatorCells);
         for (int g = 0; g < layout.unlockGroups.Length; g++)
         {
             var entry = layout.unlockGroups[g];
-            if (entry.cells.Length == 0) yield return $"unlockGroups[{g}]: a group needs at least one cell";
-            if (entry.price < -1) yield return $"unlockGroups[{g}]: price must be -1 (the row rule) or more, is {entry.price}";
+            if (entry.cells.Length == 0) yield return ContentProblem.At($"unlockGroups[{g}].cells", "a group needs at least one cell");
             for (int i = 0; i < entry.cells.Length; i++)
             {
                 var cell = entry.cells[i];
-                string at = $"unlockGroups[{g}].cells[{i}]: cell {cell}";
-                if (cell.x < 0 || cell.x >= layout.columns || cell.y < 0 || cell.y >= layout.rows) yield return $"{at} lies outside the board";
-                else if (layout.SegmentOf(cell.x) == 255) yield return $"{at} is not inside a segment";
-                if (rotators.Contains(cell)) yield return $"{at} holds a rotator";
-                if (!taken.Add(cell)) yield return $"{at} already belongs to a group";
+                string at = $"unlockGroups[{g}].cells[{i}]";
+                if (cell.x < 0 || cell.x >= layout.columns || cell.y < 0 || cell.y >= layout.rows)
+                    yield return ContentProblem.At(at, $"cell {cell} lies outside the board");
+                else if (layout.SegmentOf(cell.x) == 255) yield return ContentProblem.At(at, $"cell {cell} is not inside a segment");
+                if (rotators.Contains(cell)) yield return ContentProblem.At(at, $"cell {cell} holds a rotator");
+                if (!taken.Add(cell)) yield return ContentProblem.At(at, $"cell {cell} already belongs to a group");
             }
         }
     }

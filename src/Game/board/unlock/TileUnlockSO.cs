@@ -4,8 +4,11 @@ namespace NoltGames.Core.GridGearSystem;
 
 /// A set of cells with an unlock price, loaded from content/TileUnlock.json on first use. Nothing in the game
 /// reads it: the board's tile groups carry their own cells and prices.
-public sealed class TileUnlockSO
+public sealed class TileUnlockSO : IValidatable
 {
+    /// Asset name of the cells.
+    public const string AssetName = "TileUnlock";
+
     /// The cells (x = column, y = row).
     public Vector2Int[] tilePositions = [];
 
@@ -42,10 +45,17 @@ public sealed class TileUnlockSO
         get
         {
             if (WorldSlot<TileUnlockSO>.Value is { } loaded) return loaded;
-            var found = Content.TryLoad<TileUnlockSO>("TileUnlock");
+            var found = Content.TryLoad<TileUnlockSO>(AssetName);
             if (found == null) Log.Error("[TileUnlockSO] TileUnlock not found in content/");
             WorldSlot<TileUnlockSO>.Value = found;
             return found;
         }
+    }
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(unlockCost), unlockCost, 0);
+        return check.Problems;
     }
 }

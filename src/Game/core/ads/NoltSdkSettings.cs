@@ -1,7 +1,7 @@
 namespace NoltGames;
 
 /// Settings of the advertising wrapper. Loaded from content/NoltGames/NoltSdkSettings.json.
-public sealed class NoltSdkSettings
+public sealed class NoltSdkSettings : IValidatable
 {
     public const string RESOURCE_PATH = "NoltGames/NoltSdkSettings";
 
@@ -22,6 +22,15 @@ public sealed class NoltSdkSettings
     public string iosInterstitialAdUnitId = "";
     public string iosRewardedAdUnitId = "";
 
-    /// The settings asset, or none when the content has none.
-    public static NoltSdkSettings? Load() => Content.TryLoad<NoltSdkSettings>(RESOURCE_PATH);
+    /// The settings asset, or none (with a warning, once) when the content has none: the wrapper keeps its own
+    /// values. A file that does not read throws.
+    public static NoltSdkSettings? Load()
+        => Content.LoadOptional<NoltSdkSettings>(RESOURCE_PATH, "the advertising wrapper keeps its built-in settings");
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(adFrequency), adFrequency, 0f);
+        return check.Problems;
+    }
 }

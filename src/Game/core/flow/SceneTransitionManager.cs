@@ -111,7 +111,9 @@ public sealed class SceneTransitionManager : Component
         while (!operation.IsDone) yield return null;
         if (operation.Failed)
         {
-            // The old scene is still there; come back to it instead of staying black forever.
+            // A content file that did not load has stopped the game: the host shows it after this frame. Any other
+            // failure leaves the old scene (refused before the build) or the new one as far as it was built; fade
+            // back in over it instead of staying black forever.
             Log.Error($"[SceneTransitionManager] the scene load failed ({operation.Error}); the game state " +
                       $"{_currentState} no longer matches the scene {CurrentSceneName}");
         }
