@@ -83,8 +83,8 @@ public sealed class World : IDisposable
     public IReadOnlyList<Camera> Cameras => _cameras;
     internal readonly List<Camera> _cameras = new();
 
-    /// Enabled renderers on active objects.
-    internal readonly List<Renderer> _renderers = new();
+    /// Enabled renderers on active objects, in drawing order.
+    internal readonly DrawOrder _renderers = new();
 
     /// This frame's drawing, rebuilt by the render systems each frame and shown by the host afterwards.
     public DrawList Draw { get; } = new();
