@@ -13,9 +13,6 @@ internal sealed class DrawOrder
     int _holes;
     readonly List<Renderer> _arrivals = new();   // joined or re-sorted since the last settle, in any order
 
-    /// Renderers in the order.
-    public int Count => _count - _holes + _arrivals.Count;
-
     public void Add(Renderer r)
     {
         if (r._drawIndex >= 0) return;
