@@ -19,6 +19,9 @@ public sealed class World : IDisposable
     readonly List<Component> _batchComponents = new();
     readonly List<IFrameSystem>[] _systems;
     readonly List<Exception> _frameExceptions = new();
+    readonly ScratchLists<Component> _componentScratch = new();
+    readonly ScratchLists<Transform> _transformScratch = new();
+    readonly ScratchLists<SceneObject> _objectScratch = new();
     readonly bool _rethrow;
     readonly DataFolderLock _folderLock;
     FatalError? _fatalError;
@@ -96,8 +99,8 @@ public sealed class World : IDisposable
     public IReadOnlyList<Camera> Cameras => _cameras;
     internal readonly List<Camera> _cameras = new();
 
-    /// Enabled renderers on active objects.
-    internal readonly List<Renderer> _renderers = new();
+    /// Enabled renderers on active objects, in drawing order.
+    internal readonly DrawOrder _renderers = new();
 
     /// This frame's drawing, rebuilt by the render systems each frame and shown by the host afterwards.
     public DrawList Draw { get; } = new();
@@ -442,23 +445,43 @@ public sealed class World : IDisposable
         obj._activeInHierarchy = desired;
         if (obj._components.Count > 0)
         {
-            foreach (var c in obj._components.ToArray())
+            // What the calls add or destroy on this object does not disturb the walk.
+            var components = _componentScratch.Rent();
+            try
             {
-                if (c._destroyed || c._deferred) continue;
-                if (desired)
+                components.AddRange(obj._components);
+                foreach (var c in components)
                 {
-                    if (!obj._activeInHierarchy) break;
-                    WakeIfActive(c);
+                    if (c._destroyed || c._deferred) continue;
+                    if (desired)
+                    {
+                        if (!obj._activeInHierarchy) break;
+                        WakeIfActive(c);
+                    }
+                    else
+                    {
+                        DisableNow(c);
+                    }
                 }
-                else
-                {
-                    DisableNow(c);
-                }
+            }
+            finally
+            {
+                _componentScratch.Return(components);
             }
         }
         if (obj.transform._children.Count > 0)
-            foreach (var child in obj.transform._children.ToArray())
-                RefreshActivation(child.sceneObject);
+        {
+            var children = _transformScratch.Rent();
+            try
+            {
+                children.AddRange(obj.transform._children);
+                foreach (var child in children) RefreshActivation(child.sceneObject);
+            }
+            finally
+            {
+                _transformScratch.Return(children);
+            }
+        }
         RethrowPending();
     }
 
@@ -558,28 +581,43 @@ public sealed class World : IDisposable
 
     void DestroyObject(SceneObject root)
     {
-        var all = new List<SceneObject>();
-        Collect(root, all);
-        foreach (var o in all)
-            foreach (var c in o._components.ToArray())
-                if (!c._destroyed) DisableNow(c);
-        foreach (var o in all)
+        var all = _objectScratch.Rent();
+        var components = _componentScratch.Rent();
+        try
         {
-            foreach (var c in o._components.ToArray())
+            Collect(root, all);
+            foreach (var o in all)
             {
-                if (c._destroyed) continue;
-                if (c._awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
-                MarkDestroyed(c);
+                components.AddRange(o._components);
+                foreach (var c in components)
+                    if (!c._destroyed) DisableNow(c);
+                components.Clear();
+            }
+            foreach (var o in all)
+            {
+                components.AddRange(o._components);
+                foreach (var c in components)
+                {
+                    if (c._destroyed) continue;
+                    if (c._awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+                    MarkDestroyed(c);
+                }
+                components.Clear();
+            }
+            var parent = root.transform.Parent;
+            if (parent is not null) parent._children.Remove(root.transform);
+            else Scenes.DetachRoot(root);
+            foreach (var o in all)
+            {
+                o._destroyed = true;
+                o._activeInHierarchy = false;
+                _destroyedObjects++;
             }
         }
-        var parent = root.transform.Parent;
-        if (parent is not null) parent._children.Remove(root.transform);
-        else Scenes.DetachRoot(root);
-        foreach (var o in all)
+        finally
         {
-            o._destroyed = true;
-            o._activeInHierarchy = false;
-            _destroyedObjects++;
+            _componentScratch.Return(components);
+            _objectScratch.Return(all);
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class DesktopHost : Host
     bool? _appliedVSync;
     bool _windowOpen;
 
-    public DesktopHost(HostOptions? options = null) : this(options ?? new HostOptions(), OpenWindow(options?.Verbose ?? false))
+    public DesktopHost(HostOptions? options = null) : this(options ?? new HostOptions(), OpenWindow(options ?? new HostOptions()))
     {
     }
 
@@ -141,14 +141,17 @@ public sealed class DesktopHost : Host
         World.SetPaused(Raylib.IsWindowMinimized());
     }
 
-    static bool OpenWindow(bool verbose)
+    static bool OpenWindow(HostOptions options)
     {
         string? why = DisplayProbe.WhyNoDisplay();
         if (why is not null) throw new WindowOpenException($"cannot open the game window: {why}");
         try
         {
-            Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            // The library tells nothing of the GL behind the window before it opens, so smoothing is a setting.
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

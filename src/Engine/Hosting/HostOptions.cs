@@ -16,6 +16,10 @@ public sealed class HostOptions
 
     public bool Verbose { get; init; }
 
+    /// Desktop: smooth the window's edges with 4x multisampling. Off by default: where GL is rendered in software
+    /// (a virtual screen) it costs the board its 60 frames a second and doubles the CPU the game uses.
+    public bool Multisampling { get; init; }
+
     /// Headless: the fixed length of every frame.
     public double FrameDelta { get; init; } = 1.0 / 60.0;
 

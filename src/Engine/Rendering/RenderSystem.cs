@@ -3,7 +3,6 @@ namespace DaceGear.Engine;
 /// Draws the world once per enabled camera, lowest depth first, each clipped to its own area.
 public sealed class RenderSystem : IFrameSystem
 {
-    readonly List<Renderer> _sorted = new();
     readonly List<Camera> _cameras = new();
 
     public FramePhase Phase => FramePhase.Render;
@@ -17,32 +16,32 @@ public sealed class RenderSystem : IFrameSystem
         var list = world.Draw;
         list.ClearColor = Color.black;
         DrawnLastFrame = 0;
-        foreach (var r in world._renderers) r.isVisible = false;
-        if (world._cameras.Count == 0) return;
+        var renderers = world._renderers.Settle();
+        if (world._cameras.Count == 0)
+        {
+            foreach (var r in renderers)
+                if (r is not null) r.isVisible = false;
+            return;
+        }
 
         _cameras.Clear();
         _cameras.AddRange(world._cameras);
         _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
 
-        _sorted.Clear();
-        _sorted.AddRange(world._renderers);
-        _sorted.Sort(static (a, b) =>
+        for (int c = 0; c < _cameras.Count; c++)
         {
-            int c = a.SortLayer.CompareTo(b.SortLayer);
-            if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            return c != 0 ? c : a.CreationSerial.CompareTo(b.CreationSerial);
-        });
-
-        foreach (var camera in _cameras)
-        {
+            var camera = _cameras[c];
             var area = camera.pixelRect;
             list.PushClip(area);
             if (camera.backgroundColor.a > 0f) list.Rect(area, camera.backgroundColor);
             var seen = camera.WorldRect;
             var context = new RenderContext(list, camera);
-            foreach (var r in _sorted)
+            // Entries go null when a renderer leaves while the frame is drawn.
+            for (int i = 0; i < renderers.Length; i++)
             {
+                var r = renderers[i];
+                if (r is null) continue;
+                if (c == 0) r.isVisible = false;
                 if (!r.IsActiveAndEnabled) continue;
                 if (!Overlaps(seen, r.bounds)) continue;
                 r.isVisible = true;

@@ -7,14 +7,19 @@ internal readonly struct ShapePen
     readonly float _cos, _sin;
 
     public ShapePen(Vector2 center, float width, float height, float rotationDegrees)
+        : this(center, width, height, rotationDegrees, Turning.Of(rotationDegrees))
+    {
+    }
+
+    /// With the rotation's cosine and sine already worked out (renderers keep them with their placement).
+    public ShapePen(Vector2 center, float width, float height, float rotationDegrees, Turning turning)
     {
         Center = center;
         Width = width;
         Height = height;
         RotationDegrees = rotationDegrees;
-        float a = rotationDegrees * MathF.PI / 180f;
-        _cos = MathF.Cos(a);
-        _sin = MathF.Sin(a);
+        _cos = turning.Cos;
+        _sin = turning.Sin;
         Rotated = MathF.Abs(_sin) > 1e-5f || _cos < 0f;
     }
 

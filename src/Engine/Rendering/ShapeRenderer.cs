@@ -15,47 +15,70 @@ public sealed class ShapeRenderer : Renderer
     /// with it).
     public Vector2 pivot;
 
+    // Where the picture sits in the world, worked out once for a given pose of the transform and kept while
+    // neither the transform nor the size or pivot change.
+    int _placedVersion;
+    Vector2 _placedSize, _placedPivot;
+    Quaternion _placedRotation;
+    bool _placed;
+    Vector3 _center;
+    Vector2 _extent, _box;
+    float _angle;
+    Turning _turning;
+
     public override Bounds bounds
     {
         get
         {
-            var (center, extent, _) = Placement();
-            return new Bounds(center, new Vector3(extent.x * 2f, extent.y * 2f, 0f));
+            Place();
+            return new Bounds(_center, new Vector3(_extent.x * 2f, _extent.y * 2f, 0f));
         }
     }
 
     protected internal override void Draw(in RenderContext context)
     {
         if (sprite is null) return;
-        var (center, _, angle) = Placement();
-        var box = Size();
+        Place();
+        var box = _box;
         var color = FinalColor;
         if (color.a <= 0f || box.x <= 0f || box.y <= 0f) return;
         float ppu = context.PixelsPerUnit;
-        if (castShadow && center.z < 0f) DrawShadow(context, center, box, color.a);
-        VectorPainter.Fill(context.List, sprite, context.ToScreen(center), box * ppu, angle, color);
+        if (castShadow && _center.z < 0f) DrawShadow(context, _center, box, color.a);
+        VectorPainter.Fill(context.List, sprite, context.ToScreen(_center), box * ppu, _angle, _turning, color);
     }
 
-    /// Picture size in world units after the object's scale.
-    Vector2 Size()
-    {
-        var scale = transform.LossyScale;
-        return new Vector2(MathF.Abs(size.x * scale.x), MathF.Abs(size.y * scale.y));
-    }
-
-    (Vector3 Center, Vector2 Extent, float Angle) Placement()
+    void Place()
     {
         var t = transform;
-        var scale = t.LossyScale;
-        float angle = t.EulerAngles.z;
-        float a = angle * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
-        float px = pivot.x * scale.x, py = pivot.y * scale.y;
+        if (_placed && t.Version == _placedVersion && Same(size, _placedSize) && Same(pivot, _placedPivot)) return;
         var p = t.Position;
-        var center = new Vector3(p.x + px * cos - py * sin, p.y + px * sin + py * cos, p.z);
-        var box = Size();
-        var extent = new Vector2((MathF.Abs(cos) * box.x + MathF.Abs(sin) * box.y) / 2f, (MathF.Abs(sin) * box.x + MathF.Abs(cos) * box.y) / 2f);
-        return (center, extent, angle);
+        var rotation = t.Rotation;
+        // Units mostly move without turning: the angle is only worked out again when the turn changed.
+        if (!_placed || !Same(rotation, _placedRotation))
+        {
+            _placedRotation = rotation;
+            _angle = rotation.eulerAngles.z;
+            _turning = Turning.Of(_angle);
+        }
+        // Read after the pose is refreshed: from here on, any change to it or a parent raises the version.
+        _placedVersion = t.Version;
+        _placedSize = size;
+        _placedPivot = pivot;
+        _placed = true;
+
+        var scale = t.LossyScale;
+        float cos = _turning.Cos, sin = _turning.Sin;
+        float px = pivot.x * scale.x, py = pivot.y * scale.y;
+        _center = new Vector3(p.x + px * cos - py * sin, p.y + px * sin + py * cos, p.z);
+        var box = new Vector2(MathF.Abs(size.x * scale.x), MathF.Abs(size.y * scale.y));
+        _box = box;
+        _extent = new Vector2((MathF.Abs(cos) * box.x + MathF.Abs(sin) * box.y) / 2f, (MathF.Abs(sin) * box.x + MathF.Abs(cos) * box.y) / 2f);
     }
+
+    // Exact, unlike the vectors' own equality, so that the smallest change of size or pivot is seen.
+    static bool Same(Vector2 a, Vector2 b) => a.x == b.x && a.y == b.y;
+
+    static bool Same(Quaternion a, Quaternion b) => a.x == b.x && a.y == b.y && a.z == b.z && a.w == b.w;
 
     /// Two stacked ellipses, so the shadow is darkest under the middle; smaller and fainter the higher it flies.
     static void DrawShadow(in RenderContext context, Vector3 center, Vector2 box, float alpha)

@@ -18,12 +18,16 @@ public static class VectorPainter
     /// Draws the sprite to fill a box of <paramref name="size"/> pixels centred on <paramref name="center"/>,
     /// turned by <paramref name="rotation"/> degrees counter-clockwise.
     public static void Fill(DrawList list, VectorSprite sprite, Vector2 center, Vector2 size, float rotation, Color color)
+        => Fill(list, sprite, center, size, rotation, Turning.Of(rotation), color);
+
+    /// As above, with the rotation's cosine and sine already known.
+    internal static void Fill(DrawList list, VectorSprite sprite, Vector2 center, Vector2 size, float rotation, Turning turning, Color color)
     {
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(sprite);
         float w = MathF.Abs(size.x), h = MathF.Abs(size.y);
         if (!(w > 0f) || !(h > 0f) || !(color.a > 0f) || !float.IsFinite(w + h + center.x + center.y + rotation)) return;
-        var pen = new ShapePen(center, w, h, rotation);
+        var pen = new ShapePen(center, w, h, rotation, turning);
         switch (sprite.kind)
         {
             case VectorShapeKind.Rect: Rect(list, sprite, pen, color); break;

@@ -13,6 +13,8 @@ public sealed class LifecycleTests : EngineTest
         "destroyed inside start",
         "parent destroyed",
         "disabled component on activated object",
+        "deactivated while one destroys an earlier neighbour",
+        "deactivated while a child moves out",
     };
 
     [Theory]
@@ -137,6 +139,34 @@ public sealed class LifecycleTests : EngineTest
                 r.Enabled = true;
                 Host.Step();
                 expected = ["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"];
+                break;
+            }
+
+            case "deactivated while one destroys an earlier neighbour":
+            {
+                // The walk over the object's components is not thrown off by what their calls remove.
+                var o = new SceneObject("o");
+                var a = Add(o, "a");
+                Add(o, "b").OnDisabled = _ => EngineObject.DestroyImmediate(a);
+                Add(o, "c");
+                journal.Clear();
+                o.SetActive(false);
+                expected = ["a.OnDisable", "b.OnDisable", "a.OnDestroy", "c.OnDisable"];
+                break;
+            }
+
+            case "deactivated while a child moves out":
+            {
+                // Nor the walk over the children by a child that leaves: the next one is still reached.
+                var parent = new SceneObject("p");
+                Add(parent, "p");
+                var first = new SceneObject("c1", parent.transform);
+                Add(first, "c1").OnDisabled = self => self.transform.SetParent(null, true);
+                Add(new SceneObject("c2", parent.transform), "c2");
+                journal.Clear();
+                parent.SetActive(false);
+                Assert.True(first.ActiveInHierarchy);
+                expected = ["p.OnDisable", "c1.OnDisable", "c1.OnEnable", "c2.OnDisable"];
                 break;
             }
 

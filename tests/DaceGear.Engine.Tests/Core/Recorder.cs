@@ -7,6 +7,7 @@ public class Recorder : Component
     public string Label = "r";
     public Action<Recorder>? OnStart;
     public Action<Recorder>? OnUpdate;
+    public Action<Recorder>? OnDisabled;
 
     void Note(string call) => Journal.Add($"{Label}.{call}");
 
@@ -24,6 +25,10 @@ public class Recorder : Component
     }
     protected internal override void LateUpdate() => Note("LateUpdate");
     protected internal override void FixedUpdate() => Note("FixedUpdate");
-    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDisable()
+    {
+        Note("OnDisable");
+        OnDisabled?.Invoke(this);
+    }
     protected internal override void OnDestroy() => Note("OnDestroy");
 }

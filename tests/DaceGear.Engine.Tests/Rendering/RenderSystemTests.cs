@@ -46,6 +46,119 @@ public sealed class RenderSystemTests : EngineTest
         Assert.Equal([background.color, unknownLayer.color, boardLow.color, boardFirst.color, boardSecond.color, units.color], DrawnColours());
     }
 
+    // Six boxes made in this order; drawn first to last they read "f e d b c a".
+    static readonly (string Name, string Layer, int Order)[] Six =
+    [
+        ("a", "Units", 0), ("b", "Board", 5), ("c", "Board", 5), ("d", "Board", -1), ("e", "Default", 0), ("f", "Background", 100),
+    ];
+
+    public static TheoryData<string, string> ChangesAfterTheFirstFrame => new()
+    {
+        { "nothing", "f e d b c a" },
+        { "b disabled and enabled again", "f e d b c a" },
+        { "b's object deactivated and activated again", "f e d b c a" },
+        { "a joins b and c on Board 5", "f e d a b c" },
+        { "c goes below d", "f e c d b a" },
+        { "b's order changed and changed back", "f e d b c a" },
+        { "d destroyed", "f e b c a" },
+        { "g made on Board 5", "f e d b c g a" },
+        { "g made on Board 5 and moved below d", "f e g d b c a" },
+        { "e disabled", "f d b c a" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterTheFirstFrame))]
+    public void Draw_order_follows_layer_order_and_creation_as_renderers_change(string change, string expected)
+    {
+        AddCamera();
+        var boxes = new Dictionary<string, ShapeRenderer>();
+        foreach (var (name, layer, order) in Six) boxes[name] = AddBox(name, Vector3.zero, layer, order, ColourOf(name));
+        Host.Step();
+
+        switch (change)
+        {
+            case "nothing": break;
+            case "b disabled and enabled again":
+                boxes["b"].Enabled = false;
+                Host.Step();
+                boxes["b"].Enabled = true;
+                break;
+            case "b's object deactivated and activated again":
+                boxes["b"].sceneObject.SetActive(false);
+                Host.Step();
+                boxes["b"].sceneObject.SetActive(true);
+                break;
+            case "a joins b and c on Board 5":
+                boxes["a"].sortingLayerName = "Board";
+                boxes["a"].sortingOrder = 5;
+                break;
+            case "c goes below d": boxes["c"].sortingOrder = -2; break;
+            case "b's order changed and changed back":
+                boxes["b"].sortingOrder = 9;
+                boxes["b"].sortingOrder = 5;
+                break;
+            case "d destroyed": EngineObject.Destroy(boxes["d"].sceneObject); break;
+            case "g made on Board 5": boxes["g"] = AddBox("g", Vector3.zero, "Board", 5, ColourOf("g")); break;
+            case "g made on Board 5 and moved below d":
+                boxes["g"] = AddBox("g", Vector3.zero, "Board", 5, ColourOf("g"));
+                boxes["g"].sortingOrder = -5;
+                break;
+            case "e disabled": boxes["e"].Enabled = false; break;
+            default: throw new ArgumentException(change);
+        }
+        Host.Step();
+        Host.Step();   // a destroyed object is gone only after the frame that destroyed it
+
+        var names = DrawnColours().Select(c => boxes.Single(b => b.Value.color == c).Key);
+        Assert.Equal(expected, string.Join(" ", names));
+    }
+
+    static Color ColourOf(string name) => new((name[0] - 'a' + 1) / 10f, 0.5f, 0.5f);
+
+    [Fact]
+    public void Draw_order_stays_exact_through_many_frames_of_random_changes()
+    {
+        AddCamera();
+        var random = new System.Random(7);
+        var live = new List<ShapeRenderer>();
+        int made = 0;
+        ShapeRenderer Make()
+        {
+            made++;
+            var r = AddBox("box", Vector3.zero, SortingLayers.All[random.Next(4)], random.Next(-2, 3), new Color(made / 4096f, 0f, 0f));
+            live.Add(r);
+            return r;
+        }
+        for (int i = 0; i < 60; i++) Make();
+
+        for (int frame = 0; frame < 40; frame++)
+        {
+            for (int k = 0; k < 12; k++)
+            {
+                var r = live[random.Next(live.Count)];
+                switch (random.Next(6))
+                {
+                    case 0: r.Enabled = !r.Enabled; break;
+                    case 1: r.sceneObject.SetActive(!r.sceneObject.ActiveSelf); break;
+                    case 2: r.sortingLayerName = SortingLayers.All[random.Next(4)]; break;
+                    case 3: r.sortingOrder = random.Next(-2, 3); break;
+                    case 4:
+                        EngineObject.DestroyImmediate(r.sceneObject);
+                        live.Remove(r);
+                        break;
+                    default: Make(); break;
+                }
+            }
+            Host.Step();
+
+            // Ties of layer and order go by creation, whenever each renderer last joined.
+            var expected = live.Where(r => r.IsActiveAndEnabled).Select((r, index) => (r, index))
+                .OrderBy(x => SortingLayers.ValueOf(x.r.sortingLayerName)).ThenBy(x => x.r.sortingOrder).ThenBy(x => x.index)
+                .Select(x => x.r.color);
+            Assert.Equal(expected, DrawnColours());
+        }
+    }
+
     [Fact]
     public void What_no_camera_sees_is_skipped_and_marked_invisible()
     {

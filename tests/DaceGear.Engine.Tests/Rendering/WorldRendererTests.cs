@@ -42,6 +42,62 @@ public sealed class WorldRendererTests : EngineTest
     }
 
     [Theory]
+    [InlineData("grandparent moved")]
+    [InlineData("grandparent turned")]
+    [InlineData("parent scaled twice")]
+    [InlineData("parent scaled, read, scaled again")]
+    [InlineData("own pose set")]
+    [InlineData("moved to another parent keeping its world pose")]
+    [InlineData("moved to another parent keeping its local values")]
+    [InlineData("size and pivot changed")]
+    public void A_shape_drawn_before_places_itself_as_a_new_one_would_after_a_change(string change)
+    {
+        AddCamera();
+        var grandparent = new SceneObject("grandparent");
+        var parent = new SceneObject("parent", grandparent.transform);
+        parent.transform.LocalPosition = new Vector3(1f, 0.5f, 0f);
+        parent.transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        var obj = new SceneObject("shape", parent.transform);
+        obj.transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
+        var shape = obj.AddComponent<ShapeRenderer>();
+        shape.sprite = VectorSprite.Of(VectorShapeKind.Rect);
+        shape.size = new Vector2(1f, 0.5f);
+        shape.pivot = new Vector2(0.5f, 0f);
+        Host.Step();
+        _ = shape.bounds;
+
+        switch (change)
+        {
+            case "grandparent moved": grandparent.transform.Position = new Vector3(-2f, 3f, 0f); break;
+            case "grandparent turned": grandparent.transform.RotateZ(45f); break;
+            case "parent scaled twice":
+                parent.transform.LocalScale = new Vector3(2f, 2f, 1f);
+                parent.transform.LocalScale = new Vector3(3f, 3f, 1f);
+                break;
+            case "parent scaled, read, scaled again":
+                parent.transform.LocalScale = new Vector3(2f, 2f, 1f);
+                _ = shape.bounds;
+                parent.transform.LocalScale = new Vector3(3f, 3f, 1f);
+                break;
+            case "own pose set": obj.transform.SetLocalPositionAndRotation(new Vector3(0f, 1f, -0.5f), Quaternion.Euler(0f, 0f, 120f)); break;
+            case "moved to another parent keeping its world pose": obj.transform.SetParent(grandparent.transform, true); break;
+            case "moved to another parent keeping its local values": obj.transform.SetParent(grandparent.transform, false); break;
+            case "size and pivot changed":
+                shape.size = new Vector2(0.25f, 2f);
+                shape.pivot = new Vector2(0f, -0.5f);
+                break;
+            default: throw new ArgumentException(change);
+        }
+        Host.Step();
+
+        var fresh = obj.AddComponent<ShapeRenderer>();
+        fresh.size = shape.size;
+        fresh.pivot = shape.pivot;
+        Assert.Equal(fresh.bounds.center, shape.bounds.center);
+        Assert.Equal(fresh.bounds.size, shape.bounds.size);
+    }
+
+    [Theory]
     [InlineData(WorldTextAlignment.Left)]
     [InlineData(WorldTextAlignment.Center)]
     [InlineData(WorldTextAlignment.Right)]

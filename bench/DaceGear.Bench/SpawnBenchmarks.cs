@@ -1,0 +1,52 @@
+using BenchmarkDotNet.Attributes;
+
+namespace DaceGear.Bench;
+
+/// A pooled unit taken out of play and put back while 10,000 others stay live: the cost of deactivating and
+/// reactivating one object with a shape and a couple of components. Goal: flat in the number of live units, no
+/// allocation.
+[MemoryDiagnoser]
+public class SpawnBenchmarks
+{
+    const int Units = 10_000;
+
+    HeadlessHost _host = null!;
+    SceneObject[] _units = null!;
+    int _next;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        new SceneObject("camera").AddComponent<Camera>();
+        var army = new SceneObject("army").transform;
+        var body = new VectorSprite { kind = VectorShapeKind.Circle, outline = 0.08f };
+        _units = new SceneObject[Units];
+        for (int i = 0; i < Units; i++)
+        {
+            var unit = new SceneObject("unit", army);
+            unit.transform.Position = new Vector3(-6f + (i % 100) * 0.12f, -11f + (i / 100) * 0.22f, 0f);
+            var shape = unit.AddComponent<ShapeRenderer>();
+            shape.sprite = body;
+            shape.size = new Vector2(0.6f, 0.6f);
+            shape.sortingLayerName = "Units";
+            unit.AddComponent<TickCounter>();
+            unit.AddComponent<SpawnCounter>();
+            _units[i] = unit;
+        }
+        _host.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void DespawnRespawn()
+    {
+        // A different unit each time, so no one place in the lists is favoured.
+        var unit = _units[_next];
+        _next = (_next + 7919) % Units;
+        unit.SetActive(false);
+        unit.SetActive(true);
+    }
+}
