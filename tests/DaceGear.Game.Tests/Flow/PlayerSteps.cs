@@ -39,6 +39,17 @@ static class PlayerSteps
         host.Step(30);
     }
 
+    /// Presses and releases the pointer on the middle of a control, a frame each.
+    public static void Tap(HeadlessHost host, string controlName)
+    {
+        var control = SceneObject.Find(controlName);
+        Assert.NotNull(control);
+        var centre = ((RectTransform)control.transform).ScreenRect.center;
+        StepPointer(host, centre, true);
+        StepPointer(host, centre, false);
+        host.Step();
+    }
+
     static void StepPointer(HeadlessHost host, Vector2 screen, bool held)
     {
         host.World.Input.SetPointer(screen);
