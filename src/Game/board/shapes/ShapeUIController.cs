@@ -119,9 +119,7 @@ public sealed class ShapeUIController : Component
     {
         if (LevelTextParent == null || _shape == null || _shape.ShapeData is not { } data) return;
         var offset = _shape.IsSpecialShape ? specialShapeTextOffset : normalShapeTextOffset;
-        // A shape with one gear in its centre shows its level on that gear.
-        var gear = data.spawnSingleGearInCenter ? Vector3.zero : ShapeCalculationUtility.GetMiddleGearPosition(data);
-        LevelTextParent.transform.LocalPosition = gear + offset;
+        LevelTextParent.transform.LocalPosition = ShapeCalculationUtility.GetMiddleGearPosition(data) + offset;
     }
 
     void HandleGameStateChanged(GameStateType state)
