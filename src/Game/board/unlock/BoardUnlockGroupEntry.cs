@@ -19,4 +19,8 @@ public sealed class BoardUnlockGroupEntry
 
     /// Whether a player short of the price may watch an advertisement instead.
     public bool canUnlockWithAd = true;
+
+    /// Index in the layout's groups of the group that must open first; -1 for none. Until that group opens this
+    /// one stays disabled: it shows no price and cannot be bought.
+    public int opensAfter = -1;
 }

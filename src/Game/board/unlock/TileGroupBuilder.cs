@@ -37,6 +37,10 @@ static class TileGroupBuilder
             var entry = layout.unlockGroups[g];
             if (entry.cells.Length == 0) yield return $"unlockGroups[{g}]: a group needs at least one cell";
             if (entry.price < -1) yield return $"unlockGroups[{g}]: price must be -1 (the row rule) or more, is {entry.price}";
+            if (entry.opensAfter != -1 && (entry.opensAfter < 0 || entry.opensAfter >= layout.unlockGroups.Length || entry.opensAfter == g))
+                yield return $"unlockGroups[{g}]: opensAfter must be -1 or the index of another group, is {entry.opensAfter}";
+            else if (WaitsForItself(layout.unlockGroups, g))
+                yield return $"unlockGroups[{g}]: opensAfter leads round in a circle, so the group could never open";
             for (int i = 0; i < entry.cells.Length; i++)
             {
                 var cell = entry.cells[i];
@@ -49,13 +53,40 @@ static class TileGroupBuilder
         }
     }
 
-    /// The groups of the layout on the grid's tiles; call once the grid knows its cells.
-    internal static void Build(GridManager grid, BoardLayoutSO layout)
+    // Following the chain of groups a group waits for comes back to it.
+    static bool WaitsForItself(BoardUnlockGroupEntry[] groups, int start)
     {
-        foreach (var entry in layout.unlockGroups) Build(grid, layout, entry);
+        int at = groups[start].opensAfter;
+        for (int steps = 0; steps < groups.Length && at >= 0 && at < groups.Length; steps++)
+        {
+            if (at == start) return true;
+            at = groups[at].opensAfter;
+        }
+        return false;
     }
 
-    static void Build(GridManager grid, BoardLayoutSO layout, BoardUnlockGroupEntry entry)
+    /// The groups of the layout on the grid's tiles; call once the grid knows its cells. A group that waits for
+    /// another starts disabled and turns unlockable when that one opens.
+    internal static void Build(GridManager grid, BoardLayoutSO layout)
+    {
+        var groups = new UnlockableTileGroup?[layout.unlockGroups.Length];
+        for (int g = 0; g < groups.Length; g++) groups[g] = Build(grid, layout, layout.unlockGroups[g]);
+        for (int g = 0; g < groups.Length; g++)
+        {
+            int first = layout.unlockGroups[g].opensAfter;
+            if (groups[g] is not { } waiting || first < 0 || first >= groups.Length || groups[first] is not { } before) continue;
+            SetTiles(waiting, TileState.UnlockableDisabled);
+            before.onUnlocked.AddListener(() => SetTiles(waiting, TileState.Unlockable));
+        }
+    }
+
+    static void SetTiles(UnlockableTileGroup group, TileState state)
+    {
+        foreach (var tile in group.tilesToUnlock)
+            if (tile != null && tile.State is TileState.Unlockable or TileState.UnlockableDisabled) tile.SetState(state);
+    }
+
+    static UnlockableTileGroup? Build(GridManager grid, BoardLayoutSO layout, BoardUnlockGroupEntry entry)
     {
         var tiles = new List<Tile>();
         foreach (var cell in entry.cells)
@@ -63,7 +94,7 @@ static class TileGroupBuilder
             var tile = grid.GetTile(cell);
             if (tile != null && !tiles.Contains(tile)) tiles.Add(tile);
         }
-        if (tiles.Count == 0) return;
+        if (tiles.Count == 0) return null;
 
         var centre = Vector3.zero;
         foreach (var tile in tiles) centre += tile.transform.Position;
@@ -130,6 +161,7 @@ static class TileGroupBuilder
             tile.unlockPrice = price;
             tile.SetState(TileState.Unlockable);
         }
+        return group;
     }
 
     static void AddPicture(SceneObject obj, VectorSprite sprite, Vector2 size, Color color, int order)
