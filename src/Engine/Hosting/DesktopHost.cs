@@ -21,11 +21,12 @@ public sealed class DesktopHost : Host
     }
 
     // The window opens first (an argument of this call), so a world is only made when there is a window.
-    DesktopHost(HostOptions options, bool windowOpen) : base(CreateWorld(options))
+    DesktopHost(HostOptions options, List<(LogLevel Level, string Text)> openingLines) : base(CreateWorld(options))
     {
-        _windowOpen = windowOpen;
+        _windowOpen = true;
         try
         {
+            RouteLibraryLog(options.Verbose, openingLines);
             MaxFrames = options.MaxFrames;
             // Escape belongs to the game (back, pause); the window's close button still ends it.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -112,12 +113,16 @@ public sealed class DesktopHost : Host
         World.SetPaused(Raylib.IsWindowMinimized());
     }
 
-    static bool OpenWindow(bool verbose)
+    /// Opens the window; the library's lines while it does are kept, to go to the game's log once there is one, or
+    /// into the reason when no window opens.
+    static List<(LogLevel Level, string Text)> OpenWindow(bool verbose)
     {
         string? why = DisplayProbe.WhyNoDisplay();
         if (why is not null) throw new WindowOpenException($"cannot open the game window: {why}");
+        var lines = new List<(LogLevel, string)>();
         try
         {
+            RaylibTraceLog.Route((level, text) => lines.Add((level, text)));
             Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -127,8 +132,27 @@ public sealed class DesktopHost : Host
             throw new WindowOpenException($"cannot open the game window: the native graphics library did not load ({e.Message})", e);
         }
         if (!Raylib.IsWindowReady())
-            throw new WindowOpenException("cannot open the game window: no OpenGL context could be created (see the warnings above)");
-        return true;
+        {
+            RaylibTraceLog.Route(null);
+            var said = lines.Where(l => l.Item1 >= LogLevel.Warning).Select(l => l.Item2).ToList();
+            string detail = said.Count > 0 ? $" ({string.Join("; ", said)})" : "";
+            throw new WindowOpenException($"cannot open the game window: no OpenGL context could be created{detail}");
+        }
+        return lines;
+    }
+
+    /// From here on the library's lines go to the game's log, the opening ones first. A plain run keeps its
+    /// warnings quiet; its errors still reach stderr, since the game's log says nothing then.
+    void RouteLibraryLog(bool verbose, List<(LogLevel Level, string Text)> openingLines)
+    {
+        var logger = World.Logger;
+        void Write(LogLevel level, string text)
+        {
+            logger.Log(level, text);
+            if (!verbose && level >= LogLevel.Error) Console.Error.WriteLine($"ERROR {text}");
+        }
+        foreach (var (level, text) in openingLines) Write(level, text);
+        RaylibTraceLog.Route(Write);
     }
 
     static World CreateWorld(HostOptions o)
@@ -163,5 +187,7 @@ public sealed class DesktopHost : Host
         if (!Raylib.IsWindowReady()) return;
         Raylib.CloseWindow();
         _windowOpen = false;
+        // The closing lines went to this world's log; nothing of the library's goes there afterwards.
+        RaylibTraceLog.Route(null);
     }
 }
