@@ -27,4 +27,27 @@ public sealed class PlacementControlsTests : GameTest
         Assert.Equal(coins, Coins);
         Assert.Empty(ShapeInventory.Instance.GetAllShapes());
     }
+
+    [Fact]
+    public void A_held_shape_draws_over_the_buttons_and_the_strip_and_under_the_toasts_and_drops_back_after()
+    {
+        PlayerSteps.BootToBoard(Host);
+        var offer = PlayerSteps.CheapestOffer();
+        var button = ((RectTransform)SceneObject.Find("Buy Shapes Button")!.transform).ScreenRect.center;
+        PlayerSteps.Hold(Host, offer, button);
+        UIHintSystem.ShowHint(UIHintSystem.HintType.NotEnoughCoins);
+        Host.Step(10);
+
+        var commands = World.Draw.Commands.ToArray();
+        int TextAt(string text) => Array.FindIndex(commands, c => c.Kind == DrawKind.Text && c.Text == text);
+        var gear = offer.Gears[0].MeshRenderer!.FinalColor;
+        int held = Array.FindIndex(commands, c => c.Color == gear && c.Kind != DrawKind.Text);
+        Assert.True(held >= 0, "the held gear was not drawn");
+        Assert.True(TextAt("New Shapes") is >= 0 and var b && b < held, "the button is drawn over the held shape");
+        Assert.True(TextAt("Build your gears") is >= 0 and var s && s < held, "the strip is drawn over the held shape");
+        Assert.True(TextAt("not enough coins!") > held, "the held shape hides the toast");
+
+        PlayerSteps.Release(Host, button);
+        Assert.All(offer.GetComponentsInChildren<Renderer>(true), r => Assert.Null(r.drawAfterCanvasOrder));
+    }
 }

@@ -52,6 +52,9 @@ static class BoardPalette
     public const int ShapeLabelBackOrder = 6;
     public const int ShapeLabelOrder = 7;
 
+    /// A held shape draws over the game's interface (canvas order 0) and under the toasts and the fade.
+    public const int HeldShapeCanvasOrder = 100;
+
     /// The blocks of a shape held where it cannot go.
     public static readonly Color InvalidGear = new(0.78f, 0.24f, 0.2f);
     public static readonly Color Pin = new(0.55f, 0.6f, 0.68f);
