@@ -10,6 +10,10 @@ public sealed class DesktopHost : Host
     public const int DefaultHeight = 960;
     public const string Title = "DaceGear";
 
+    /// Three quarters of the default size: text laid out at 14 px or more for the default window stays above 10 px.
+    public const int MinimumWidth = DefaultWidth * 3 / 4;
+    public const int MinimumHeight = DefaultHeight * 3 / 4;
+
     readonly RaylibRenderBackend _backend;
     readonly RaylibInputPoller _input = new();
     int _appliedFrameRate = int.MinValue;
@@ -30,7 +34,7 @@ public sealed class DesktopHost : Host
             MaxFrames = options.MaxFrames;
             // Escape belongs to the game (back, pause); the window's close button still ends it.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             string? font = FontLocator.Find();
             _backend = new RaylibRenderBackend(font, message => World.Logger.Warning(message));
             if (font is null) World.Logger.Info("[DesktopHost] no TrueType font found; using the built-in font");

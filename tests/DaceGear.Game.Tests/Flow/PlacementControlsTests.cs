@@ -50,4 +50,24 @@ public sealed class PlacementControlsTests : GameTest
         PlayerSteps.Release(Host, button);
         Assert.All(offer.GetComponentsInChildren<Renderer>(true), r => Assert.Null(r.drawAfterCanvasOrder));
     }
+
+    [Fact]
+    public void Price_tags_and_the_sell_zone_show_the_currency_s_own_icon_in_its_colour()
+    {
+        PlayerSteps.BootToBoard(Host);
+        var wallet = CurrencyManager.Instance!;
+        var icon = wallet.GetCurrencyIcon(CurrencyType.Coins);
+        var colour = wallet.GetCurrencyColor(CurrencyType.Coins);
+        Assert.NotNull(icon);
+        Assert.NotEqual(Color.white, colour);
+        var offer = PlayerSteps.CheapestOffer();
+        var tag = offer.ComponentManager!.UIController!.priceCurrencyIcon!;
+        Assert.Equal((icon, colour), (tag.sprite, tag.color));
+
+        PlayerSteps.DragOntoCell(Host, offer, new Vector2Int(1, 1));
+        PlayerSteps.Hold(Host, offer, Camera.main!.WorldToScreenPoint(new Vector3(0f, 2f, 0f)));
+        var zone = ShapeSellZone.Instance!;
+        Assert.True(zone.IsVisible);
+        Assert.Equal((icon, colour), (zone.currencyIcon!.sprite, zone.currencyIcon.color));
+    }
 }

@@ -228,8 +228,9 @@ public sealed class ShapeUIController : Component
             priceCurrencyIcon.sceneObject.SetActive(icon is not null);
             if (icon is not null)
             {
+                // Drawn shapes have no colours of their own: the icon wears its currency's.
                 priceCurrencyIcon.sprite = icon;
-                priceCurrencyIcon.color = Color.white;
+                priceCurrencyIcon.color = pricing.GetCurrencyColor();
             }
         }
         SetActive(priceBackgroundIcon, true);

@@ -12,7 +12,9 @@ static class TileGroupBuilder
     const int LabelOrder = 7;
     const int BadgeOrder = 8;
 
-    static readonly Color Cover = new(0.07f, 0.08f, 0.1f, 0.72f);
+    static readonly Color Cover = new(0.04f, 0.045f, 0.06f, 0.86f);
+    // A group that waits for another shows its padlock greyed.
+    static readonly Color Waiting = new(0.45f, 0.45f, 0.48f);
     static readonly Color LockBody = new(0.83f, 0.64f, 0.3f);
     static readonly Color LockShackle = new(0.64f, 0.68f, 0.74f);
     static readonly Color Keyhole = new(0.12f, 0.1f, 0.08f);
@@ -76,8 +78,19 @@ static class TileGroupBuilder
             int first = layout.unlockGroups[g].opensAfter;
             if (groups[g] is not { } waiting || first < 0 || first >= groups.Length || groups[first] is not { } before) continue;
             SetTiles(waiting, TileState.UnlockableDisabled);
-            before.onUnlocked.AddListener(() => SetTiles(waiting, TileState.Unlockable));
+            TintIcon(waiting, Waiting);
+            before.onUnlocked.AddListener(() =>
+            {
+                TintIcon(waiting, Color.white);
+                SetTiles(waiting, TileState.Unlockable);
+            });
         }
+    }
+
+    static void TintIcon(UnlockableTileGroup group, Color tint)
+    {
+        if (group.unlockIcon == null) return;
+        foreach (var r in group.unlockIcon.sceneObject.GetComponentsInChildren<Renderer>(true)) r.tint = tint;
     }
 
     static void SetTiles(UnlockableTileGroup group, TileState state)
@@ -132,17 +145,18 @@ static class TileGroupBuilder
         group.unlockIcon = icon.transform;
 
         var label = new SceneObject("Price", obj.transform);
-        label.transform.LocalPosition = new Vector3(0.09f * s, -0.26f * s, 0f);
+        label.transform.LocalPosition = new Vector3(0.12f * s, -0.25f * s, 0f);
         var text = label.AddComponent<TextRenderer>();
-        text.fontSize = 0.28f * s;
+        // 14 px or more in the 540 x 960 window; the dark cover keeps a red price readable.
+        text.fontSize = 0.36f * s;
         text.sortingLayerName = BoardPalette.Layer;
         text.sortingOrder = LabelOrder;
         group.priceText = label;
 
         var currency = new SceneObject("Currency", obj.transform);
-        currency.transform.LocalPosition = new Vector3(-0.27f * s, -0.26f * s, 0f);
+        currency.transform.LocalPosition = new Vector3(-0.3f * s, -0.25f * s, 0f);
         bool gem = entry.currencyType is CurrencyType.Gems or CurrencyType.BlueDiamonds;
-        AddPicture(currency, gem ? GemSprite : CoinSprite, Vector2.one * 0.2f * s, gem ? Gem : BoardPalette.Brass, LabelOrder);
+        AddPicture(currency, gem ? GemSprite : CoinSprite, Vector2.one * 0.24f * s, gem ? Gem : BoardPalette.Brass, LabelOrder);
         group.priceIcon = currency;
 
         var badge = new SceneObject("Ad", obj.transform);
