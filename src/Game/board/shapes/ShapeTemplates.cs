@@ -51,7 +51,7 @@ public static class ShapeTemplates
         ui.levelIndicators = marks;
         ui.showLevelText = true;
 
-        ui.unitsPerSecondText = Text(root, "Rate", new Vector3(0f, 0.95f, 0f), 0.36f, BoardPalette.RateText);
+        ui.unitsPerSecondText = Text(root, "Rate", new Vector3(0f, 0.95f, 0f), 0.42f, BoardPalette.RateText);
         ui.unitsPerSecondText.text = "0.00/s";
         ui.unitsPerSecondText.sceneObject.SetActive(false);
         shape.unitsPerSecondText = ui.unitsPerSecondText;
@@ -77,7 +77,7 @@ public static class ShapeTemplates
         var ad = new SceneObject("Watch Ad", price.transform);
         ad.transform.LocalPosition = new Vector3(1.12f, 0f, 0f);
         Picture(ad, BoardPalette.Label, new Vector2(0.66f, 0.5f), BoardPalette.WatchAd, BoardPalette.ShapeLabelBackOrder);
-        var adText = Text(ad, "Ad Text", Vector3.zero, 0.4f, BoardPalette.WatchAdText);
+        var adText = Text(ad, "Ad Text", Vector3.zero, 0.42f, BoardPalette.WatchAdText);
         adText.text = "AD";
         adText.outlineWidth = 0f;
         ui.watchAdIndicator = ad;
