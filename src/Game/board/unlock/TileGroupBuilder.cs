@@ -145,7 +145,7 @@ static class TileGroupBuilder
         group.unlockIcon = icon.transform;
 
         var label = new SceneObject("Price", obj.transform);
-        label.transform.LocalPosition = new Vector3(0.12f * s, -0.25f * s, 0f);
+        label.transform.LocalPosition = new Vector3(0.15f * s, -0.25f * s, 0f);
         var text = label.AddComponent<TextRenderer>();
         // 14 px or more in the 540 x 960 window; the dark cover keeps a red price readable.
         text.fontSize = 0.36f * s;
@@ -154,7 +154,7 @@ static class TileGroupBuilder
         group.priceText = label;
 
         var currency = new SceneObject("Currency", obj.transform);
-        currency.transform.LocalPosition = new Vector3(-0.3f * s, -0.25f * s, 0f);
+        currency.transform.LocalPosition = new Vector3(-0.33f * s, -0.25f * s, 0f);
         bool gem = entry.currencyType is CurrencyType.Gems or CurrencyType.BlueDiamonds;
         AddPicture(currency, gem ? GemSprite : CoinSprite, Vector2.one * 0.24f * s, gem ? Gem : BoardPalette.Brass, LabelOrder);
         group.priceIcon = currency;
