@@ -60,9 +60,12 @@ public sealed class WindowSmokeTests
                     Assert.Fail($"the game did not end within {Timeout.TotalSeconds} s");
                 }
             }
-            string log = await stdout + await stderr;
+            string printed = await stdout;
+            string log = printed + await stderr;
             _output.WriteLine(log);
             Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}: {log}");
+            // The graphics library's lines go through the game's log, which a plain run keeps quiet.
+            Assert.True(string.IsNullOrWhiteSpace(printed), $"a plain run printed to stdout: {printed}");
             Assert.True(File.Exists(shot), "no screenshot was written");
 
             var (width, height, pixels) = ReadPng(File.ReadAllBytes(shot));

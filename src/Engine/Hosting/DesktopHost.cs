@@ -10,6 +10,10 @@ public sealed class DesktopHost : Host
     public const int DefaultHeight = 960;
     public const string Title = "DaceGear";
 
+    /// Three quarters of the default size: text laid out at 14 px or more for the default window stays above 10 px.
+    public const int MinimumWidth = DefaultWidth * 3 / 4;
+    public const int MinimumHeight = DefaultHeight * 3 / 4;
+
     readonly RaylibRenderBackend _backend;
     readonly RaylibInputPoller _input = new();
     int _appliedFrameRate = int.MinValue;
@@ -21,15 +25,16 @@ public sealed class DesktopHost : Host
     }
 
     // The window opens first (an argument of this call), so a world is only made when there is a window.
-    DesktopHost(HostOptions options, bool windowOpen) : base(CreateWorld(options))
+    DesktopHost(HostOptions options, List<(LogLevel Level, string Text)> openingLines) : base(CreateWorld(options))
     {
-        _windowOpen = windowOpen;
+        _windowOpen = true;
         try
         {
+            RouteLibraryLog(options.Verbose, openingLines);
             MaxFrames = options.MaxFrames;
             // Escape belongs to the game (back, pause); the window's close button still ends it.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             string? font = FontLocator.Find();
             _backend = new RaylibRenderBackend(font, message => World.Logger.Warning(message));
             if (font is null) World.Logger.Info("[DesktopHost] no TrueType font found; using the built-in font");
@@ -141,12 +146,16 @@ public sealed class DesktopHost : Host
         World.SetPaused(Raylib.IsWindowMinimized());
     }
 
-    static bool OpenWindow(HostOptions options)
+    /// Opens the window; the library's lines while it does are kept, to go to the game's log once there is one, or
+    /// into the reason when no window opens.
+    static List<(LogLevel Level, string Text)> OpenWindow(HostOptions options)
     {
         string? why = DisplayProbe.WhyNoDisplay();
         if (why is not null) throw new WindowOpenException($"cannot open the game window: {why}");
+        var lines = new List<(LogLevel, string)>();
         try
         {
+            RaylibTraceLog.Route((level, text) => lines.Add((level, text)));
             Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
             // The library tells nothing of the GL behind the window before it opens, so smoothing is a setting.
             var flags = ConfigFlags.ResizableWindow;
@@ -159,8 +168,24 @@ public sealed class DesktopHost : Host
             throw new WindowOpenException($"cannot open the game window: the native graphics library did not load ({e.Message})", e);
         }
         if (!Raylib.IsWindowReady())
-            throw new WindowOpenException("cannot open the game window: no OpenGL context could be created (see the warnings above)");
-        return true;
+        {
+            RaylibTraceLog.Route(null);
+            var said = lines.Where(l => l.Item1 >= LogLevel.Warning).Select(l => l.Item2).ToList();
+            string detail = said.Count > 0 ? $" ({string.Join("; ", said)})" : "";
+            throw new WindowOpenException($"cannot open the game window: no OpenGL context could be created{detail}");
+        }
+        return lines;
+    }
+
+    /// From here on the library's lines go to the game's log, the opening ones first. A plain run keeps its
+    /// warnings quiet; its errors reach stderr like every error of the game.
+    void RouteLibraryLog(bool verbose, List<(LogLevel Level, string Text)> openingLines)
+    {
+        var logger = World.Logger;
+        // The game's log shows warnings even in a plain run; the library's own are chatter there, its errors not.
+        void Write(LogLevel level, string text) => logger.Log(!verbose && level == LogLevel.Warning ? LogLevel.Info : level, text);
+        foreach (var (level, text) in openingLines) Write(level, text);
+        RaylibTraceLog.Route(Write);
     }
 
     static World CreateWorld(HostOptions o)
@@ -196,5 +221,7 @@ public sealed class DesktopHost : Host
         if (!Raylib.IsWindowReady()) return;
         Raylib.CloseWindow();
         _windowOpen = false;
+        // The closing lines went to this world's log; nothing of the library's goes there afterwards.
+        RaylibTraceLog.Route(null);
     }
 }

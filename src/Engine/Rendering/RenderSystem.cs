@@ -1,6 +1,7 @@
 namespace DaceGear.Engine;
 
-/// Draws the world once per enabled camera, lowest depth first, each clipped to its own area.
+/// Draws the world once per enabled camera, lowest depth first, each clipped to its own area. Renderers drawn among
+/// the canvases (<see cref="Renderer.drawAfterCanvasOrder"/>) are left to the interface's drawing.
 public sealed class RenderSystem : IFrameSystem
 {
     readonly List<Camera> _cameras = new();
@@ -42,7 +43,7 @@ public sealed class RenderSystem : IFrameSystem
                 var r = renderers[i];
                 if (r is null) continue;
                 if (c == 0) r.isVisible = false;
-                if (!r.IsActiveAndEnabled) continue;
+                if (!r.IsActiveAndEnabled || r.drawAfterCanvasOrder.HasValue) continue;
                 if (!Overlaps(seen, r.bounds)) continue;
                 r.isVisible = true;
                 r.Draw(context);

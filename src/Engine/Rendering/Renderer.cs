@@ -47,6 +47,10 @@ public abstract class Renderer : Component, IHasColor
     /// Draws a soft ground shadow under the renderer while it is above the ground (z below 0).
     public bool castShadow;
 
+    /// Null: drawn with the world, under every canvas. Set: drawn with the interface instead, after the screen
+    /// canvases whose sort order is at most this value and before the higher ones (something held over the HUD).
+    public int? drawAfterCanvasOrder;
+
     Color IHasColor.color
     {
         get => color;

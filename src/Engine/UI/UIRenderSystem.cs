@@ -4,13 +4,17 @@ namespace DaceGear.Engine;
 
 /// Lays out and draws every enabled canvas after the world: world-space canvases first (through the main
 /// camera, clipped to its area), then screen overlays from the lowest sort order up. Within a canvas children
-/// are drawn in sibling order. Also answers the event system's UI hit tests, in the reverse order.
+/// are drawn in sibling order. World renderers that ask to be drawn among the canvases come right after the
+/// overlays of their sort order, through every camera. Also answers the event system's UI hit tests, in the
+/// reverse order.
 /// Layout runs only when something marked it dirty or the window changed size.
 public sealed class UIRenderSystem : IFrameSystem
 {
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _units = new();
     readonly List<LayoutGroup> _groups = new();
+    readonly List<Renderer> _raised = new();
+    readonly List<Camera> _cameras = new();
     long _nextRegistration;
     bool _layoutDirty = true;
     int _layoutDepth;
@@ -99,6 +103,8 @@ public sealed class UIRenderSystem : IFrameSystem
         GraphicsDrawnLastFrame = 0;
         var list = world.Draw;
         var camera = Camera.MainOf(world);
+        CollectRaised(world);
+        int next = 0;
         foreach (var unit in _units)
         {
             if (unit.EffectiveRenderMode == CanvasRenderMode.WorldSpace)
@@ -110,9 +116,53 @@ public sealed class UIRenderSystem : IFrameSystem
             }
             else
             {
+                next = DrawRaised(world, next, below: unit.sortingOrder);
                 DrawNode(list, unit.rectTransform, Matrix3x2.Identity, 1f, true);
             }
         }
+        DrawRaised(world, next, below: int.MaxValue);
+    }
+
+    // The renderers drawn among the canvases, by their canvas order, then as the world sorts them.
+    void CollectRaised(World world)
+    {
+        _raised.Clear();
+        foreach (var r in world._renderers.Settle())
+            if (r is not null && r.drawAfterCanvasOrder.HasValue && r.IsActiveAndEnabled) _raised.Add(r);
+        if (_raised.Count < 2) return;
+        _raised.Sort(static (a, b) =>
+        {
+            int c = a.drawAfterCanvasOrder!.Value.CompareTo(b.drawAfterCanvasOrder!.Value);
+            if (c != 0) return c;
+            c = a.SortLayer.CompareTo(b.SortLayer);
+            if (c != 0) return c;
+            c = a.sortingOrder.CompareTo(b.sortingOrder);
+            return c != 0 ? c : a.CreationSerial.CompareTo(b.CreationSerial);
+        });
+    }
+
+    // Draws the raised renderers from index `from` whose canvas order lies below `below`; answers where it stopped.
+    int DrawRaised(World world, int from, int below)
+    {
+        int end = from;
+        while (end < _raised.Count && _raised[end].drawAfterCanvasOrder!.Value < below) end++;
+        if (end == from) return end;
+        _cameras.Clear();
+        _cameras.AddRange(world._cameras);
+        _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        var list = world.Draw;
+        foreach (var camera in _cameras)
+        {
+            list.PushClip(camera.pixelRect);
+            var context = new RenderContext(list, camera);
+            for (int i = from; i < end; i++)
+            {
+                _raised[i].isVisible = true;
+                _raised[i].Draw(context);
+            }
+            list.PopClip();
+        }
+        return end;
     }
 
     // Drawing units: root canvases and nested canvases that override sorting. World space under overlays,

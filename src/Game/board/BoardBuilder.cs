@@ -78,6 +78,7 @@ public static class BoardBuilder
         grid.Initialise();
         TileGroupBuilder.Build(grid, layout);
 
+        root.AddComponent<IdleGearShading>();
         var rotators = new SceneObject("Rotators", root.transform);
         foreach (var rotatorCell in layout.rotatorCells) CreateRotator(rotators.transform, layout, origin, rotatorCell);
         return grid;
@@ -127,7 +128,7 @@ public static class BoardBuilder
         // Both flags before the node wakes, so it places itself on its cell.
         node.isRotator = true;
         node.isMainTower = true;
-        node.MeshRenderer = AddGearPicture(obj.transform, node, BoardPalette.Steel, layout.spacing);
+        node.MeshRenderer = AddGearPicture(obj.transform, node, BoardPalette.Rotator, layout.spacing);
 
         // The handle is a sibling: it follows the node's angle itself and must not turn twice.
         var handle = new SceneObject("Stick", rotators);

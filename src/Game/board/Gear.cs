@@ -100,6 +100,8 @@ public class Gear : GearNode, IPoolable, IShapeBlock, IBeginDragHandler, IDragHa
         RefreshNeighbours();
         isRotator = false;
         ResetInitialRotation();
+        // The next shape to take this gear has its own shading.
+        if (MeshRenderer != null) MeshRenderer.tint = Color.white;
     }
 
     public void MarkAsGenericPoolGear() => _wasCreatedByGenericPoolManager = true;

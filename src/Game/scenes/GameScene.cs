@@ -5,6 +5,11 @@ namespace NoltGames;
 /// The game scene "DaceGear0": the run's managers, the board, and the state controls.
 public static class GameScene
 {
+    /// The camera looks below the board's middle, so the board sits right under the strip and its label, and
+    /// the offer row lies halfway between the board and the buttons. The sell zone above the board then lies
+    /// over the strip; it draws over the interface while it shows.
+    public static readonly Vector3 BoardCameraPosition = new(0f, -2.4f, 0f);
+
     public static void Build(Scene scene)
     {
         var managers = new SceneObject("Game Managers");
@@ -22,6 +27,7 @@ public static class GameScene
 
         var camera = new SceneObject("Board Camera").AddComponent<Camera>();
         camera.backgroundColor = SceneLook.Background;
+        camera.transform.Position = BoardCameraPosition;
         NoltGames.Core.GridGearSystem.BoardBuilder.Build(null);
         // After the board (the shapes take its cell size), before the state helper enters Placement.
         NoltGames.Core.GridGearSystem.OfferRowBuilder.Build(null);
@@ -33,7 +39,7 @@ public static class GameScene
         NoltGames.Core.GridGearSystem.SellZoneBuilder.BuildPopup(canvas.transform);
         BuildInfoBar(canvas.transform);
         var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);
-        UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -230f), new Vector2(900f, 90f));
+        UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -196f), new Vector2(900f, 90f));
         state.sceneObject.AddComponent<GameStateLabel>();
 
         var toBattle = UIFactory.Button(canvas.transform, "Battle", name: "Battle Button");

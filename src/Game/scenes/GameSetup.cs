@@ -86,6 +86,8 @@ public static class GameSetup
         var screen = UIFactory.CreateRect("Loading Screen", canvas.transform);
         screen.Stretch();
         var slider = UIFactory.Slider(screen);
+        // The bar fills in the game's brass, not the toolkit's accent.
+        if (slider.fillRect?.GetComponent<Image>() is { } fill) fill.color = SceneLook.Brass;
         UIFactory.Place((RectTransform)slider.transform, TextAnchor.LowerCenter, new Vector2(0f, 260f), new Vector2(640f, 40f));
         slider.interactable = false;
         screen.sceneObject.SetActive(false);

@@ -12,7 +12,6 @@ public static class MenuScene
         SceneLook.Title(canvas.transform, "DaceGear");
         var play = UIFactory.Button(canvas.transform, "Play", PlayShortcut.Play, name: "Play Button");
         UIFactory.Place((RectTransform)play.transform, TextAnchor.LowerCenter, new Vector2(0f, 360f), new Vector2(480f, 140f));
-        SceneLook.Caption(canvas.transform, "Menu", 200f);
         new SceneObject("Play Shortcut").AddComponent<PlayShortcut>();
     }
 }

@@ -1,5 +1,6 @@
 using Ads;
 using NoltGames.Audio;
+using NoltGames.Core;
 using NoltGames.Core.Upgrades;
 using NoltGames.Economy;
 
@@ -76,10 +77,12 @@ public sealed class PlacementUI : Component
         }
     }
 
-    /// Buys a fresh set of offers; short of money it offers an advertisement when one can be shown.
+    /// Buys a fresh set of offers; short of money it offers an advertisement when one can be shown. Only in
+    /// Placement: outside it the offers cannot be dragged and the next Placement replaces them anyway.
     public void OnBuyShapesClicked()
     {
         if (ExpandViewShown || GamePauseService.IsPausedForUpgrade) return;
+        if (GameStateMachine.GetCurrentStateType() != GameStateType.Placement) return;
         var row = ShapeInventory.Instance;
         if (row == null) return;
         if (row.TryGetNewShape(shapeCurrencyType, CurrentShapeCost, towerShapeProbability))

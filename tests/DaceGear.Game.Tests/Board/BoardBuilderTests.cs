@@ -19,9 +19,29 @@ public sealed class BoardBuilderTests : BoardTest
             Assert.Equal(TileState.RotatorOccupied, Grid.GetTile(node.CachedCell)!.State);
             Assert.Equal(Grid.GetTile(node.CachedCell)!.GridId, node.GridId);
         }
-        // Gap columns, rotators, and the two locked top rows of each segment.
+        // Gap columns, rotators, and the two locked top rows of each segment, the upper one waiting for the lower.
         Assert.Equal(99 - 18 - 3 - 18, Grid.Tiles.Count(t => t.State == TileState.Free));
-        Assert.Equal(18, Grid.Tiles.Count(t => t.State == TileState.Unlockable));
+        Assert.Equal(9, Grid.Tiles.Count(t => t.State == TileState.Unlockable));
+        Assert.Equal(9, Grid.Tiles.Count(t => t.State == TileState.UnlockableDisabled));
+    }
+
+    [Fact]
+    public void The_rotator_wears_a_colour_no_shipped_shape_or_gear_level_comes_near()
+    {
+        BoardBuilder.Build(null);
+        var rotator = EngineObject.FindObjectsOfType<StickRotator>()[0].Owner!.MeshRenderer!.color;
+        var worn = new List<Color>(GearColorsSO.LoadShared()!.colors);
+        foreach (var name in new[] { OfferRowBuilder.ShapeLibraryName, OfferRowBuilder.TowerShapeLibraryName, OfferRowBuilder.UnlockShapeLibraryName })
+        {
+            var library = Content.Load<ShapeLibrarySO>(name);
+            worn.AddRange(library.shapeMaterials);
+            worn.AddRange(library.AvailableShapes.Concat(library.SafeStartShapes).Select(k => k.shapeMaterial));
+        }
+        foreach (var c in worn)
+        {
+            float d = MathF.Sqrt((c.r - rotator.r) * (c.r - rotator.r) + (c.g - rotator.g) * (c.g - rotator.g) + (c.b - rotator.b) * (c.b - rotator.b));
+            Assert.True(d > 0.3f, $"a shape colour {c} lies {d:0.00} from the rotator's {rotator}");
+        }
     }
 
     public static TheoryData<string> Orders => new() { "node, stick", "stick, node", "node awake, stick" };

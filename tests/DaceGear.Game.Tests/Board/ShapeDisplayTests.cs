@@ -33,6 +33,20 @@ public sealed class ShapeDisplayTests : ShapeTest
         Assert.Equal((!unlock, level.ToString()), (Display(shape).levelText!.sceneObject.ActiveSelf, Display(shape).levelText!.text));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_sits_on_the_block_nearest_the_middle_also_for_a_single_centre_gear(bool singleCentre)
+    {
+        BuildGame();
+        var kind = Kind("Corner", (0, 0), (1, 0), (0, 1));
+        kind.spawnSingleGearInCenter = singleCentre;
+        var shape = Offer(kind);
+        var middle = NoltGames.Core.GridGearSystem.Grid.Utilities.ShapeCalculationUtility.GetMiddleGearPosition(kind);
+        Assert.NotEqual(Vector3.zero, middle);
+        Assert.Equal(middle + Display(shape).normalShapeTextOffset, Display(shape).LevelTextParent!.transform.LocalPosition);
+    }
+
     [Fact]
     public void A_held_shape_shows_its_blocks_in_the_invalid_colour_where_it_cannot_go()
     {

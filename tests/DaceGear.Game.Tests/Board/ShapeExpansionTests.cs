@@ -26,6 +26,8 @@ public sealed class ShapeExpansionTests : ShapeTest
         var piece = Offer(Expansion());
         var started = new List<Shape>();
         GameEvents.OnUnlockShapeDragStarted += started.Add;
+        var placedWhilePooled = new List<bool>();
+        GameEvents.OnShapePlaced += s => placedWhilePooled.Add(s == piece && s.ShapeData is null && !s.sceneObject.ActiveSelf);
 
         Drag(piece, C(4, 8));
         Host.Step(5);
@@ -41,6 +43,8 @@ public sealed class ShapeExpansionTests : ShapeTest
         Assert.Equal(TileState.Free, StateOf(C(5, 8)));
         Assert.False(piece.sceneObject.ActiveSelf);
         Assert.False(view.ActiveSelf);
+        // Pooled first, then announced as placed.
+        Assert.Equal([true], placedWhilePooled);
     }
 
     [Fact]

@@ -103,12 +103,16 @@ public sealed class ShapeSellZoneTests : ShapeTest
         Assert.True(Zone.IsShapeInProximity);
         Assert.Equal(1.2f, Visual.LocalScale.x, 3);
         Assert.True(Zone.zoneRenderer.color == Zone.highlightColor);
+        // Over the zone the shape is for sale, not misplaced: it keeps its own colours.
+        Assert.False(shape.isPlacementValid);
+        Assert.All(shape.Gears, g => Assert.Equal(Domino.shapeMaterial, g.MeshRenderer!.color));
 
         MoveTo(ScreenOf(ZoneCentre + new Vector3(4f, -1f, 0f) + grabOffset));
         Host.Step(30);
         Assert.False(Zone.IsShapeInProximity);
         Assert.Equal(1f, Visual.LocalScale.x, 3);
         Assert.True(Zone.zoneRenderer.color == Zone.normalColor);
+        Assert.All(shape.Gears, g => Assert.Equal(BoardPalette.InvalidGear, g.MeshRenderer!.color));
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public sealed class TileUnlockLayoutTests : BoardTest
         { "rotator", "holds a rotator" },
         { "shared", "already belongs to a group" },
         { "price", "must be -1 (the row rule) or more" },
+        { "waits for itself", "must be -1 or the index of another group" },
+        { "waits for no group", "must be -1 or the index of another group" },
+        { "circle", "leads round in a circle" },
     };
 
     [Theory]
@@ -30,6 +33,13 @@ public sealed class TileUnlockLayoutTests : BoardTest
             case "rotator": layout.unlockGroups = [Group((1, 4))]; break;
             case "shared": layout.unlockGroups = [Group((0, 8)), Group((1, 8), (0, 8))]; break;
             case "price": layout.unlockGroups[0].price = -2; break;
+            case "waits for itself": layout.unlockGroups[0].opensAfter = 0; break;
+            case "waits for no group": layout.unlockGroups[0].opensAfter = 1; break;
+            case "circle":
+                layout.unlockGroups = [Group((0, 8)), Group((1, 8))];
+                layout.unlockGroups[0].opensAfter = 1;
+                layout.unlockGroups[1].opensAfter = 0;
+                break;
         }
         Assert.Contains(layout.Validate().Concat(layout.unlockGroups.SelectMany(g => g.Validate())),
             m => m.Message.Contains(message, StringComparison.Ordinal));
@@ -39,8 +49,11 @@ public sealed class TileUnlockLayoutTests : BoardTest
     public void The_shipped_board_starts_with_the_top_two_rows_of_each_segment_locked_in_groups_of_three()
     {
         BoardBuilder.Build(null);
-        var groups = Grid.Tiles.Where(t => t.State == TileState.Unlockable).GroupBy(t => t.UnlockableTileGroup).ToList();
+        var groups = Grid.Tiles.Where(t => t.State is TileState.Unlockable or TileState.UnlockableDisabled)
+            .GroupBy(t => t.UnlockableTileGroup).ToList();
         Assert.Equal(6, groups.Count);
+        // Of each segment the lower row is for sale and the top row waits for it, so no cell opens cut off.
+        Assert.All(groups, g => Assert.All(g, t => Assert.Equal(t.GridPosition.y == 7 ? TileState.Unlockable : TileState.UnlockableDisabled, t.State)));
         foreach (var group in groups)
         {
             var marker = Assert.IsType<UnlockableTileGroup>(group.Key);
@@ -48,7 +61,7 @@ public sealed class TileUnlockLayoutTests : BoardTest
             Assert.True(marker.GetComponentInParent<Tile>() is { } owner && group.Contains(owner));
             Assert.All(group, t => Assert.True(t.GridPosition.y >= 7));
         }
-        Assert.True(groups.Select(g => g.Key!.price).All(p => p > 0));
+        Assert.True(groups.Where(g => g.First().State == TileState.Unlockable).Select(g => g.Key!.price).All(p => p > 0));
     }
 
     [Fact]

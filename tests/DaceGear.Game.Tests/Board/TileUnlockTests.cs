@@ -97,6 +97,35 @@ public sealed class TileUnlockTests : BoardTest
         Assert.Equal((88, 1), (Coins, opened));
     }
 
+    [Fact]
+    public void An_upper_row_is_refused_until_the_row_below_it_opens_then_it_is_bought()
+    {
+        var lower = Group(40, (0, 7), (1, 7), (2, 7));
+        var upper = Group(100, (0, 8), (1, 8), (2, 8));
+        upper.opensAfter = 0;
+        Build(coins: 500, groups: [lower, upper]);
+        var top = GroupAt(C(1, 8));
+        Assert.All(States((0, 8), (1, 8), (2, 8)), s => Assert.Equal(TileState.UnlockableDisabled, s));
+        // Disabled: the padlock without a price.
+        Assert.False(top.priceText!.ActiveSelf);
+
+        Tap(C(1, 8));
+        Host.Step(40);
+        Assert.Equal(500, Coins);
+        Assert.Equal(TileState.UnlockableDisabled, StateOf(C(1, 8)));
+
+        Tap(C(1, 7));
+        Host.Step(40);
+        Assert.Equal(460, Coins);
+        Assert.All(States((0, 8), (1, 8), (2, 8)), s => Assert.Equal(TileState.Unlockable, s));
+        Assert.Equal(("100", true), (top.priceText.GetComponent<TextRenderer>()!.text, top.priceText.ActiveSelf));
+
+        Tap(C(1, 8));
+        Host.Step(40);
+        Assert.Equal(360, Coins);
+        Assert.All(States((0, 8), (1, 8), (2, 8)), s => Assert.Equal(TileState.Free, s));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

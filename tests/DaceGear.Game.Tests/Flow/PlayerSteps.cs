@@ -39,6 +39,34 @@ static class PlayerSteps
         host.Step(30);
     }
 
+    /// Picks the shape up by its first block and carries it to the screen point, still held.
+    public static void Hold(HeadlessHost host, Shape shape, Vector2 to)
+    {
+        Vector2 from = Camera.main!.WorldToScreenPoint(shape.Blocks[0].transform.Position);
+        StepPointer(host, from, true);
+        StepPointer(host, from + new Vector2(0f, 40f), true);
+        for (int i = 1; i <= 8; i++) StepPointer(host, Vector2.Lerp(from, to, i / 8f), true);
+        host.Step(3);
+    }
+
+    /// Lets go of what the pointer holds, there, and lets the drop settle.
+    public static void Release(HeadlessHost host, Vector2 at)
+    {
+        StepPointer(host, at, false);
+        host.Step(30);
+    }
+
+    /// Presses and releases the pointer on the middle of a control, a frame each.
+    public static void Tap(HeadlessHost host, string controlName)
+    {
+        var control = SceneObject.Find(controlName);
+        Assert.NotNull(control);
+        var centre = ((RectTransform)control.transform).ScreenRect.center;
+        StepPointer(host, centre, true);
+        StepPointer(host, centre, false);
+        host.Step();
+    }
+
     static void StepPointer(HeadlessHost host, Vector2 screen, bool held)
     {
         host.World.Input.SetPointer(screen);

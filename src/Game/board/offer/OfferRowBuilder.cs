@@ -10,8 +10,9 @@ public static class OfferRowBuilder
     public const string TowerShapeLibraryName = "Shapes/TowerShapeLibrary";
     public const string UnlockShapeLibraryName = "Shapes/UnlockShapeLibrary";
 
-    /// Centre of the row: below the board (rows at y -4..4), clear of the bottom controls.
-    public static readonly Vector3 DefaultRowCentre = new(0f, -6.3f, 0f);
+    /// Centre of the row: below the board (rows at y -4..4), halfway down to the bottom controls of the game
+    /// scene's view.
+    public static readonly Vector3 DefaultRowCentre = new(0f, -7.5f, 0f);
 
     /// Every library must load: an empty or broken one fails here with its file named.
     public static ShapeInventory Build(Transform? parent) => Build(parent, DefaultRowCentre);

@@ -3,12 +3,11 @@ namespace NoltGames.Core.GridGearSystem;
 /// Builds the sell zone above the board and the sale panel on the game's canvas.
 public static class SellZoneBuilder
 {
-    /// Centre of the zone: above the board (rows at y -4..4). With the reach of 2, nothing dropped within reach
-    /// can also lie on the top row, so a drop there is a sale and never a placement.
-    public static readonly Vector3 DefaultZoneCentre = new(0f, 6.6f, 0f);
+    /// Centre of the zone: above the board (rows at y -4..4), over the game scene's top strip. With the reach of
+    /// 2, nothing dropped within reach can also lie on the top row, so a drop there is a sale and never a placement.
+    public static readonly Vector3 DefaultZoneCentre = new(0f, 7.3f, 0f);
 
-    static readonly VectorSprite ZoneSprite = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.35f, outline = 0.1f, name = "SellZone" };
-    static readonly Color Ink = new(0.12f, 0.13f, 0.16f);
+    static readonly VectorSprite ZoneSprite = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.35f, outline = 0.08f, name = "SellZone" };
 
     const int ZoneOrder = 20;
 
@@ -22,19 +21,26 @@ public static class SellZoneBuilder
             var obj = new SceneObject("Sell Zone", parent);
             obj.transform.Position = centre;
             var visual = new SceneObject("Sell Zone Visual", obj.transform);
-            // The plate carries the zone's colour: yellow out of reach, green within.
-            var plate = Picture(visual, ZoneSprite, new Vector2(3f, 1.5f), Color.white, ZoneOrder);
-            Text(visual, "Caption", new Vector3(0f, 0.32f, 0f), 0.38f, Ink).text = "SELL";
+            // The plate carries the zone's colour: bronze out of reach, bright brass within.
+            // The caption on the left and the refund on the right leave the middle to the shape held over it.
+            var plate = Picture(visual, ZoneSprite, new Vector2(4.6f, 1.4f), Color.white, ZoneOrder);
+            Text(visual, "Caption", new Vector3(-1.45f, 0f, 0f), 0.48f).text = "SELL";
             var coin = new SceneObject("Coin", visual.transform);
-            coin.transform.LocalPosition = new Vector3(-0.45f, -0.25f, 0f);
-            Picture(coin, VectorSprite.Of(VectorShapeKind.Coin), Vector2.one * 0.42f, Color.white, ZoneOrder + 2);
-            var price = Text(visual, "Price", new Vector3(0.2f, -0.25f, 0f), 0.4f, Ink);
+            coin.transform.LocalPosition = new Vector3(1.05f, 0f, 0f);
+            var icon = Picture(coin, VectorSprite.Of(VectorShapeKind.Coin), Vector2.one * 0.5f, BoardPalette.Brass, ZoneOrder + 2);
+            var price = Text(visual, "Price", new Vector3(1.32f, 0f, 0f), 0.48f);
+            price.alignment = WorldTextAlignment.Left;
             price.text = "0";
+            // Shown only while a shape is held, and drawn with it over the interface: the zone may cover the strip.
+            foreach (var r in visual.GetComponentsInChildren<Renderer>(true)) r.drawAfterCanvasOrder = BoardPalette.HeldShapeCanvasOrder - 1;
 
             zone = obj.AddComponent<ShapeSellZone>();
             zone.sellZoneVisual = visual;
             zone.priceText = price;
+            zone.currencyIcon = icon;
             zone.zoneRenderer = plate;
+            zone.normalColor = BoardPalette.SellZone;
+            zone.highlightColor = BoardPalette.SellZoneInReach;
             plate.color = zone.normalColor;
         });
         return zone!;
@@ -77,6 +83,11 @@ public static class SellZoneBuilder
     static ShapeRenderer Picture(SceneObject obj, VectorSprite sprite, Vector2 size, Color color, int order)
         => BoardPictures.Picture(obj, sprite, size, color, BoardPalette.Layer, order);
 
-    static TextRenderer Text(SceneObject parent, string name, Vector3 localPosition, float size, Color color)
-        => BoardPictures.Text(parent, name, localPosition, size, color, BoardPalette.Layer, ZoneOrder + 2);
+    // Dark ink straight on the plate, without an outline: the same letters as the rest of the board.
+    static TextRenderer Text(SceneObject parent, string name, Vector3 localPosition, float size)
+    {
+        var text = BoardPictures.Text(parent, name, localPosition, size, BoardPalette.SellZoneInk, BoardPalette.Layer, ZoneOrder + 2);
+        text.outlineWidth = 0f;
+        return text;
+    }
 }

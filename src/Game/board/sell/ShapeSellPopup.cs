@@ -144,7 +144,8 @@ public sealed class ShapeSellPopup : Component
             return;
         }
         currencyIcon.sprite = icon;
-        currencyIcon.color = Color.white;
+        // Drawn shapes have no colours of their own: the icon wears its currency's.
+        currencyIcon.color = wallet!.GetCurrencyColor(_currentCurrencyType);
         currencyIcon.sceneObject.SetActive(true);
     }
 

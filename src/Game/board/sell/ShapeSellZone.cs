@@ -31,6 +31,9 @@ public sealed class ShapeSellZone : Component
     /// The refund label.
     public TextRenderer? priceText;
 
+    /// The refund's currency icon; takes the icon and colour of the held shape's currency.
+    public ShapeRenderer? currencyIcon;
+
     /// Reach of the zone in world units, measured in x and y.
     public float proximityDistance = 2f;
 
@@ -132,6 +135,7 @@ public sealed class ShapeSellZone : Component
             _stringBuilder.Append(Maths.RoundToInt(_currentSellPrice).ToString(CultureInfo.InvariantCulture));
             priceText.text = _stringBuilder.ToString();
         }
+        ShowCurrencyIcon();
         ShowZone();
     }
 
@@ -146,6 +150,7 @@ public sealed class ShapeSellZone : Component
         bool inReach = IsWithinReach(_currentDraggedShape);
         if (inReach == _isShapeInProximity) return;
         _isShapeInProximity = inReach;
+        ShowHeldLook(_currentDraggedShape, inReach);
         UpdateFeedback(inReach);
     }
 
@@ -207,6 +212,21 @@ public sealed class ShapeSellZone : Component
     }
 
     // ---- feedback ----
+
+    void ShowCurrencyIcon()
+    {
+        var wallet = CurrencyManager.Instance;
+        if (currencyIcon == null || wallet == null || wallet.GetCurrencyIcon(_currentCurrencyType) is not { } icon) return;
+        currencyIcon.sprite = icon;
+        currencyIcon.color = wallet.GetCurrencyColor(_currentCurrencyType);
+    }
+
+    // Within reach the held shape is going to be sold, not placed: it wears its own colours, not the invalid ones.
+    static void ShowHeldLook(Shape shape, bool inReach)
+    {
+        if (shape != null && shape.ComponentManager?.UIController is { } display && display != null)
+            display.UpdateBlockMaterials(inReach || shape.isPlacementValid);
+    }
 
     void ShowZone()
     {

@@ -95,6 +95,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         var shape = _shape!;
         _startPosition = shape.transform.Position;
         _isDragging = true;
+        DrawOverInterface(true);
         _wasOnGridAtDragStart = shape.wasPlacedOnGrid;
         // A test from an earlier drag says nothing about this one.
         Placement?.ForgetLastTest();
@@ -147,6 +148,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         if (!_isDragging || _shape == null) return;
         var shape = _shape;
         _isDragging = false;
+        DrawOverInterface(false);
         ResetScales();
         GearManager?.NotifyGearsDragEnded();
         if (shape.mergeIndicator != null) shape.mergeIndicator.SetActive(false);
@@ -178,6 +180,13 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
             HandleFailedPlacement();
         }
         CompleteDragEnd();
+    }
+
+    // Held, the shape is what the player looks at: over the buttons and the strip, under the toasts.
+    void DrawOverInterface(bool over)
+    {
+        int? order = over ? BoardPalette.HeldShapeCanvasOrder : null;
+        foreach (var r in _shape!.GetComponentsInChildren<Renderer>(true)) r.drawAfterCanvasOrder = order;
     }
 
     void ResetScales()
@@ -238,6 +247,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         if (_shape == null || !sceneObject.ActiveInHierarchy) return;
         var shape = _shape;
         _isDragging = false;
+        DrawOverInterface(false);
         ResetScales();
         GearManager?.NotifyGearsDragEnded();
         if (shape.ShapeData is { isUnlockShape: true }) GameEvents.TriggerOnUnlockShapeDragCancelled(shape);
@@ -282,6 +292,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
 
     public void ResetDragState()
     {
+        if (_isDragging && _shape != null) DrawOverInterface(false);
         _isDragging = false;
         _startPosition = Vector3.zero;
         _offset = Vector3.zero;

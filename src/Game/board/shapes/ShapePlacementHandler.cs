@@ -324,10 +324,11 @@ public sealed class ShapePlacementHandler : Component
         ClearHighlights();
         var shape = _shape;
         RemoveFromOffers(shape);
+        // The piece is back in its pool before anyone hears that it was placed.
+        shape.ReturnToPool();
+        GameEvents.TriggerOnShapePlaced(shape);
         _pendingUnlockCells = null;
         _currentUnlockShapeBeingMoved = null;
-        GameEvents.TriggerOnShapePlaced(shape);
-        shape.ReturnToPool();
     }
 
     void HandleUnlockShapeDragCancelled(Shape? shape) => _currentUnlockShapeBeingMoved = null;

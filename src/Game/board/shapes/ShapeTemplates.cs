@@ -27,50 +27,59 @@ public static class ShapeTemplates
         var ui = root.AddComponent<ShapeUIController>();
 
         var hint = new SceneObject("Merge Hint", root.transform);
-        Picture(hint, BoardPalette.Ring, Vector2.one * 2.2f * Cell, BoardPalette.MergeHint, BoardPalette.ShapeMarkOrder);
         hint.SetActive(false);
+        hint.AddComponent<MergeHintOutline>();
         shape.mergeIndicator = hint;
 
+        // Sizes keep every label at 14 px or more in the 540 x 960 window, also at the offer row's scale.
         var level = new SceneObject("Level", root.transform);
         ui.LevelTextParent = level;
-        ui.levelText = Text(level, "Level Text", Vector3.zero, 0.42f, Cream);
+        ui.levelText = Text(level, "Level Text", new Vector3(0f, 0.04f, 0f), 0.5f, Cream);
         ui.levelText.text = "1";
         shape.levelText = ui.levelText;
         var marks = new SceneObject?[LevelMarks];
         for (int i = 0; i < LevelMarks; i++)
         {
             var mark = new SceneObject($"Mark {i + 1}", level.transform);
-            mark.transform.LocalPosition = new Vector3((i - (LevelMarks - 1) / 2f) * 0.17f, -0.3f, 0f);
-            Picture(mark, BoardPalette.Mark, Vector2.one * 0.13f, BoardPalette.LevelMark, BoardPalette.ShapeLabelOrder);
+            // From the middle outwards, alternating right and left, so the marks of a level sit under the number.
+            int step = (i + 1) / 2;
+            mark.transform.LocalPosition = new Vector3((i % 2 == 1 ? step : -step) * 0.2f, -0.36f, 0f);
+            Picture(mark, BoardPalette.Mark, Vector2.one * 0.18f, BoardPalette.LevelMark, BoardPalette.ShapeLabelOrder);
             mark.SetActive(false);
             marks[i] = mark;
         }
         ui.levelIndicators = marks;
         ui.showLevelText = true;
 
-        ui.unitsPerSecondText = Text(root, "Rate", new Vector3(0f, 0.95f, 0f), 0.34f, BoardPalette.RateText);
+        ui.unitsPerSecondText = Text(root, "Rate", new Vector3(0f, 0.95f, 0f), 0.42f, BoardPalette.RateText);
         ui.unitsPerSecondText.text = "0.00/s";
         ui.unitsPerSecondText.sceneObject.SetActive(false);
         shape.unitsPerSecondText = ui.unitsPerSecondText;
 
+        // The price tag under the shape: the currency's icon and the amount on an opaque dark plate (red on it
+        // still reads), the advertisement badge at its right, the lucky discount under it.
         var price = new SceneObject("Price", root.transform);
         ui.priceAnchor = price.transform;
         var back = new SceneObject("Price Plate", price.transform);
-        Picture(back, BoardPalette.Label, new Vector2(1.25f, 0.46f), BoardPalette.PriceBack, BoardPalette.ShapeLabelBackOrder);
+        Picture(back, BoardPalette.Label, new Vector2(1.5f, 0.6f), BoardPalette.PriceBack, BoardPalette.ShapeLabelBackOrder);
         ui.priceBackgroundIcon = back;
         var icon = new SceneObject("Currency Icon", price.transform);
-        icon.transform.LocalPosition = new Vector3(-0.36f, 0f, 0f);
-        ui.priceCurrencyIcon = Picture(icon, VectorSprite.Of(VectorShapeKind.Coin), Vector2.one * 0.32f, Color.white, BoardPalette.ShapeLabelOrder);
-        ui.priceText = Text(price, "Price Text", new Vector3(0.14f, 0f, 0f), 0.32f, Color.white);
+        icon.transform.LocalPosition = new Vector3(-0.43f, 0f, 0f);
+        ui.priceCurrencyIcon = Picture(icon, VectorSprite.Of(VectorShapeKind.Coin), Vector2.one * 0.4f, Color.white, BoardPalette.ShapeLabelOrder);
+        ui.priceText = Text(price, "Price Text", new Vector3(0.17f, 0f, 0f), 0.44f, Color.white);
         var lucky = new SceneObject("Lucky", price.transform);
-        lucky.transform.LocalPosition = new Vector3(0.78f, 0.24f, 0f);
-        Picture(lucky, BoardPalette.Star, Vector2.one * 0.4f, BoardPalette.Lucky, BoardPalette.ShapeLabelOrder);
-        Text(lucky, "Discount", new Vector3(0f, 0.32f, 0f), 0.22f, BoardPalette.Lucky).text = "-40%";
+        lucky.transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
+        Picture(lucky, BoardPalette.Label, new Vector2(1.2f, 0.5f), BoardPalette.Lucky, BoardPalette.ShapeLabelBackOrder);
+        var discount = Text(lucky, "Discount", Vector3.zero, 0.42f, BoardPalette.LuckyText);
+        discount.text = "-40%";
+        discount.outlineWidth = 0f;
         ui.luckyVisualObject = lucky;
         var ad = new SceneObject("Watch Ad", price.transform);
-        ad.transform.LocalPosition = new Vector3(-0.86f, 0f, 0f);
-        Picture(ad, BoardPalette.Label, new Vector2(0.42f, 0.3f), BoardPalette.WatchAd, BoardPalette.ShapeLabelBackOrder);
-        Text(ad, "Ad Text", Vector3.zero, 0.2f, Color.white).text = "AD";
+        ad.transform.LocalPosition = new Vector3(1.12f, 0f, 0f);
+        Picture(ad, BoardPalette.Label, new Vector2(0.66f, 0.5f), BoardPalette.WatchAd, BoardPalette.ShapeLabelBackOrder);
+        var adText = Text(ad, "Ad Text", Vector3.zero, 0.42f, BoardPalette.WatchAdText);
+        adText.text = "AD";
+        adText.outlineWidth = 0f;
         ui.watchAdIndicator = ad;
         foreach (var part in new[] { back, icon, ui.priceText.sceneObject, lucky, ad }) part.SetActive(false);
     }

@@ -119,9 +119,7 @@ public sealed class ShapeUIController : Component
     {
         if (LevelTextParent == null || _shape == null || _shape.ShapeData is not { } data) return;
         var offset = _shape.IsSpecialShape ? specialShapeTextOffset : normalShapeTextOffset;
-        // A shape with one gear in its centre shows its level on that gear.
-        var gear = data.spawnSingleGearInCenter ? Vector3.zero : ShapeCalculationUtility.GetMiddleGearPosition(data);
-        LevelTextParent.transform.LocalPosition = gear + offset;
+        LevelTextParent.transform.LocalPosition = ShapeCalculationUtility.GetMiddleGearPosition(data) + offset;
     }
 
     void HandleGameStateChanged(GameStateType state)
@@ -230,8 +228,9 @@ public sealed class ShapeUIController : Component
             priceCurrencyIcon.sceneObject.SetActive(icon is not null);
             if (icon is not null)
             {
+                // Drawn shapes have no colours of their own: the icon wears its currency's.
                 priceCurrencyIcon.sprite = icon;
-                priceCurrencyIcon.color = Color.white;
+                priceCurrencyIcon.color = pricing.GetCurrencyColor();
             }
         }
         SetActive(priceBackgroundIcon, true);

@@ -20,6 +20,10 @@ public sealed class BoardUnlockGroupEntry : IValidatable
     /// Whether a player short of the price may watch an advertisement instead.
     public bool canUnlockWithAd = true;
 
+    /// Index in the layout's groups of the group that must open first; -1 for none. Until that group opens this
+    /// one stays disabled: it shows no price and cannot be bought.
+    public int opensAfter = -1;
+
     public IEnumerable<ContentProblem> Validate()
     {
         if (price < -1) yield return ContentProblem.At(nameof(price), $"must be -1 (the row rule) or more, got {price}");

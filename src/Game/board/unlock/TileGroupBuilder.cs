@@ -12,7 +12,9 @@ static class TileGroupBuilder
     const int LabelOrder = 7;
     const int BadgeOrder = 8;
 
-    static readonly Color Cover = new(0.07f, 0.08f, 0.1f, 0.72f);
+    static readonly Color Cover = new(0.04f, 0.045f, 0.06f, 0.86f);
+    // A group that waits for another shows its padlock greyed.
+    static readonly Color Waiting = new(0.45f, 0.45f, 0.48f);
     static readonly Color LockBody = new(0.83f, 0.64f, 0.3f);
     static readonly Color LockShackle = new(0.64f, 0.68f, 0.74f);
     static readonly Color Keyhole = new(0.12f, 0.1f, 0.08f);
@@ -36,6 +38,11 @@ static class TileGroupBuilder
         {
             var entry = layout.unlockGroups[g];
             if (entry.cells.Length == 0) yield return ContentProblem.At($"unlockGroups[{g}].cells", "a group needs at least one cell");
+            string after = $"unlockGroups[{g}].opensAfter";
+            if (entry.opensAfter != -1 && (entry.opensAfter < 0 || entry.opensAfter >= layout.unlockGroups.Length || entry.opensAfter == g))
+                yield return ContentProblem.At(after, $"must be -1 or the index of another group, got {entry.opensAfter}");
+            else if (WaitsForItself(layout.unlockGroups, g))
+                yield return ContentProblem.At(after, "leads round in a circle, so the group could never open");
             for (int i = 0; i < entry.cells.Length; i++)
             {
                 var cell = entry.cells[i];
@@ -49,13 +56,51 @@ static class TileGroupBuilder
         }
     }
 
-    /// The groups of the layout on the grid's tiles; call once the grid knows its cells.
-    internal static void Build(GridManager grid, BoardLayoutSO layout)
+    // Following the chain of groups a group waits for comes back to it.
+    static bool WaitsForItself(BoardUnlockGroupEntry[] groups, int start)
     {
-        foreach (var entry in layout.unlockGroups) Build(grid, layout, entry);
+        int at = groups[start].opensAfter;
+        for (int steps = 0; steps < groups.Length && at >= 0 && at < groups.Length; steps++)
+        {
+            if (at == start) return true;
+            at = groups[at].opensAfter;
+        }
+        return false;
     }
 
-    static void Build(GridManager grid, BoardLayoutSO layout, BoardUnlockGroupEntry entry)
+    /// The groups of the layout on the grid's tiles; call once the grid knows its cells. A group that waits for
+    /// another starts disabled and turns unlockable when that one opens.
+    internal static void Build(GridManager grid, BoardLayoutSO layout)
+    {
+        var groups = new UnlockableTileGroup?[layout.unlockGroups.Length];
+        for (int g = 0; g < groups.Length; g++) groups[g] = Build(grid, layout, layout.unlockGroups[g]);
+        for (int g = 0; g < groups.Length; g++)
+        {
+            int first = layout.unlockGroups[g].opensAfter;
+            if (groups[g] is not { } waiting || first < 0 || first >= groups.Length || groups[first] is not { } before) continue;
+            SetTiles(waiting, TileState.UnlockableDisabled);
+            TintIcon(waiting, Waiting);
+            before.onUnlocked.AddListener(() =>
+            {
+                TintIcon(waiting, Color.white);
+                SetTiles(waiting, TileState.Unlockable);
+            });
+        }
+    }
+
+    static void TintIcon(UnlockableTileGroup group, Color tint)
+    {
+        if (group.unlockIcon == null) return;
+        foreach (var r in group.unlockIcon.sceneObject.GetComponentsInChildren<Renderer>(true)) r.tint = tint;
+    }
+
+    static void SetTiles(UnlockableTileGroup group, TileState state)
+    {
+        foreach (var tile in group.tilesToUnlock)
+            if (tile != null && tile.State is TileState.Unlockable or TileState.UnlockableDisabled) tile.SetState(state);
+    }
+
+    static UnlockableTileGroup? Build(GridManager grid, BoardLayoutSO layout, BoardUnlockGroupEntry entry)
     {
         var tiles = new List<Tile>();
         foreach (var cell in entry.cells)
@@ -63,7 +108,7 @@ static class TileGroupBuilder
             var tile = grid.GetTile(cell);
             if (tile != null && !tiles.Contains(tile)) tiles.Add(tile);
         }
-        if (tiles.Count == 0) return;
+        if (tiles.Count == 0) return null;
 
         var centre = Vector3.zero;
         foreach (var tile in tiles) centre += tile.transform.Position;
@@ -101,17 +146,18 @@ static class TileGroupBuilder
         group.unlockIcon = icon.transform;
 
         var label = new SceneObject("Price", obj.transform);
-        label.transform.LocalPosition = new Vector3(0.09f * s, -0.26f * s, 0f);
+        label.transform.LocalPosition = new Vector3(0.15f * s, -0.25f * s, 0f);
         var text = label.AddComponent<TextRenderer>();
-        text.fontSize = 0.28f * s;
+        // 14 px or more in the 540 x 960 window; the dark cover keeps a red price readable.
+        text.fontSize = 0.36f * s;
         text.sortingLayerName = BoardPalette.Layer;
         text.sortingOrder = LabelOrder;
         group.priceText = label;
 
         var currency = new SceneObject("Currency", obj.transform);
-        currency.transform.LocalPosition = new Vector3(-0.27f * s, -0.26f * s, 0f);
+        currency.transform.LocalPosition = new Vector3(-0.33f * s, -0.25f * s, 0f);
         bool gem = entry.currencyType is CurrencyType.Gems or CurrencyType.BlueDiamonds;
-        AddPicture(currency, gem ? GemSprite : CoinSprite, Vector2.one * 0.2f * s, gem ? Gem : BoardPalette.Brass, LabelOrder);
+        AddPicture(currency, gem ? GemSprite : CoinSprite, Vector2.one * 0.24f * s, gem ? Gem : BoardPalette.Brass, LabelOrder);
         group.priceIcon = currency;
 
         var badge = new SceneObject("Ad", obj.transform);
@@ -130,6 +176,7 @@ static class TileGroupBuilder
             tile.unlockPrice = price;
             tile.SetState(TileState.Unlockable);
         }
+        return group;
     }
 
     static void AddPicture(SceneObject obj, VectorSprite sprite, Vector2 size, Color color, int order)
