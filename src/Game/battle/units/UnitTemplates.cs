@@ -18,7 +18,7 @@ public static class UnitTemplates
     static readonly VectorSprite TankBodySprite = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.35f, outline = 0.08f, name = "Tank Body" };
     static readonly VectorSprite HeadSprite = new() { kind = VectorShapeKind.Circle, outline = 0.1f, name = "Unit Head" };
     static readonly VectorSprite SwordSprite = new() { kind = VectorShapeKind.Sword, name = "Sword" };
-    static readonly VectorSprite BowSprite = new() { kind = VectorShapeKind.Ring, innerRadius = 0.78f, name = "Bow" };
+    static readonly VectorSprite BowSprite = new() { kind = VectorShapeKind.Arrow, outline = 0.1f, name = "Bow Arrow" };
     static readonly VectorSprite HoodSprite = new() { kind = VectorShapeKind.Triangle, name = "Hood" };
     static readonly VectorSprite ShieldSprite = new() { kind = VectorShapeKind.Shield, outline = 0.1f, name = "Shield" };
     static readonly VectorSprite CrownSprite = new() { kind = VectorShapeKind.Crown, outline = 0.08f, name = "Crown" };
@@ -65,7 +65,7 @@ public static class UnitTemplates
         switch (kind)
         {
             case Kind.Archer:
-                trim.Add(Part(weapon, "Bow", BowSprite, new Vector2(0.2f, 0.56f), Vector2.zero, 2));
+                trim.Add(Part(weapon, "Arrow", BowSprite, new Vector2(0.2f, 0.6f), new Vector2(0f, 0.1f), 2));
                 break;
             case Kind.Tank:
                 weapon.transform.LocalPosition = new Vector3(0.36f, -0.02f, 0f);
