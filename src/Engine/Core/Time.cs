@@ -16,6 +16,9 @@ public static class Time
     public static int FrameCount => S.FrameCount;
     public static bool InFixedStep => S.InFixedStep;
 
+    /// The world's clock: wall time on the desktop, the test clock headless. Time budgets measure with it.
+    public static IClock Clock => S.Clock;
+
     public static float TimeScale
     {
         get => S.TimeScale;

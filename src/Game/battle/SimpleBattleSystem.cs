@@ -9,6 +9,18 @@ public sealed class SimpleBattleSystem : Component
         private set => WorldSlot<SimpleBattleSystem>.Value = value;
     }
 
+    /// Seconds a unit stays locked in an attack while no live battle system exists.
+    public float attackLockDuration = 0.3f;
+
+    readonly List<UnitActor> _registeredUnits = new();
+
+    /// Takes a unit into the fallback battle; each unit once.
+    public void RegisterUnit(UnitActor? unit)
+    {
+        if (unit is null || _registeredUnits.Contains(unit)) return;
+        _registeredUnits.Add(unit);
+    }
+
     protected override void Awake()
     {
         if (NoltGames.Core.Singleton.Rejects(Instance, this)) return;

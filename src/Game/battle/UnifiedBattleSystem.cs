@@ -34,6 +34,32 @@ public sealed class UnifiedBattleSystem : Component
     bool _isInitialized;
     bool _useDeterministicTime;
 
+    // ---- what the units ask of the battle so far; the battle frame builds these for real ----
+
+    readonly List<UnitActor> _registeredUnits = new(1024);
+    readonly List<(UnitActor unit, int index)> _pendingPowerupUpdates = new(128);
+
+    /// Takes a unit into the battle; each unit once, and none while the simple battle is chosen.
+    public void RegisterUnit(UnitActor? unit)
+    {
+        if (unit is null || _registeredUnits.Contains(unit) || (config?.useSimpleBattleSystem ?? false)) return;
+        _registeredUnits.Add(unit);
+    }
+
+    public void UnregisterUnit(UnitActor? unit)
+    {
+        if (unit is not null) _registeredUnits.Remove(unit);
+    }
+
+    /// The unit's powerup multipliers changed; its battle data takes them at the next frame.
+    public void UpdateUnitBattleDataWithPowerups(UnitActor? unit, int battleIndex)
+    {
+        if (unit is null || battleIndex < 0 || battleIndex >= (config?.maxUnitsPerFrame ?? 0)) return;
+        _pendingPowerupUpdates.Add((unit, battleIndex));
+    }
+
+    // ----
+
     /// Seconds an attacker stays locked on its target after an attack.
     public float AttackLockDuration => config?.attackLockDuration ?? 0f;
 

@@ -12,6 +12,11 @@ public sealed class RoguelikeUpgradeSystem : Component
     /// True while an upgrade choice is on screen.
     public bool isShowingChoices;
 
+    UpgradeAggregates _aggregates = UpgradeAggregates.CreateWithArrays(Enum.GetValues<UnitStats.UnitType>().Length);
+
+    /// The run's live totals, by reference: changes through it are the run's.
+    public ref UpgradeAggregates GetAggregates() => ref _aggregates;
+
     protected override void Awake()
     {
         if (Singleton.Rejects(Instance, this)) return;

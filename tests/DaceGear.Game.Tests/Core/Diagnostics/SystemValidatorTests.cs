@@ -15,6 +15,8 @@ public sealed class SystemValidatorTests : GameTest
 
     static UnitActor Unit(string name, bool player = true, bool active = true, bool withStats = true, float health = 10f)
     {
+        // A battle system for the units to join, so the only messages are the validator's.
+        if (SimpleBattleSystem.Instance == null) new SceneObject("Battle").AddComponent<SimpleBattleSystem>();
         var unit = new SceneObject(name).AddComponent<UnitActor>();
         unit.isPlayerUnit = player;
         if (withStats) unit.stats = new UnitStats();
