@@ -17,7 +17,7 @@ public struct NeighbourLookupJob : IJobParallelFor
         for (int dy = -1; dy <= 1; dy++)
         {
             var values = Map.GetValues(PartitionJob.CellHash(cx + dx, cy + dy));
-            for (int i = 0; i < values.Count; i++) sum += values[i];
+            foreach (int unit in values) sum += unit;
         }
         Found[index] = sum;
     }
