@@ -27,7 +27,8 @@ public sealed class ConcurrentIntMultiMap
 
     readonly Lock _gate = new();          // a thread joining
     readonly Part[] _parts = new Part[PartCount];
-    ThreadBuffers?[] _byThread = [];      // by managed thread id; replaced whole when a thread joins
+    ThreadBuffers?[] _byThread = [];      // by managed thread id, for adds; replaced whole when a thread joins
+    ThreadBuffers[] _joined = [];         // the same buffers packed, for reads; replaced likewise
     volatile bool _anyLaidOut = true;    // the empty parts start laid out
 
     public ConcurrentIntMultiMap()
@@ -41,8 +42,8 @@ public sealed class ConcurrentIntMultiMap
         get
         {
             int count = 0;
-            foreach (var buffers in Volatile.Read(ref _byThread))
-                if (buffers is not null) foreach (int n in buffers.Counts) count += n;
+            foreach (var buffers in Volatile.Read(ref _joined))
+                foreach (int n in buffers.Counts) count += n;
             return count;
         }
     }
@@ -109,8 +110,7 @@ public sealed class ConcurrentIntMultiMap
     /// <summary>Removes every pair, keeping the buffers and arrays for the next fill.</summary>
     public void Clear()
     {
-        foreach (var buffers in Volatile.Read(ref _byThread))
-            if (buffers is not null) Array.Clear(buffers.Counts);
+        foreach (var buffers in Volatile.Read(ref _joined)) Array.Clear(buffers.Counts);
         ForgetLayouts();
     }
 
@@ -126,9 +126,10 @@ public sealed class ConcurrentIntMultiMap
         {
             var byThread = _byThread;
             if (thread < byThread.Length && byThread[thread] is { } known) return known;
-            var grown = new ThreadBuffers?[Math.Max(byThread.Length * 2, thread + 1)];
+            var grown = new ThreadBuffers?[thread < byThread.Length ? byThread.Length : Math.Max(byThread.Length * 2, thread + 1)];
             Array.Copy(byThread, grown, byThread.Length);
             var buffers = grown[thread] = new ThreadBuffers();
+            Volatile.Write(ref _joined, [.. _joined, buffers]);
             Volatile.Write(ref _byThread, grown);
             return buffers;
         }
@@ -146,9 +147,9 @@ public sealed class ConcurrentIntMultiMap
         lock (part.Gate)
         {
             if (part.IsLaidOut) return;   // another reader did it while this one waited
-            var byThread = _byThread;
+            var joined = _joined;
             int total = 0;
-            foreach (var buffers in byThread) total += buffers?.Counts[p] ?? 0;
+            foreach (var buffers in joined) total += buffers.Counts[p];
 
             // An open-addressing table of the part's keys with more slots than pairs, so a free one always ends a
             // probe; keys usually come several times, so it runs well under half full.
@@ -161,9 +162,8 @@ public sealed class ConcurrentIntMultiMap
 
             // Count per key, noting each pair's slot.
             int n = 0;
-            foreach (var buffers in byThread)
+            foreach (var buffers in joined)
             {
-                if (buffers is null) continue;
                 var list = buffers.Lists[p];
                 for (int i = 0, count = buffers.Counts[p]; i < count; i++)
                 {
@@ -185,9 +185,8 @@ public sealed class ConcurrentIntMultiMap
             }
             var values = Reuse(ref part.Values, total);
             n = 0;
-            foreach (var buffers in byThread)
+            foreach (var buffers in joined)
             {
-                if (buffers is null) continue;
                 var list = buffers.Lists[p];
                 for (int i = 0, count = buffers.Counts[p]; i < count; i++) values[cursors[slotOfPair[n++]]++] = ValueOf(list[i]);
             }
