@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DaceGear.Engine;
 
 /// <summary>
-/// An int key to many int values map for the battle's pattern: a parallel job fills it, then jobs read it.
+/// An int key to many int values map for a fill-then-read frame: a parallel job fills it, then jobs read it.
 /// Reads give each key's values in ascending order, so a parallel fill reads back exactly like a sequential one
 /// whatever the thread timing.
 /// <para>
@@ -14,9 +14,9 @@ namespace DaceGear.Engine;
 /// <para>
 /// Keys are spread over 64 parts. Each thread appends to buffers of its own, one per part, so a fill takes no
 /// lock and shares no counter. The first read of a part after a fill lays that part out once (count per key,
-/// prefix sums, scatter, each key's values sorted) under the part's lock; readers on other threads lay out other
-/// parts meanwhile, and every later read walks the flat arrays without a lock. Buffers and arrays are kept for the next
-/// fill, so a steady battle allocates nothing.
+/// prefix sums, scatter, each key's values sorted) under the part's lock; readers on other threads lay out
+/// other parts meanwhile, and every later read walks the flat arrays without a lock. Buffers and arrays are kept
+/// for the next fill, so filling and reading frame after frame allocates nothing.
 /// </para>
 /// </summary>
 public sealed class ConcurrentIntMultiMap
@@ -202,7 +202,7 @@ public sealed class ConcurrentIntMultiMap
         }
     }
 
-    // Runs are short, and come nearly sorted from a thread's batches; a crowded cell makes a long one.
+    // Runs are short, and come nearly sorted from a thread's batches; a crowded key makes a long one.
     static void SortValues(Span<int> run)
     {
         if (run.Length > 16)
@@ -229,7 +229,7 @@ public sealed class ConcurrentIntMultiMap
         return array;
     }
 
-    // Cell hashes of neighbouring cells land far apart; the top bits pick the part, the next ones the bucket.
+    // Neighbouring keys land far apart; the top bits pick the part, the next ones the slot.
     static uint Spread(int key) => (uint)key * 0x9E3779B9u;
 
     static int PartOf(uint spread) => (int)(spread >> (32 - PartBits));
