@@ -71,10 +71,13 @@ public class MultiMapBenchmarks
         LookupsOneThread();
     }
 
+    /// The chain a battle frame runs: the fill, the map's layout, then the readers.
     [Benchmark, BenchmarkCategory("Frame")]
     public void FrameParallel()
     {
-        FillParallel();
-        LookupsParallel();
+        _fill.Map.Clear();
+        var filled = _jobs.ScheduleParallel(_fill, Units, BatchSize);
+        var laidOut = _fill.Map.ScheduleLayout(_jobs, filled);
+        _jobs.ScheduleParallel(_lookups, Units, BatchSize, laidOut).Complete();
     }
 }

@@ -15,8 +15,9 @@ namespace DaceGear.Engine;
 /// Keys are spread over 64 parts. Each thread appends to buffers of its own, one per part, so a fill takes no
 /// lock and shares no counter. The first read of a part after a fill lays that part out once (count per key,
 /// prefix sums, scatter, each key's values sorted) under the part's lock; readers on other threads lay out
-/// other parts meanwhile, and every later read walks the flat arrays without a lock. Buffers and arrays are kept
-/// for the next fill, so filling and reading frame after frame allocates nothing.
+/// other parts meanwhile (<see cref="ScheduleLayout"/> does it as a job instead, so that readers never wait),
+/// and every later read walks the flat arrays without a lock. Buffers and arrays are kept for the next fill, so
+/// filling and reading frame after frame allocates nothing.
 /// </para>
 /// </summary>
 public sealed class ConcurrentIntMultiMap
@@ -75,6 +76,17 @@ public sealed class ConcurrentIntMultiMap
         var byThread = _byThread;
         var buffers = (uint)thread < (uint)byThread.Length ? byThread[thread] : null;
         (buffers ?? JoinThread(thread)).Add(PartOf(Spread(key)), Pack(key, value));
+    }
+
+    /// <summary>
+    /// Lays out every part as a parallel job once <paramref name="dependsOn"/> (the fill) is done. Run it between
+    /// a parallel fill and parallel readers: without it the readers lay the parts out themselves and queue on each
+    /// other's part locks.
+    /// </summary>
+    public JobHandle ScheduleLayout(JobScheduler jobs, JobHandle dependsOn = default)
+    {
+        ArgumentNullException.ThrowIfNull(jobs);
+        return jobs.ScheduleParallel(new LayoutJob(this), PartCount, 1, dependsOn);
     }
 
     public bool ContainsKey(int key) => !GetValues(key).IsEmpty;
@@ -241,6 +253,14 @@ public sealed class ConcurrentIntMultiMap
     static int KeyOf(long pair) => (int)(pair >> 32);
 
     static int ValueOf(long pair) => (int)pair;
+
+    /// One part per index.
+    readonly struct LayoutJob(ConcurrentIntMultiMap map) : IJobParallelFor
+    {
+        readonly ConcurrentIntMultiMap _map = map;
+
+        public void Execute(int index) => _map.LaidOut(index);
+    }
 
     /// The pairs one thread added, part by part, in the order it added them. Only its thread writes them.
     sealed class ThreadBuffers

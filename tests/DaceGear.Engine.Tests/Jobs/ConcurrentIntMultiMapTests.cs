@@ -91,7 +91,7 @@ public sealed class ConcurrentIntMultiMapTests : IDisposable
         Assert.Equal(3, map.Count);
     }
 
-    /// Reads unit i's cell in a job, so the first reads after a fill race each other on worker threads.
+    /// Reads unit i's cell in a job, so without a layout job the first reads after a fill race on worker threads.
     struct ReadCells : IJobParallelFor
     {
         public ConcurrentIntMultiMap Map;
@@ -103,8 +103,10 @@ public sealed class ConcurrentIntMultiMapTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Readers_racing_on_worker_threads_right_after_a_parallel_fill_all_see_the_whole_fill()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Readers_on_worker_threads_right_after_a_parallel_fill_see_the_whole_fill(bool layoutJob)
     {
         var map = new ConcurrentIntMultiMap();
         var sequential = new ConcurrentIntMultiMap();
@@ -116,9 +118,10 @@ public sealed class ConcurrentIntMultiMapTests : IDisposable
         for (int round = 0; round < 3; round++)
         {
             map.Clear();
-            _jobs.RunParallel(new FillCells { Map = map }, Units, 16);
             var sums = new int[Units];
-            _jobs.RunParallel(new ReadCells { Map = map, Sums = sums }, Units, 16);
+            var filled = _jobs.ScheduleParallel(new FillCells { Map = map }, Units, 16);
+            if (layoutJob) filled = map.ScheduleLayout(_jobs, filled);
+            _jobs.ScheduleParallel(new ReadCells { Map = map, Sums = sums }, Units, 16, filled).Complete();
             Assert.Equal(expected, sums);
         }
     }
