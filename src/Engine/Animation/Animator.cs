@@ -33,7 +33,7 @@ public sealed class Animator : Component
     readonly HashSet<string> _warned = new();
 
     AnimatorState? _current;
-    AnimationEvent[] _events = [];
+    readonly List<AnimationEvent> _events = new();   // the current clip's events by time, refilled on entry
     double _time;            // seconds of the clip played in this state, loops included
     bool _fresh;             // nothing played yet in this state: events at 0 are still due
     int _entries;            // rises on every state change, so a change made by an event stops the old state's events
@@ -156,8 +156,7 @@ public sealed class Animator : Component
         double length = ClipLength(state.Clip);
         _time = Math.Max(0f, normalizedTime) * length;
         _fresh = _time <= 0.0;
-        // Events sorted once per entry: the clip's list may be in any order, and may change between entries.
-        _events = [.. state.Clip.events.Where(e => e is not null).OrderBy(e => e.time)];
+        SortEvents(state.Clip.events);
         Bind(state.Clip);
     }
 
@@ -179,7 +178,7 @@ public sealed class Animator : Component
                     WarnOnce("state:" + t.To, $"[Animator] '{Name}' has a transition to the missing state '{t.To}'");
                     continue;
                 }
-                foreach (var c in t.Conditions)
+                foreach (var c in t._conditions)
                     if (c.Kind == AnimatorConditionKind.Trigger) _triggers.Remove(c.Parameter);
                 Enter(target, 0f);
                 return;
@@ -189,7 +188,7 @@ public sealed class Animator : Component
 
     bool Holds(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        foreach (var c in t._conditions)
         {
             bool ok = c.Kind switch
             {
@@ -210,12 +209,26 @@ public sealed class Animator : Component
 
     // ---- events ----
 
+    // Sorted once per entry, into the same list each time: the clip's list may be in any order and may change
+    // between entries. Stable, so events at one moment fire in the order the clip lists them.
+    void SortEvents(List<AnimationEvent> events)
+    {
+        _events.Clear();
+        foreach (var e in events)
+        {
+            if (e is null) continue;
+            int i = _events.Count;
+            while (i > 0 && _events[i - 1].time > e.time) i--;
+            _events.Insert(i, e);
+        }
+    }
+
     /// Fires the events whose moments lie in (from, to] of clip time, in order; a looping clip repeats them
     /// every play-through.
     void FireEvents(AnimationClip clip, double from, double to, int entry)
     {
         var events = _events;
-        if (events.Length == 0) return;
+        if (events.Count == 0) return;
         double length = ClipLength(clip);
         long firstLoop = 0, lastLoop = 0;
         if (clip.loop)
@@ -226,8 +239,10 @@ public sealed class Animator : Component
         }
         for (long loop = firstLoop; loop <= lastLoop; loop++)
         {
-            foreach (var e in events)
+            // By index: an event that re-enters a state refills the list, and ends this walk at once.
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 double at = loop * length + Math.Clamp(e.time, 0.0, length);
                 if (at <= from + Epsilon || at > to + Epsilon) continue;
                 Fire(e);

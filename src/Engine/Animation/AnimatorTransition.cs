@@ -9,8 +9,11 @@ public sealed class AnimatorTransition
     {
         From = from;
         To = to;
-        Conditions = conditions;
+        _conditions = conditions;
     }
+
+    // Walked as an array every update: no enumerator to allocate.
+    internal readonly AnimatorCondition[] _conditions;
 
     /// The state it leaves; null for any state.
     public string? From { get; }
@@ -18,7 +21,7 @@ public sealed class AnimatorTransition
     /// The state it enters, from its start.
     public string To { get; }
 
-    public IReadOnlyList<AnimatorCondition> Conditions { get; }
+    public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
     /// Waits until the state's normalized time reaches <see cref="exitTime"/>.
     public bool hasExitTime;

@@ -250,16 +250,20 @@ public class Transform : Component
     /// Called when the order of the children changed.
     protected virtual void OnChildrenReordered() { }
 
-    /// Finds a descendant by a "/"-separated path of child names.
+    /// Finds a descendant by a "/"-separated path of child names; empty names (a doubled or end slash) are skipped.
     public Transform? Find(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         var t = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked name by name over the path itself, so a lookup makes no garbage.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty) continue;
             Transform? next = null;
             foreach (var c in t._children)
             {
-                if (c.Name == part && !c._destroyed)
+                if (!c._destroyed && part.SequenceEqual(c.Name))
                 {
                     next = c;
                     break;

@@ -62,9 +62,9 @@ internal sealed class SequenceRunner
             case Sequence.WaitKind.PhysicsStep:
                 return time.FixedStepCount >= s._resumeFixedStep;
             case Sequence.WaitKind.Until:
-                return Guard(s, () => s._predicate!());
+                return Holds(s, s._predicate!, expected: true);
             case Sequence.WaitKind.While:
-                return Guard(s, () => !s._predicate!());
+                return Holds(s, s._predicate!, expected: false);
             case Sequence.WaitKind.Condition:
                 return s._condition!.IsDone;
             default:
@@ -72,11 +72,13 @@ internal sealed class SequenceRunner
         }
     }
 
-    bool Guard(Sequence s, Func<bool> test)
+    // Whether the predicate gives the expected answer; one that throws stops its sequence. Takes the predicate
+    // itself rather than a wrapper, so a frame of waiting makes no garbage.
+    bool Holds(Sequence s, Func<bool> predicate, bool expected)
     {
         try
         {
-            return test();
+            return predicate() == expected;
         }
         catch (Exception e)
         {
@@ -151,12 +153,12 @@ internal sealed class SequenceRunner
                 case WaitUntil w:
                     s._wait = Sequence.WaitKind.Until;
                     s._predicate = w.Predicate;
-                    if (Guard(s, () => w.Predicate())) continue;
+                    if (Holds(s, w.Predicate, expected: true)) continue;
                     return;
                 case WaitWhile w:
                     s._wait = Sequence.WaitKind.While;
                     s._predicate = w.Predicate;
-                    if (Guard(s, () => !w.Predicate())) continue;
+                    if (Holds(s, w.Predicate, expected: false)) continue;
                     return;
                 case IWaitCondition c:
                     s._wait = Sequence.WaitKind.Condition;

@@ -137,6 +137,31 @@ public sealed class SequenceTests : EngineTest
         Assert.False(waiter.IsRunning);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Condition_waits_test_once_a_frame_and_a_throwing_condition_stops_the_sequence(bool useWhile)
+    {
+        var r = NewRunner();
+        bool open = false;
+        int tests = 0, doneAt = -1;
+        bool Opened() { tests++; return open; }
+        object wait = useWhile ? new WaitWhile(() => !Opened()) : new WaitUntil(Opened);
+        r.StartSequence(WaitThen(wait, () => doneAt = World.Time.FrameCount));
+        Host.Step(3);
+        open = true;
+        Host.Step(2);
+        Assert.Equal((4, 5), (doneAt, tests));   // tested when yielded and once in each frame up to the 4th
+
+        r.StartSequence(WaitThen(useWhile ? new WaitWhile(() => true) : new WaitUntil(() => false), () => doneAt = -2));
+        bool Breaks() => tests++ > 5 ? throw new InvalidOperationException("broken condition") : false;
+        var failing = r.StartSequence(WaitThen(useWhile ? new WaitWhile(() => !Breaks()) : new WaitUntil(Breaks), () => doneAt = -3));
+        Assert.Throws<ComponentException>(() => Host.Step());
+        Assert.False(failing.IsRunning);
+        Host.Step(2);
+        Assert.Equal(4, doneAt);
+    }
+
     [Fact]
     public void A_failing_sequence_stops_and_reports()
     {

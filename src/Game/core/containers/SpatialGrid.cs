@@ -1,8 +1,10 @@
 namespace NoltGames.Core;
 
-/// A uniform grid over the x/y plane that buckets items by position for radius queries. Each cell has a fixed
-/// number of slots; storage is allocated once and nothing allocates afterwards. The grid does not track
-/// positions: remove or move an item with the position it was added under. Main thread only.
+/// A uniform grid over the x/y plane that buckets items by position for radius queries. The grid keeps the
+/// position each item was added or last moved with, and queries measure those, so a query touches no item but
+/// the ones it returns: move an item with <see cref="Update"/> whenever it moves, and remove it with the position
+/// it was stored under. Every cell starts with a fixed number of slots, allocated at construction; a crowd that
+/// fills one makes it grow (reported once per grid) rather than lose an item. Main thread only.
 public sealed class SpatialGrid<T> where T : class
 {
     const float ZeroTolerance = 1e-10f;
@@ -10,15 +12,16 @@ public sealed class SpatialGrid<T> where T : class
     readonly int _gridWidth;
     readonly int _gridHeight;
     readonly float _cellSize;
-    readonly T?[] _grid;          // cell index × _maxItemsPerCell + slot
-    readonly int[] _counts;
-    readonly int _maxItemsPerCell;
+    readonly Cell[] _cells;       // cell (cx, cy) at cx + cy × _gridWidth
+    readonly int _maxItemsPerCell;   // slots a cell starts with
     readonly Vector3 _gridOrigin;
     readonly Vector3 _gridMax;
     readonly Func<T, Vector3> _getPosition;
+    bool _growthReported;
 
     /// A zero <paramref name="gridMax"/> means the far corner of the cells, width × cellSize and
-    /// height × cellSize from the origin.
+    /// height × cellSize from the origin. <paramref name="getPositionFunc"/> places an item added without a
+    /// position.
     public SpatialGrid(int width, int height, float cellSize, Func<T, Vector3> getPositionFunc,
         int maxItemsPerCell = 16, Vector3 gridOrigin = default, Vector3 gridMax = default)
     {
@@ -38,8 +41,12 @@ public sealed class SpatialGrid<T> where T : class
         _gridMax = gridMax.sqrMagnitude < ZeroTolerance
             ? new Vector3(gridOrigin.x + width * cellSize, gridOrigin.y + height * cellSize, gridOrigin.z)
             : gridMax;
-        _grid = new T?[checked(width * height * maxItemsPerCell)];
-        _counts = new int[width * height];
+        _cells = new Cell[checked(width * height)];
+        for (int i = 0; i < _cells.Length; i++)
+        {
+            _cells[i].Items = new T?[maxItemsPerCell];
+            _cells[i].Positions = new Vector3[maxItemsPerCell];
+        }
     }
 
     public int GridWidth => _gridWidth;
@@ -48,17 +55,18 @@ public sealed class SpatialGrid<T> where T : class
     public Vector3 GridOrigin => _gridOrigin;
     public Vector3 GridMax => _gridMax;
 
+    /// Adds the item where the position function places it now.
     public void Add(T? item)
     {
         if (!EngineObject.Exists(item)) return;
         Add(_getPosition(item!), item);
     }
 
-    /// Stores the item in the position's cell; out of bounds or into a full cell it is dropped.
+    /// Stores the item under the position in its cell; out of bounds it is not stored.
     public void Add(Vector3 position, T? item)
     {
         if (!EngineObject.Exists(item) || !IsInBounds(position)) return;
-        AddAt(GetGridIndex(position), item!);
+        AddAt(GetGridIndex(position), item!, position);
     }
 
     public void Remove(Vector3 position, T? item)
@@ -67,21 +75,45 @@ public sealed class SpatialGrid<T> where T : class
         RemoveAt(GetGridIndex(position), item!);
     }
 
-    /// Moves the item between cells; one that moves out of bounds or into a full cell leaves the grid.
+    /// Moves the item from where it was stored to its new position; one that moves out of bounds leaves the grid.
     public void Update(T? item, Vector3 oldPosition, Vector3 newPosition)
     {
         if (!EngineObject.Exists(item)) return;
         int oldIndex = GetGridIndex(oldPosition);
         // Clamping maps a point just past the edge to the edge cell; leaving the bounds still leaves the grid.
-        if (oldIndex == GetGridIndex(newPosition) && IsInBounds(newPosition)) return;
+        if (oldIndex == GetGridIndex(newPosition) && IsInBounds(newPosition))
+        {
+            ref var cell = ref _cells[oldIndex];
+            int slot = SlotOf(ref cell, item!);
+            if (slot >= 0) cell.Positions[slot] = newPosition;
+            return;
+        }
         RemoveAt(oldIndex, item!);
         Add(newPosition, item);
     }
 
-    public void Clear() => Array.Clear(_counts);
+    /// Empties every cell; the slots stay for the next fill.
+    public void Clear()
+    {
+        for (int i = 0; i < _cells.Length; i++) _cells[i].Count = 0;
+    }
 
     /// Every item within the radius of the position (distance in all three coordinates), cell by cell.
-    public void GetNearby(Vector3 position, float radius, List<T> result)
+    public void GetNearby(Vector3 position, float radius, List<T> result) => GetNearby(position, radius, result, default(AcceptAnyItem));
+
+    /// As <see cref="GetNearby(Vector3, float, List{T})"/>, into the array; stops after
+    /// <paramref name="maxResults"/> items (below 0, or more than the array holds: the array's length). Returns
+    /// the number written.
+    public int GetNearbyNonAlloc(Vector3 position, float radius, T[] result, int maxResults = -1)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (maxResults < 0 || maxResults > result.Length) maxResults = result.Length;
+        return GetNearbyNonAlloc(position, radius, result, maxResults, default(AcceptAnyItem));
+    }
+
+    /// The items near the position that the filter accepts, in scan order, into the list (emptied first).
+    internal void GetNearby<TFilter>(Vector3 position, float radius, List<T> result, TFilter filter)
+        where TFilter : struct, ISpatialGridFilter<T>
     {
         result.Clear();
         if (!ScanRange(position, radius, out int minX, out int maxX, out int minY, out int maxY)) return;
@@ -89,37 +121,37 @@ public sealed class SpatialGrid<T> where T : class
         for (int i = minX; i <= maxX; i++)
         for (int j = minY; j <= maxY; j++)
         {
-            int cell = i + j * _gridWidth;
-            int start = cell * _maxItemsPerCell;
-            for (int s = 0, n = _counts[cell]; s < n; s++)
+            ref var cell = ref _cells[i + j * _gridWidth];
+            var positions = cell.Positions;
+            var items = cell.Items;
+            for (int s = 0, n = cell.Count; s < n; s++)
             {
-                var item = _grid[start + s];
-                if (!EngineObject.Exists(item)) continue;
-                if ((_getPosition(item!) - position).sqrMagnitude <= radiusSq) result.Add(item!);
+                if (DistanceSq(positions[s], position) > radiusSq) continue;
+                var item = items[s];
+                if (EngineObject.Exists(item) && filter.Accepts(item!)) result.Add(item!);
             }
         }
     }
 
-    /// As <see cref="GetNearby"/>, into the array; stops after <paramref name="maxResults"/> items (below 0, or
-    /// more than the array holds: the array's length). Returns the number written.
-    public int GetNearbyNonAlloc(Vector3 position, float radius, T[] result, int maxResults = -1)
+    /// The first <paramref name="maxResults"/> items near the position that the filter accepts, in scan order.
+    internal int GetNearbyNonAlloc<TFilter>(Vector3 position, float radius, T[] result, int maxResults, TFilter filter)
+        where TFilter : struct, ISpatialGridFilter<T>
     {
-        ArgumentNullException.ThrowIfNull(result);
-        if (maxResults < 0 || maxResults > result.Length) maxResults = result.Length;
-        if (maxResults == 0) return 0;
+        if (maxResults <= 0) return 0;
         if (!ScanRange(position, radius, out int minX, out int maxX, out int minY, out int maxY)) return 0;
         float radiusSq = radius * radius;
         int written = 0;
         for (int i = minX; i <= maxX; i++)
         for (int j = minY; j <= maxY; j++)
         {
-            int cell = i + j * _gridWidth;
-            int start = cell * _maxItemsPerCell;
-            for (int s = 0, n = _counts[cell]; s < n; s++)
+            ref var cell = ref _cells[i + j * _gridWidth];
+            var positions = cell.Positions;
+            var items = cell.Items;
+            for (int s = 0, n = cell.Count; s < n; s++)
             {
-                var item = _grid[start + s];
-                if (!EngineObject.Exists(item)) continue;
-                if ((_getPosition(item!) - position).sqrMagnitude > radiusSq) continue;
+                if (DistanceSq(positions[s], position) > radiusSq) continue;
+                var item = items[s];
+                if (!EngineObject.Exists(item) || !filter.Accepts(item!)) continue;
                 result[written++] = item!;
                 if (written >= maxResults) return written;
             }
@@ -132,11 +164,11 @@ public sealed class SpatialGrid<T> where T : class
         totalItems = 0;
         usedCells = 0;
         maxCellCount = 0;
-        foreach (int count in _counts)
+        foreach (var cell in _cells)
         {
-            totalItems += count;
-            if (count > 0) usedCells++;
-            if (count > maxCellCount) maxCellCount = count;
+            totalItems += cell.Count;
+            if (cell.Count > 0) usedCells++;
+            if (cell.Count > maxCellCount) maxCellCount = cell.Count;
         }
     }
 
@@ -153,28 +185,53 @@ public sealed class SpatialGrid<T> where T : class
         return cx + cy * _gridWidth;
     }
 
-    void AddAt(int cell, T item)
+    void AddAt(int index, T item, Vector3 position)
     {
-        int count = _counts[cell];
-        if (count >= _maxItemsPerCell) return;
-        _grid[cell * _maxItemsPerCell + count] = item;
-        _counts[cell] = count + 1;
+        ref var cell = ref _cells[index];
+        if (cell.Count == cell.Items.Length) Grow(ref cell);
+        cell.Items[cell.Count] = item;
+        cell.Positions[cell.Count] = position;
+        cell.Count++;
+    }
+
+    // A crowd in one place: the cell doubles instead of dropping the newcomer.
+    void Grow(ref Cell cell)
+    {
+        if (!_growthReported)
+        {
+            _growthReported = true;
+            Log.Warning($"[SpatialGrid] a cell is fuller than its {_maxItemsPerCell} slots; it grows to hold every item (reported once)");
+        }
+        int capacity = cell.Items.Length * 2;
+        Array.Resize(ref cell.Items, capacity);
+        Array.Resize(ref cell.Positions, capacity);
     }
 
     // Swap with the last item: constant time, order within a cell is not kept.
-    void RemoveAt(int cell, T item)
+    void RemoveAt(int index, T item)
     {
-        int count = _counts[cell];
-        int start = cell * _maxItemsPerCell;
-        for (int s = 0; s < count; s++)
-        {
-            if (!ReferenceEquals(_grid[start + s], item)) continue;
-            int last = start + count - 1;
-            _grid[start + s] = _grid[last];
-            _grid[last] = null;
-            _counts[cell] = count - 1;
-            return;
-        }
+        ref var cell = ref _cells[index];
+        int slot = SlotOf(ref cell, item);
+        if (slot < 0) return;
+        int last = cell.Count - 1;
+        cell.Items[slot] = cell.Items[last];
+        cell.Positions[slot] = cell.Positions[last];
+        cell.Items[last] = null;
+        cell.Count = last;
+    }
+
+    static int SlotOf(ref Cell cell, T item)
+    {
+        var items = cell.Items;
+        for (int s = 0, n = cell.Count; s < n; s++)
+            if (ReferenceEquals(items[s], item)) return s;
+        return -1;
+    }
+
+    static float DistanceSq(Vector3 a, Vector3 b)
+    {
+        float dx = a.x - b.x, dy = a.y - b.y, dz = a.z - b.z;
+        return dx * dx + dy * dy + dz * dz;
     }
 
     // The cells within ceil(radius / cellSize) of the query's cell, cut to the grid. False when there is nothing
@@ -199,5 +256,13 @@ public sealed class SpatialGrid<T> where T : class
         float c = MathF.Floor((value - origin) / _cellSize);
         if (float.IsNaN(c)) return 0;
         return (int)Maths.Clamp(c, int.MinValue / 2, int.MaxValue / 2);
+    }
+
+    /// One cell's items and the positions they were stored under, slot by slot.
+    struct Cell
+    {
+        public T?[] Items;
+        public Vector3[] Positions;
+        public int Count;
     }
 }

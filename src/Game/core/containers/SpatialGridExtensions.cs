@@ -6,16 +6,9 @@ namespace NoltGames.Core;
 /// statistics line.
 public static class SpatialGridExtensions
 {
+    // The enemy query returns at most this many units.
     const int CandidateLimit = 64;
     const float DebugLineWidth = 0.04f;
-
-    // Candidates of the enemy query, one buffer per world (its main thread, like the grid); cleared after each use.
-    sealed class Candidates
-    {
-        public readonly UnitActor[] buffer = new UnitActor[CandidateLimit];
-    }
-
-    static UnitActor[] _candidates => WorldState<Candidates>.Value.buffer;
 
     public static SpatialGrid<UnitActor> CreateForUnits(int width = 32, int height = 32, float cellSize = 2f)
         => new(width, height, cellSize, UnitPosition);
@@ -65,44 +58,17 @@ public static class SpatialGridExtensions
     /// The living units of the other side near a point.
     public static void GetNearbyUnits(this SpatialGrid<UnitActor> grid, Vector3 position, float radius, bool isPlayerUnit,
         List<UnitActor> result)
-        => GetNearbyOfOtherSide(grid, position, radius, isPlayerUnit, result, static u => u.isPlayerUnit, static u => u.CurrentHealth);
+        => grid.GetNearby(position, radius, result, new LivingOtherSide(isPlayerUnit));
 
-    /// The living units of the other side near a point, written into an array; returns how many.
+    /// The first living units of the other side near a point (at most 64), written into an array; returns how
+    /// many. The side is tested before the limit counts, so a crowd of allies never hides the enemies among it.
     public static int GetNearbyEnemiesNonAlloc(this SpatialGrid<UnitActor> grid, Vector3 position, float radius,
         bool isPlayerUnit, UnitActor[] result, int maxResults = -1)
-        => GetNearbyOfOtherSideNonAlloc(grid, position, radius, isPlayerUnit, result, maxResults, _candidates,
-            static u => u.isPlayerUnit, static u => u.CurrentHealth);
-
-    /// Queries the grid, then keeps the living units of the other side, walking the list from its end.
-    internal static void GetNearbyOfOtherSide<T>(SpatialGrid<T> grid, Vector3 position, float radius,
-        bool isPlayerUnit, List<T> result, Func<T, bool> isPlayerOf, Func<T, float> healthOf) where T : class
-    {
-        grid.GetNearby(position, radius, result);
-        for (int i = result.Count - 1; i >= 0; i--)
-        {
-            var unit = result[i];
-            if (!EngineObject.Exists(unit) || isPlayerOf(unit) == isPlayerUnit || healthOf(unit) <= 0f)
-                result.RemoveAt(i);
-        }
-    }
-
-    /// Copies, in candidate order, the living units of the other side among the first 64 candidates of the query.
-    internal static int GetNearbyOfOtherSideNonAlloc<T>(SpatialGrid<T> grid, Vector3 position, float radius,
-        bool isPlayerUnit, T[] result, int maxResults, T[] candidates, Func<T, bool> isPlayerOf,
-        Func<T, float> healthOf) where T : class
     {
         ArgumentNullException.ThrowIfNull(result);
         if (maxResults < 0 || maxResults > result.Length) maxResults = result.Length;
-        int found = grid.GetNearbyNonAlloc(position, radius, candidates, CandidateLimit);
-        int copied = 0;
-        for (int i = 0; i < found && copied < maxResults; i++)
-        {
-            var unit = candidates[i];
-            if (EngineObject.Exists(unit) && isPlayerOf(unit) != isPlayerUnit && healthOf(unit) > 0f)
-                result[copied++] = unit;
-        }
-        Array.Clear(candidates, 0, found);
-        return copied;
+        return grid.GetNearbyNonAlloc(position, radius, result, Math.Min(maxResults, CandidateLimit),
+            new LivingOtherSide(isPlayerUnit));
     }
 
     static Vector3 UnitPosition(UnitActor unit) => unit.transform.Position;
@@ -115,5 +81,12 @@ public static class SpatialGridExtensions
         r.sprite = VectorSprite.Of(VectorShapeKind.Rect, "SpatialGridLine");
         r.size = new Vector2(MathF.Max(MathF.Abs(to.x - from.x), DebugLineWidth), MathF.Max(MathF.Abs(to.y - from.y), DebugLineWidth));
         r.color = color;
+    }
+
+    readonly struct LivingOtherSide(bool isPlayerUnit) : ISpatialGridFilter<UnitActor>
+    {
+        readonly bool _isPlayerUnit = isPlayerUnit;
+
+        public bool Accepts(UnitActor unit) => unit.isPlayerUnit != _isPlayerUnit && unit.CurrentHealth > 0f;
     }
 }

@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Runtime;
 
 namespace NoltGames.Core.Events;
 
@@ -6,10 +6,10 @@ namespace NoltGames.Core.Events;
 /// their target object so that a subscriber can simply be forgotten. Main thread only.
 public sealed class EventBus
 {
-
-    // A type's list, once made, stays (possibly empty) until Clear.
-    readonly Dictionary<Type, List<StrongEntry>> _eventHandlers = new();
-    readonly Dictionary<Type, List<WeakEntry>> _weakEventHandlers = new();
+    // A type's list, once made, stays (possibly empty) until Clear. Lists are copied on write: a publish walks
+    // the array it started with, whatever its handlers subscribe or unsubscribe meanwhile.
+    readonly Dictionary<Type, StrongEntry[]> _eventHandlers = new();
+    readonly Dictionary<Type, WeakEntry[]> _weakEventHandlers = new();
 
     /// The bus; created empty on first use.
     public static EventBus Instance => WorldState<EventBus>.Value;
@@ -18,7 +18,7 @@ public sealed class EventBus
     public void Subscribe<T>(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        ListFor(_eventHandlers, typeof(T)).Add(new StrongEntry(handler));
+        Append(_eventHandlers, typeof(T), new StrongEntry(handler));
     }
 
     /// Adds a handler held only as long as its target object lives elsewhere. A static method never dies; a
@@ -26,7 +26,7 @@ public sealed class EventBus
     public void SubscribeWeak<T>(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        ListFor(_weakEventHandlers, typeof(T)).Add(new WeakEntry(handler));
+        Append(_weakEventHandlers, typeof(T), new WeakEntry(handler));
     }
 
     /// Removes the first strong entry equal to the handler, and every live weak entry of the same target and method.
@@ -35,35 +35,30 @@ public sealed class EventBus
         ArgumentNullException.ThrowIfNull(handler);
         if (_eventHandlers.TryGetValue(typeof(T), out var strong))
         {
-            int i = strong.FindIndex(e => e.Handler.Equals(handler));
-            if (i >= 0)
-            {
-                strong[i].Removed = true;
-                strong.RemoveAt(i);
-            }
+            int i = Array.FindIndex(strong, e => e.Handler.Equals(handler));
+            if (i >= 0) _eventHandlers[typeof(T)] = Without(strong, i);
         }
         if (_weakEventHandlers.TryGetValue(typeof(T), out var weak))
         {
-            for (int i = weak.Count - 1; i >= 0; i--)
+            for (int i = weak.Length - 1; i >= 0; i--)
             {
                 if (!weak[i].Matches(handler)) continue;
-                weak[i].Removed = true;
-                weak.RemoveAt(i);
+                weak = Without(weak, i);
             }
+            _weakEventHandlers[typeof(T)] = weak;
         }
     }
 
     /// Calls every handler of exactly T, the latest subscription first; a failing handler is logged and skipped.
     public void Publish<T>(T eventData)
     {
-        // Handlers may subscribe, unsubscribe or clear while we call them: walk a copy, skip what they removed,
-        // and leave what they add for the next publish.
-        if (_eventHandlers.TryGetValue(typeof(T), out var strong) && strong.Count > 0)
+        // Handlers may subscribe, unsubscribe or clear while we call them: the array in hand stays as it was,
+        // entries they removed are skipped, and what they add waits for the next publish.
+        if (_eventHandlers.TryGetValue(typeof(T), out var strong))
         {
-            var entries = strong.ToArray();
-            for (int i = entries.Length - 1; i >= 0; i--)
+            for (int i = strong.Length - 1; i >= 0; i--)
             {
-                var entry = entries[i];
+                var entry = strong[i];
                 if (entry.Removed) continue;
                 try
                 {
@@ -78,23 +73,15 @@ public sealed class EventBus
             }
         }
 
-        if (_weakEventHandlers.TryGetValue(typeof(T), out var weak) && weak.Count > 0)
+        if (_weakEventHandlers.TryGetValue(typeof(T), out var weak))
         {
-            var entries = weak.ToArray();
-            for (int i = entries.Length - 1; i >= 0; i--)
+            for (int i = weak.Length - 1; i >= 0; i--)
             {
-                var entry = entries[i];
+                var entry = weak[i];
                 if (entry.Removed) continue;
                 try
                 {
-                    var action = entry.TryRevive<T>();
-                    if (action is null)
-                    {
-                        entry.Removed = true;
-                        weak.Remove(entry);
-                        continue;
-                    }
-                    action(eventData);
+                    if (!entry.Invoke(eventData)) DropDead(typeof(T), entry);
                 }
                 catch (Exception e)
                 {
@@ -107,8 +94,10 @@ public sealed class EventBus
     /// Forgets every subscription.
     public void Clear()
     {
-        foreach (var list in _eventHandlers.Values) MarkRemoved(list);
-        foreach (var list in _weakEventHandlers.Values) MarkRemoved(list);
+        foreach (var list in _eventHandlers.Values)
+            foreach (var e in list) e.Removed = true;
+        foreach (var list in _weakEventHandlers.Values)
+            foreach (var e in list) e.Release();
         _eventHandlers.Clear();
         _weakEventHandlers.Clear();
     }
@@ -117,30 +106,39 @@ public sealed class EventBus
     public int GetHandlerCount<T>()
     {
         int count = 0;
-        if (_eventHandlers.TryGetValue(typeof(T), out var strong)) count += strong.Count;
-        if (_weakEventHandlers.TryGetValue(typeof(T), out var weak)) count += weak.Count;
+        if (_eventHandlers.TryGetValue(typeof(T), out var strong)) count += strong.Length;
+        if (_weakEventHandlers.TryGetValue(typeof(T), out var weak)) count += weak.Length;
         return count;
     }
 
-    static List<TEntry> ListFor<TEntry>(Dictionary<Type, List<TEntry>> map, Type type)
+    void DropDead(Type type, WeakEntry entry)
     {
-        if (!map.TryGetValue(type, out var list))
-        {
-            list = new List<TEntry>();
-            map[type] = list;
-        }
-        return list;
+        if (!_weakEventHandlers.TryGetValue(type, out var list)) return;
+        int i = Array.IndexOf(list, entry);
+        if (i >= 0) _weakEventHandlers[type] = Without(list, i);
     }
 
-    static void MarkRemoved<TEntry>(List<TEntry> list) where TEntry : Entry
+    static void Append<TEntry>(Dictionary<Type, TEntry[]> map, Type type, TEntry entry)
     {
-        foreach (var e in list) e.Removed = true;
+        map[type] = map.TryGetValue(type, out var list) ? [.. list, entry] : [entry];
+    }
+
+    // A copy without the entry at the index, which is marked removed for publishes still walking the old array.
+    static TEntry[] Without<TEntry>(TEntry[] list, int index) where TEntry : Entry
+    {
+        list[index].Release();
+        var copy = new TEntry[list.Length - 1];
+        Array.Copy(list, copy, index);
+        Array.Copy(list, index + 1, copy, index, copy.Length - index);
+        return copy;
     }
 
     abstract class Entry
     {
         /// Set once the entry left its list, so a publish in progress skips it.
         public bool Removed;
+
+        public virtual void Release() => Removed = true;
     }
 
     sealed class StrongEntry(Delegate handler) : Entry
@@ -148,56 +146,67 @@ public sealed class EventBus
         public readonly Delegate Handler = handler;
     }
 
-    /// A handler split into its calls, each a method and a weakly held target (none for a static method).
+    /// A handler split into its calls. Each call on an object is held by a dependent handle: the object weakly,
+    /// the call as long as the object lives, so the call dies with its target and not before. A call of a static
+    /// method has no target and is held as it is.
     sealed class WeakEntry : Entry
     {
-        readonly MethodInfo[] _methods;
-        readonly WeakReference<object>?[] _targets;
+        readonly DependentHandle[] _handles;
+        readonly Delegate?[] _staticCalls;
 
         public WeakEntry(Delegate handler)
         {
-            var parts = handler.GetInvocationList();
-            _methods = new MethodInfo[parts.Length];
-            _targets = new WeakReference<object>?[parts.Length];
+            var parts = handler.HasSingleTarget ? [handler] : handler.GetInvocationList();
+            _handles = new DependentHandle[parts.Length];
+            _staticCalls = new Delegate?[parts.Length];
             for (int i = 0; i < parts.Length; i++)
             {
-                _methods[i] = parts[i].Method;
-                _targets[i] = parts[i].Target is { } t ? new WeakReference<object>(t) : null;
+                if (parts[i].Target is { } target) _handles[i] = new DependentHandle(target, parts[i]);
+                else _staticCalls[i] = parts[i];
             }
         }
+
+        // The handles are freed with the entry when nobody released them, so a forgotten bus leaks nothing.
+        ~WeakEntry() => FreeHandles();
 
         /// True when the handler's calls are the same methods on the same live targets.
         public bool Matches(Delegate handler)
         {
-            var parts = handler.GetInvocationList();
-            if (parts.Length != _methods.Length) return false;
+            if (Removed) return false;
+            var parts = handler.HasSingleTarget ? [handler] : handler.GetInvocationList();
+            if (parts.Length != _handles.Length) return false;
             for (int i = 0; i < parts.Length; i++)
-            {
-                if (_methods[i] != parts[i].Method) return false;
-                var target = parts[i].Target;
-                if (_targets[i] is null)
-                {
-                    if (target is not null) return false;
-                }
-                else if (!_targets[i]!.TryGetTarget(out var live) || !ReferenceEquals(live, target))
-                {
-                    return false;
-                }
-            }
+                if (!parts[i].Equals(CallAt(i))) return false;
             return true;
         }
 
-        /// The handler rebuilt from its live parts; null once every target has been reclaimed.
-        public Action<T>? TryRevive<T>()
+        /// Makes the handler's live calls, in order; false when every target has been reclaimed.
+        public bool Invoke<T>(T eventData)
         {
-            Action<T>? result = null;
-            for (int i = 0; i < _methods.Length; i++)
+            bool alive = false;
+            for (int i = 0; i < _handles.Length && !Removed; i++)
             {
-                object? target = null;
-                if (_targets[i] is { } weak && !weak.TryGetTarget(out target)) continue;
-                result += (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), target, _methods[i]);
+                if (CallAt(i) is not Action<T> call) continue;
+                alive = true;
+                call(eventData);
             }
-            return result;
+            return alive || Removed;
+        }
+
+        public override void Release()
+        {
+            base.Release();
+            FreeHandles();
+            GC.SuppressFinalize(this);
+        }
+
+        Delegate? CallAt(int i)
+            => _staticCalls[i] ?? (_handles[i].IsAllocated ? _handles[i].TargetAndDependent.Dependent as Delegate : null);
+
+        void FreeHandles()
+        {
+            for (int i = 0; i < _handles.Length; i++)
+                if (_handles[i].IsAllocated) _handles[i].Dispose();
         }
     }
 }

@@ -28,14 +28,23 @@ public sealed class SpatialGridTests : GameTest
     }
 
     [Fact]
-    public void A_full_cell_drops_what_comes_after_its_slots()
+    public void A_full_cell_grows_to_keep_every_item_and_warns_once()
     {
         var grid = Grid(slots: 2);
-        foreach (var name in new[] { "a", "b", "c" }) grid.Add(At(name, 1.5f, 1.5f));
+        var crowd = Enumerable.Range(0, 5).Select(i => At($"c{i}", 1.5f, 1.5f)).ToArray();
+        foreach (var item in crowd) grid.Add(item);
+        var mover = At("mover", 7.5f, 7.5f);
+        foreach (var name in new[] { "x", "y" }) grid.Add(At(name, 4.5f, 4.5f));
+        grid.Add(mover);
+        grid.Update(mover, mover.Position, new Vector3(4.6f, 4.6f, 0));     // into a full cell
 
-        Assert.Equal("a,b", Names(Near(grid, new Vector3(1.5f, 1.5f, 0), 1f)));
+        Assert.Equal("c0,c1,c2,c3,c4", Names(Near(grid, new Vector3(1.5f, 1.5f, 0), 0.5f)));
+        Assert.Equal("x,y,mover", Names(Near(grid, new Vector3(4.5f, 4.5f, 0), 0.5f)));
+        grid.Remove(crowd[0].Position, crowd[0]);
+        Assert.Equal("c4,c1,c2,c3", Names(Near(grid, new Vector3(1.5f, 1.5f, 0), 0.5f)));
         grid.GetDebugInfo(out int total, out int used, out int max);
-        Assert.Equal((2, 1, 2), (total, used, max));
+        Assert.Equal((7, 2, 4), (total, used, max));
+        Assert.Equal(1, Warnings);
     }
 
     [Theory]
@@ -122,12 +131,23 @@ public sealed class SpatialGridTests : GameTest
         grid.Add(At("high", 5f, 5f, 3f));
         grid.Add(At("near", 6.9f, 5f));
         grid.Add(At("far", 7.1f, 5f));
-        var moved = At("moved", 5f, 5f);
-        grid.Add(moved);
-        moved.Position = new Vector3(9f, 9f, 0);   // not updated: still in its old cell, but now too far
 
         Assert.Equal("flat,near", Names(Near(grid, new Vector3(5f, 5f, 0), 2f)));
         Assert.Equal("flat,high,near,far", Names(Near(grid, new Vector3(5f, 5f, 0), 3.5f)));
+    }
+
+    [Fact]
+    public void Queries_measure_the_position_an_item_was_stored_or_last_moved_with()
+    {
+        var grid = Grid();
+        var mover = At("mover", 5.1f, 5.1f);
+        grid.Add(mover);
+        mover.Position = new Vector3(9f, 9f, 0);   // moved without telling the grid
+        Assert.Equal("mover", Names(Near(grid, new Vector3(5f, 5f, 0), 0.5f)));
+
+        grid.Update(mover, new Vector3(5.1f, 5.1f, 0), new Vector3(5.9f, 5.9f, 0));   // within its cell
+        Assert.Empty(Near(grid, new Vector3(5f, 5f, 0), 0.5f));
+        Assert.Equal("mover", Names(Near(grid, new Vector3(6f, 6f, 0), 0.5f)));
     }
 
     [Fact]
@@ -234,36 +254,6 @@ public sealed class SpatialGridTests : GameTest
         => Assert.Throws<ArgumentOutOfRangeException>(() => new SpatialGrid<Item>(width, height, cellSize, i => i.Position, slots));
 
     [Fact]
-    public void Side_queries_keep_only_the_living_units_of_the_other_side()
-    {
-        var grid = Grid();
-        var items = new[]
-        {
-            new Item("ally", new Vector3(5, 5, 0)) { IsPlayer = true },
-            new Item("enemy", new Vector3(5.2f, 5, 0)),
-            new Item("dead", new Vector3(5.4f, 5, 0)) { Hp = 0f },
-            new Item("enemy2", new Vector3(5.6f, 5, 0)),
-        };
-        foreach (var i in items) grid.Add(i);
-        var at = new Vector3(5, 5, 0);
-
-        var list = new List<Item>();
-        SpatialGridExtensions.GetNearbyOfOtherSide(grid, at, 2f, true, list, i => i.IsPlayer, i => i.Hp);
-        Assert.Equal("enemy,enemy2", Names(list));
-        SpatialGridExtensions.GetNearbyOfOtherSide(grid, at, 2f, false, list, i => i.IsPlayer, i => i.Hp);
-        Assert.Equal("ally", Names(list));
-
-        var into = new Item[4];
-        var candidates = new Item[64];
-        Assert.Equal(1, SpatialGridExtensions.GetNearbyOfOtherSideNonAlloc(grid, at, 2f, true, into, 1, candidates,
-            i => i.IsPlayer, i => i.Hp));
-        Assert.Equal("enemy", into[0].Name);
-        Assert.Equal(2, SpatialGridExtensions.GetNearbyOfOtherSideNonAlloc(grid, at, 2f, true, into, -1, candidates,
-            i => i.IsPlayer, i => i.Hp));
-        Assert.All(candidates, Assert.Null);
-    }
-
-    [Fact]
     public void The_stats_line_counts_units_cells_and_the_fullest_cell()
     {
         var grid = new SpatialGrid<Item>(32, 32, 2f, i => i.Position);
@@ -292,29 +282,63 @@ public sealed class SpatialGridTests : GameTest
 
 public sealed class UnitGridQueryTests : GameTest
 {
-    UnitActor Unit(float x, bool player, float health)
+    UnitActor Unit(float x, bool player, float health = 5f, float y = 0f)
     {
         var u = new SceneObject("unit").AddComponent<UnitActor>();
-        u.transform.Position = new Vector3(x, 0f, 0f);
+        u.transform.Position = new Vector3(x, y, 0f);
         u.isPlayerUnit = player;
         u.SetHealth(health);
         return u;
     }
 
-    [Fact]
-    public void A_player_unit_finds_only_living_enemies_nearby()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Side_queries_find_only_the_living_units_of_the_other_side_nearby(bool askerIsPlayer)
     {
-        var grid = NoltGames.Core.SpatialGridExtensions.CreateForUnits();
-        var alive = Unit(1f, player: false, health: 5f);
-        var dead = Unit(1.5f, player: false, health: 0f);
-        var friend = Unit(2f, player: true, health: 5f);
-        var far = Unit(20f, player: false, health: 5f);
-        grid.AddUnits([alive, dead, friend, far]);
-        var found = new List<UnitActor>();
-        grid.GetNearbyUnits(Vector3.zero, 3f, true, found);
-        Assert.Equal([alive], found);
+        var grid = SpatialGridExtensions.CreateForUnits();
+        var friend = Unit(1f, askerIsPlayer);
+        var foe = Unit(1.5f, !askerIsPlayer);
+        var deadFoe = Unit(2f, !askerIsPlayer, health: 0f);
+        var goneFoe = Unit(2.2f, !askerIsPlayer);
+        var farFoe = Unit(20f, !askerIsPlayer);
+        var foe2 = Unit(2.5f, !askerIsPlayer);
+        grid.AddUnits([friend, foe, deadFoe, goneFoe, farFoe, foe2]);
+        EngineObject.DestroyImmediate(goneFoe.sceneObject);
+
+        var found = new List<UnitActor> { friend };
+        grid.GetNearbyUnits(Vector3.zero, 3f, askerIsPlayer, found);
+        Assert.Equal([foe, foe2], found);
+
         var array = new UnitActor[4];
-        Assert.Equal(1, grid.GetNearbyEnemiesNonAlloc(Vector3.zero, 3f, true, array));
-        Assert.Same(alive, array[0]);
+        Assert.Equal(2, grid.GetNearbyEnemiesNonAlloc(Vector3.zero, 3f, askerIsPlayer, array));
+        Assert.Equal([foe, foe2], array.Take(2));
+        Assert.Equal(1, grid.GetNearbyEnemiesNonAlloc(Vector3.zero, 3f, askerIsPlayer, array, maxResults: 1));
+    }
+
+    [Fact]
+    public void Enemies_behind_a_crowd_of_allies_are_found()
+    {
+        var grid = SpatialGridExtensions.CreateForUnits();
+        var allies = Enumerable.Range(0, 80).Select(_ => Unit(1f, player: true)).ToList();
+        var enemies = new List<UnitActor> { Unit(1.2f, player: false), Unit(1.4f, player: false) };
+        grid.AddUnits([.. allies, .. enemies]);
+
+        var array = new UnitActor[8];
+        Assert.Equal(2, grid.GetNearbyEnemiesNonAlloc(new Vector3(1f, 0f, 0f), 2f, true, array));
+        Assert.Equal(enemies, array.Take(2));
+    }
+
+    [Theory]
+    [InlineData(100, -1, 64)]   // never more than 64, however large the array
+    [InlineData(100, 70, 64)]
+    [InlineData(10, -1, 10)]
+    [InlineData(100, 5, 5)]
+    public void The_enemy_query_stops_at_64_the_limit_or_the_array(int length, int maxResults, int written)
+    {
+        var grid = SpatialGridExtensions.CreateForUnits();
+        grid.AddUnits(Enumerable.Range(0, 90).Select(i => Unit(1f + i * 0.01f, player: false)).ToList());
+
+        Assert.Equal(written, grid.GetNearbyEnemiesNonAlloc(new Vector3(1f, 0f, 0f), 2f, true, new UnitActor[length], maxResults));
     }
 }

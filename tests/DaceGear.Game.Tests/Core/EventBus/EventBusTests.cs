@@ -162,6 +162,78 @@ public sealed class EventBusTests : GameTest
         Assert.Empty(_errors);
     }
 
+    /// Notes its name, then runs what it was given.
+    sealed class Actor(List<string> calls, string name, Action? act = null)
+    {
+        public void On(Ping _)
+        {
+            calls.Add(name);
+            act?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Weak_handlers_that_unsubscribe_others_or_themselves_neither_skip_nor_repeat_anyone()
+    {
+        var first = new Actor(_calls, "first");
+        Actor? self = null;
+        self = new Actor(_calls, "self", () => Bus.Unsubscribe<Ping>(self!.On));
+        var remover = new Actor(_calls, "remover", () => Bus.Unsubscribe<Ping>(first.On));
+        var last = new Actor(_calls, "last");
+        Bus.SubscribeWeak<Ping>(first.On);
+        Bus.SubscribeWeak<Ping>(self.On);
+        Bus.SubscribeWeak<Ping>(remover.On);
+        Bus.SubscribeWeak<Ping>(last.On);
+
+        Bus.Publish(new Ping());
+        Bus.Publish(new Ping());
+
+        Assert.Equal(["last", "remover", "self", "last", "remover"], _calls);
+        Assert.Equal(2, Bus.GetHandlerCount<Ping>());
+        Assert.Empty(_errors);
+        GC.KeepAlive(last);
+    }
+
+    [Fact]
+    public void A_weak_handler_that_clears_the_bus_ends_the_publish_cleanly()
+    {
+        var before = new Actor(_calls, "before");
+        var clearer = new Actor(_calls, "clearer", () => Bus.Clear());
+        Bus.SubscribeWeak<Ping>(before.On);
+        Bus.SubscribeWeak<Ping>(clearer.On);
+
+        Bus.Publish(new Ping());
+        Bus.Publish(new Ping());
+
+        Assert.Equal(["clearer"], _calls);
+        Assert.Equal(0, Bus.GetHandlerCount<Ping>());
+        Assert.Empty(_errors);
+        GC.KeepAlive(before);
+    }
+
+    static void Shout(Ping _) => Shouts++;
+
+    [ThreadStatic] static int Shouts;
+
+    [Fact]
+    public void A_weak_handler_of_several_calls_keeps_those_whose_targets_live()
+    {
+        Shouts = 0;
+        var kept = new Listener(_calls, "kept");
+        SubscribeCombined(kept);
+        Collect();
+
+        Bus.Publish(new Ping());
+
+        Assert.Equal(["kept"], _calls);
+        Assert.Equal(1, Shouts);
+        Assert.Equal(1, Bus.GetHandlerCount<Ping>());
+        GC.KeepAlive(kept);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void SubscribeCombined(Listener kept) => Bus.SubscribeWeak((Action<Ping>)new Listener(_calls, "forgotten").On + kept.On + Shout);
+
     [Fact]
     public void The_publishing_calls_build_records_from_their_arguments()
     {
