@@ -15,13 +15,13 @@ static class PlayerSteps
         PressPlay(host);
     }
 
-    /// Start-up and the loading scene: stops in the menu once it has settled.
+    /// Start-up and the loading scene: stops in the menu once it has settled (the first tab has slid in).
     public static void BootToMenu(HeadlessHost host)
     {
         var world = host.World;
         GameSetup.Install(world);
         Assert.True(host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600));
-        host.Step(30);
+        host.Step(60);
     }
 
     /// Presses the battle tab's Play and waits for the board.
@@ -40,15 +40,23 @@ static class PlayerSteps
         PostGameHandler.Instance!.ReturnToMainMenu();
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name == GameSetup.MenuSceneName
                                          && !SceneTransitionManager.Instance!.IsTransitioning, 300));
-        host.Step(30);
+        host.Step(60);
     }
 
-    /// The first active UI object of that name.
+    /// The first active UI object of that name; "Parent/Child" names a child of it.
     public static RectTransform Find(string name)
     {
-        var found = SceneObject.Find(name);
+        var found = Lookup(name);
         Assert.True(found is not null && found.ActiveInHierarchy, $"no active '{name}' on screen");
         return (RectTransform)found!.transform;
+    }
+
+    /// The object of that name ("Parent/Child" for a child), active or not below an active first part; none.
+    public static SceneObject? Lookup(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash < 0) return SceneObject.Find(name);
+        return SceneObject.Find(name[..slash])?.transform.Find(name[(slash + 1)..])?.sceneObject;
     }
 
     /// Presses and releases the pointer on the middle of the named control, a frame each, as a mouse would.

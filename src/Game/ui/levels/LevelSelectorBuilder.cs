@@ -141,7 +141,8 @@ public static class LevelSelectorBuilder
         var icon = MenuLook.Picture(rt, "Arrow", MenuLook.ArrowIcon, MenuLook.Cream, 62f);
         icon.transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
         var button = rt.sceneObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        // The arrow takes the tint: a spent arrow fades where the eye looks.
+        button.targetGraphic = icon;
         return MenuLook.Pressable(button);
     }
 
@@ -159,8 +160,8 @@ public static class LevelSelectorBuilder
             layout.childForceExpandWidth = false;
             layout.childForceExpandHeight = false;
         });
-        var caption = MenuLook.Text(row, "Reward", 38f, MenuLook.Muted, TextAnchor.MiddleRight, "Caption");
-        ((RectTransform)caption.transform).sizeDelta = new Vector2(150f, 80f);
+        var caption = MenuLook.TextAt(row, "Reward", 38f, MenuLook.Muted, TextAnchor.MiddleCenter, Vector2.zero,
+            new Vector2(150f, 80f), "Caption", TextAnchor.MiddleRight);
         var slots = new RewardDisplay?[2];
         for (int i = 0; i < slots.Length; i++) slots[i] = RewardSlot(row, i);
         RewardsContainer container = null!;

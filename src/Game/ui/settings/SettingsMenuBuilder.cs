@@ -5,7 +5,7 @@ public static class SettingsMenuBuilder
     /// Sort order of the settings canvas: above the menus and the HUD, below the toasts and the fade.
     public const int SortingOrder = 200;
 
-    public static readonly Vector2 WindowSize = new(860f, 1180f);
+    public const float WindowWidth = 860f;
     public const float GearSize = 120f;
 
     /// The menu, hidden from its first frame. With <paramref name="quitToMenu"/> it offers the way back to the
@@ -18,47 +18,49 @@ public static class SettingsMenuBuilder
         var veil = root.sceneObject.AddComponent<Image>();
         veil.color = new Color(0f, 0f, 0f, 0.62f);   // takes every press meant for what lies below
 
-        var window = MenuLook.Panel(root, "Window", TextAnchor.MiddleCenter, Vector2.zero, WindowSize, MenuLook.Slate.WithAlpha(0.98f));
+        // One column that the window fits: a link that is not shown leaves no gap.
+        var window = MenuLook.Panel(root, "Window", TextAnchor.MiddleCenter, Vector2.zero, new Vector2(WindowWidth, 900f),
+            MenuLook.Slate.WithAlpha(0.98f));
         var w = (RectTransform)window.transform;
-        MenuLook.TextAt(w, "Settings", MenuLook.TitleSize, MenuLook.Cream, TextAnchor.UpperCenter, new Vector2(0f, -40f),
-            new Vector2(600f, 100f), "Title");
-        var close = MenuLook.IconButton(w, "Close Button", MenuLook.CrossIcon, MenuLook.Cream, 110f, null);
-        UIFactory.Place((RectTransform)close.transform, TextAnchor.UpperRight, new Vector2(-26f, -26f), new Vector2(110f, 110f));
-
-        var body = UIFactory.CreateRect("Body", w);
-        body.Set(Vector2.zero, Vector2.one, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(-120f, -250f));
-        body.World.RunBatch(() =>
+        w.World.RunBatch(() =>
         {
-            var column = body.sceneObject.AddComponent<VerticalLayoutGroup>();
+            var column = w.sceneObject.AddComponent<VerticalLayoutGroup>();
+            column.padding = new RectOffset { top = 36, bottom = 30 };
             column.spacing = 22f;
             column.childAlignment = TextAnchor.UpperCenter;
             column.childControlWidth = false;
             column.childControlHeight = false;
             column.childForceExpandWidth = false;
             column.childForceExpandHeight = false;
+            w.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         });
-        float width = WindowSize.x - 120f;
-        Caption(body, "Sound effects", width);
-        var sfx = VolumeSlider(body, "Sound Effects Slider", width);
-        Caption(body, "Music", width);
-        var music = VolumeSlider(body, "Music Slider", width);
-        var vibration = UIFactory.Toggle(body, "Vibration", true, "Vibration Toggle");
+        MenuLook.TextAt(w, "Settings", MenuLook.TitleSize, MenuLook.Cream, TextAnchor.MiddleCenter, Vector2.zero,
+            new Vector2(560f, 100f), "Title");
+        var close = MenuLook.IconButton(w, "Close Button", MenuLook.CrossIcon, MenuLook.Cream, 110f, null);
+        UIFactory.Place((RectTransform)close.transform, TextAnchor.UpperRight, new Vector2(-26f, -26f), new Vector2(110f, 110f));
+        close.sceneObject.AddComponent<LayoutElement>().ignoreLayout = true;
+
+        float width = WindowWidth - 120f;
+        Caption(w, "Sound effects", width);
+        var sfx = VolumeSlider(w, "Sound Effects Slider", width);
+        Caption(w, "Music", width);
+        var music = VolumeSlider(w, "Music Slider", width);
+        var vibration = UIFactory.Toggle(w, "Vibration", true, "Vibration Toggle");
         ((RectTransform)vibration.transform).sizeDelta = new Vector2(width, 100f);
         vibration.GetComponentInChildren<Label>()!.fontSize = MenuLook.BodySize;
-        Gap(body, 6f);
-        var privacy = MenuLook.CaptionButton(body, "Privacy policy", null, TextAnchor.MiddleCenter, Vector2.zero,
+        var privacy = MenuLook.CaptionButton(w, "Privacy policy", null, TextAnchor.MiddleCenter, Vector2.zero,
             new Vector2(520f, 100f), MenuLook.SlateLight, 40f, "Privacy Policy Button");
         privacy.GetComponentInChildren<Label>()!.color = MenuLook.Cream;
-        var resume = MenuLook.CaptionButton(body, "Resume", null, TextAnchor.MiddleCenter, Vector2.zero,
+        var resume = MenuLook.CaptionButton(w, "Resume", null, TextAnchor.MiddleCenter, Vector2.zero,
             new Vector2(560f, 130f), MenuLook.Brass, 54f, "Resume Button");
         Button? quit = null;
         if (quitToMenu)
         {
-            quit = MenuLook.CaptionButton(body, "Quit to menu", null, TextAnchor.MiddleCenter, Vector2.zero,
+            quit = MenuLook.CaptionButton(w, "Quit to menu", null, TextAnchor.MiddleCenter, Vector2.zero,
                 new Vector2(560f, 116f), MenuLook.Steel, 46f, "Quit Button");
         }
-        var version = MenuLook.TextAt(w, "", MenuLook.SmallSize, MenuLook.Muted, TextAnchor.LowerCenter, new Vector2(0f, 30f),
-            new Vector2(600f, 50f), "Version");
+        var version = MenuLook.TextAt(w, "", MenuLook.SmallSize, MenuLook.Muted, TextAnchor.MiddleCenter, Vector2.zero,
+            new Vector2(560f, 50f), "Version");
 
         var (confirmation, confirm, cancel) = QuitQuestion(w);
 
@@ -85,11 +87,9 @@ public static class SettingsMenuBuilder
 
     static void Caption(Transform body, string text, float width)
     {
-        var label = MenuLook.Text(body, text, MenuLook.BodySize, MenuLook.Cream, TextAnchor.LowerLeft, text);
-        ((RectTransform)label.transform).sizeDelta = new Vector2(width, 60f);
+        MenuLook.TextAt(body, text, MenuLook.BodySize, MenuLook.Cream, TextAnchor.MiddleCenter, Vector2.zero, new Vector2(width, 60f),
+            text, TextAnchor.LowerLeft);
     }
-
-    static void Gap(Transform body, float height) => UIFactory.CreateRect("Gap", body).sizeDelta = new Vector2(10f, height);
 
     static Slider VolumeSlider(Transform body, string name, float width)
     {
@@ -103,12 +103,13 @@ public static class SettingsMenuBuilder
     {
         var panel = UIFactory.Panel(window, "Quit Confirmation", MenuLook.SlateDeep.WithAlpha(0.98f));
         var rt = (RectTransform)panel.transform;
+        panel.sceneObject.AddComponent<LayoutElement>().ignoreLayout = true;
         var question = MenuLook.TextAt(rt, "Leave this run and go back to the menu?", MenuLook.HeadingSize, MenuLook.Cream,
-            TextAnchor.MiddleCenter, new Vector2(0f, 140f), new Vector2(700f, 260f), "Question");
+            TextAnchor.MiddleCenter, new Vector2(0f, 110f), new Vector2(700f, 260f), "Question");
         question.wrapping = true;
-        var confirm = MenuLook.CaptionButton(rt, "Leave", null, TextAnchor.MiddleCenter, new Vector2(-170f, -140f),
+        var confirm = MenuLook.CaptionButton(rt, "Leave", null, TextAnchor.MiddleCenter, new Vector2(-170f, -120f),
             new Vector2(300f, 130f), MenuLook.Brass, 52f, "Confirm Quit Button");
-        var cancel = MenuLook.CaptionButton(rt, "Stay", null, TextAnchor.MiddleCenter, new Vector2(170f, -140f),
+        var cancel = MenuLook.CaptionButton(rt, "Stay", null, TextAnchor.MiddleCenter, new Vector2(170f, -120f),
             new Vector2(300f, 130f), MenuLook.Steel, 52f, "Cancel Quit Button");
         return (panel.sceneObject, confirm, cancel);
     }
