@@ -117,9 +117,9 @@ public static class MainMenuBuilder
         upgradesButton = UpgradesButton(panel, out upgradesSide);
 
         var selector = LevelSelectorBuilder.Build(panel);
-        UIFactory.Place((RectTransform)selector.transform, TextAnchor.UpperCenter, new Vector2(0f, -850f), LevelSelectorBuilder.PanelSize);
+        UIFactory.Place((RectTransform)selector.transform, TextAnchor.UpperCenter, new Vector2(0f, -870f), LevelSelectorBuilder.PanelSize);
 
-        var play = MenuLook.CaptionButton(panel, "Play", null, TextAnchor.UpperCenter, new Vector2(0f, -1355f),
+        var play = MenuLook.CaptionButton(panel, "Play", null, TextAnchor.UpperCenter, new Vector2(0f, -1390f),
             new Vector2(620f, 170f), MenuLook.Brass, 76f, "Play Button");
         var tab = panel.sceneObject.AddComponent<BattleTabPanel>();
         tab.panelType = UIPanelType.BattleTab;

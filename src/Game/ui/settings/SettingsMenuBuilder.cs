@@ -18,8 +18,9 @@ public static class SettingsMenuBuilder
         var veil = root.sceneObject.AddComponent<Image>();
         veil.color = new Color(0f, 0f, 0f, 0.62f);   // takes every press meant for what lies below
 
-        // One column that the window fits: a link that is not shown leaves no gap.
-        var window = MenuLook.Panel(root, "Window", TextAnchor.MiddleCenter, Vector2.zero, new Vector2(WindowWidth, 900f),
+        // One column that the window fits: a link that is not shown leaves no gap. A little below the middle, so
+        // that the toasts' band stays clear of its close button.
+        var window = MenuLook.Panel(root, "Window", TextAnchor.MiddleCenter, new Vector2(0f, -80f), new Vector2(WindowWidth, 900f),
             MenuLook.Slate.WithAlpha(0.98f));
         var w = (RectTransform)window.transform;
         w.World.RunBatch(() =>
@@ -101,7 +102,7 @@ public static class SettingsMenuBuilder
     // Asked before a run is left: covers the window until answered.
     static (SceneObject panel, Button confirm, Button cancel) QuitQuestion(RectTransform window)
     {
-        var panel = UIFactory.Panel(window, "Quit Confirmation", MenuLook.SlateDeep.WithAlpha(0.98f));
+        var panel = UIFactory.Panel(window, "Quit Confirmation", MenuLook.SlateDeep);
         var rt = (RectTransform)panel.transform;
         panel.sceneObject.AddComponent<LayoutElement>().ignoreLayout = true;
         var question = MenuLook.TextAt(rt, "Leave this run and go back to the menu?", MenuLook.HeadingSize, MenuLook.Cream,

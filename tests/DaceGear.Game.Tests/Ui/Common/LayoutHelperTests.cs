@@ -101,6 +101,25 @@ public sealed class LayoutHelperTests : GameTest
         Assert.Equal(12f, side.anchoredPosition.x);
     }
 
+    [Theory]
+    [InlineData("sprite", 600f, 600f)]
+    [InlineData("texture", 600f, 300f)]
+    [InlineData("none", 100f, 80f)]
+    public void A_picture_takes_its_parents_width_and_the_height_its_proportions_ask(string picture, float width, float height)
+    {
+        var canvas = UIFactory.CreateCanvas();
+        var parent = UIFactory.CreateRect("Parent", canvas.transform);
+        UIFactory.Place(parent, TextAnchor.MiddleCenter, Vector2.zero, new Vector2(600f, 900f));
+        var image = UIFactory.Image(parent, "Picture", Color.white, picture == "sprite" ? VectorSprite.Of(VectorShapeKind.Circle) : null,
+            new Vector2(100f, 80f));
+        if (picture == "texture") image.texture = new GeneratedTexture(200, 100);
+        image.sceneObject.AddComponent<FitWidthPreserveAspect>();
+        Host.Step();
+        var size = ((RectTransform)image.transform).rect.size;
+        Assert.Equal(width, size.x, 2);
+        Assert.Equal(height, size.y, 2);
+    }
+
     [Fact]
     public void The_reveal_shows_the_objects_one_by_one_after_their_waits()
     {

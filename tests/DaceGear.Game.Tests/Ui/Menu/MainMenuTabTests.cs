@@ -66,4 +66,32 @@ public sealed class MainMenuTabTests : MenuTest
         Assert.Equal(UIPanelType.BattleTab, UIManager.Instance!.CurrentPanelType);
         Assert.True(IsShown("Battle Tab"));
     }
+
+    [Fact]
+    public void No_control_of_the_menu_or_of_the_run_settings_lies_under_the_toasts()
+    {
+        BootToMenu(level: 2);
+        AssertClearOfToasts();
+        Click("Settings Button");
+        AssertClearOfToasts();
+        Click("Close Button");
+        PlayerSteps.PressPlay(Host);
+        Click("Settings Button");
+        AssertClearOfToasts();
+    }
+
+    // Where toasts play: their container and the rise above it.
+    static void AssertClearOfToasts()
+    {
+        var container = PlayerSteps.Find("Hint Container");
+        var band = container.ScreenRect;
+        var toast = container.sceneObject.GetComponentInChildren<UIHintMessage>(includeInactive: true)!;
+        float rise = toast.riseDistance * container.World.Screen.ScaleToReference;
+        band = new Rect(band.x, band.y, band.width, band.height + rise);
+        foreach (var button in EngineObject.FindObjectsOfType<Button>())
+        {
+            var rect = ((RectTransform)button.transform).ScreenRect;
+            Assert.False(rect.Overlaps(band), $"'{button.Name}' lies under the toasts");
+        }
+    }
 }
