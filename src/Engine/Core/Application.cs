@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace DaceGear.Engine;
 
 /// Process-level facts and requests of the current world: quitting, frame rate, focus, where data lives.
@@ -31,4 +33,46 @@ public static class Application
 
     /// True on the headless host (tests, simulations).
     public static bool IsHeadless => W.IsHeadless;
+
+    /// The running program's version (its entry assembly's), without build metadata; "0.0.0" when it has none.
+    public static string version => Version.Value;
+
+    static readonly Lazy<string> Version = new(ReadVersion);
+
+    static string ReadVersion()
+    {
+        var entry = Assembly.GetEntryAssembly();
+        string? text = entry?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                       ?? entry?.GetName().Version?.ToString(3);
+        if (string.IsNullOrWhiteSpace(text)) return "0.0.0";
+        int plus = text.IndexOf('+');
+        return plus > 0 ? text[..plus] : text;
+    }
+
+    /// Opens a web address in the world's browser. Only absolute http and https addresses are opened; anything
+    /// else is refused with a warning. True when the address was handed on.
+    public static bool OpenURL(string? url)
+    {
+        if (!TryWebAddress(url, out var uri))
+        {
+            Log.Warning($"[Application] not a web address, not opened: '{url}'");
+            return false;
+        }
+        // The parsed form: what reaches the browser is exactly the address that was checked.
+        W.Browser.Open(uri.AbsoluteUri);
+        return true;
+    }
+
+    /// True for an absolute http or https address.
+    public static bool IsWebAddress(string? url) => TryWebAddress(url, out _);
+
+    static bool TryWebAddress(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
 }

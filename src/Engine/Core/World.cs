@@ -41,6 +41,7 @@ public sealed class World : IDisposable
         if (options.LogSink is not null) Logger.Sink = options.LogSink;
         Time = new TimeState(options.Clock);
         Random = new RandomSource(options.Seed);
+        Browser = options.Headless ? new RecordingWebBrowser() : new SystemWebBrowser(Logger);
         Jobs = new JobScheduler { Synchronous = options.SynchronousJobs };
         ErrorOutput = TextWriter.Synchronized(options.ErrorOutput ?? Console.Error);
         Content = new ContentLoader(options.ContentRoot, ReportWarning);
@@ -94,6 +95,9 @@ public sealed class World : IDisposable
 
     /// Where the world's sound goes: the audio device on the desktop, a silent back end that keeps time headless.
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+
+    /// Where opened web addresses go: the system's browser on the desktop, a list headless.
+    public IWebBrowser Browser { get; set; }
 
     /// Enabled cameras on active objects, in the order they were enabled.
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -55,6 +55,9 @@ public static class GameScene
         var placement = new SceneObject("Placement Controls");
         World.Current.RunBatch(() => placement.AddComponent<PlacementUI>().buyShapesButton = buy);
 
+        // The gear at the top right and Escape open the settings; they pause the run.
+        SettingsMenuBuilder.BuildForRun(canvas.transform);
+
         var controls = new SceneObject("State Controls");
         World.Current.RunBatch(() =>
         {

@@ -169,7 +169,13 @@ public sealed class TileUnlockTests : BoardTest
         switch (reason)
         {
             case "battle": _machine.ChangeState(GameStateType.Battle); break;
-            case "settings": SettingsMenuPanel.RaiseOpened(); break;
+            case "settings":
+            {
+                var menu = SettingsMenuBuilder.Build(quitToMenu: true);
+                Host.Step();
+                menu.OpenSettingsMenu();
+                break;
+            }
             case "upgrade": GamePauseService.PauseForUpgrade(); break;
             case "warning": new SceneObject("Warning").AddComponent<WarningPopUp>().SetVisible(true); break;
             case "disabled": Grid.GetTile(C(2, 8))!.SetState(TileState.UnlockableDisabled); break;

@@ -11,13 +11,70 @@ static class PlayerSteps
     /// Start-up, the loading scene, the menu, then Play: stops on the board once the fade is over.
     public static void BootToBoard(HeadlessHost host)
     {
+        BootToMenu(host);
+        PressPlay(host);
+    }
+
+    /// Start-up and the loading scene: stops in the menu once it has settled (the first tab has slid in).
+    public static void BootToMenu(HeadlessHost host)
+    {
         var world = host.World;
         GameSetup.Install(world);
         Assert.True(host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600));
-        GameStateMachine.Instance!.ChangeState(GameStateType.GamePlay);
+        host.Step(60);
+    }
+
+    /// Presses the battle tab's Play and waits for the board.
+    public static void PressPlay(HeadlessHost host)
+    {
+        var world = host.World;
+        Click(host, "Play Button");
         Assert.True(host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.GameSceneName
                                          && !SceneTransitionManager.Instance!.IsTransitioning, 300));
         host.Step(30);
+    }
+
+    /// Back from a run to the menu (the post-game screens' Collect does the same), and lets the menu settle.
+    public static void ReturnToMenu(HeadlessHost host)
+    {
+        PostGameHandler.Instance!.ReturnToMainMenu();
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name == GameSetup.MenuSceneName
+                                         && !SceneTransitionManager.Instance!.IsTransitioning, 300));
+        host.Step(60);
+    }
+
+    /// The first active UI object of that name; "Parent/Child" names a child of it.
+    public static RectTransform Find(string name)
+    {
+        var found = Lookup(name);
+        Assert.True(found is not null && found.ActiveInHierarchy, $"no active '{name}' on screen");
+        return (RectTransform)found!.transform;
+    }
+
+    /// The object of that name ("Parent/Child" for a child), active or not below an active first part; none.
+    public static SceneObject? Lookup(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash < 0) return SceneObject.Find(name);
+        return SceneObject.Find(name[..slash])?.transform.Find(name[(slash + 1)..])?.sceneObject;
+    }
+
+    /// Presses and releases the pointer on the middle of the named control, a frame each, as a mouse would.
+    public static void Click(HeadlessHost host, string name) => Click(host, Find(name).ScreenRect.center);
+
+    public static void Click(HeadlessHost host, Vector2 screen)
+    {
+        StepPointer(host, screen, true);
+        StepPointer(host, screen, false);
+    }
+
+    /// One key press of a frame.
+    public static void Tap(HeadlessHost host, KeyCode key)
+    {
+        host.World.Input.SetKey(key, true);
+        host.Step();
+        host.World.Input.SetKey(key, false);
+        host.Step();
     }
 
     /// The cheapest offer of the row.

@@ -22,6 +22,9 @@ public sealed class NoltSdkSettings : IValidatable
     public string iosInterstitialAdUnitId = "";
     public string iosRewardedAdUnitId = "";
 
+    /// Web address (http or https) of the privacy policy that the settings menu links to; empty: no link.
+    public string privacyPolicyUrl = "";
+
     /// The settings asset, or none (with a warning, once) when the content has none: the wrapper keeps its own
     /// values. A file that does not read throws.
     public static NoltSdkSettings? Load()
