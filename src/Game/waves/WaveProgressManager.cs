@@ -271,12 +271,22 @@ public sealed partial class WaveProgressManager : Component
     /// Asks the spawner for the age's boss, once per stage, on the stage's last wave of the age's last stage.
     public void SpawnBoss()
     {
-        if (_hasBossSpawned || !IsLastWaveOfSubLevel) return;
+        // The schedule's own boss may already stand: the wave has one boss, never two.
+        if (_hasBossSpawned || !IsLastWaveOfSubLevel || HasLivingBoss()) return;
         var levels = LevelManager.Instance;
         if (levels == null || !levels.IsLastSubLevel) return;
         _hasBossSpawned = true;
         var spawner = MinimalWaveSpawner.Instance;
         if (spawner != null) spawner.SpawnBoss();
+    }
+
+    bool HasLivingBoss()
+    {
+        foreach (var enemy in _aliveEnemies)
+        {
+            if (enemy.IsBoss) return true;
+        }
+        return false;
     }
 
     /// Pays a death reward: experience first (with its level-ups), then every currency times the coin bonus.
