@@ -111,8 +111,10 @@ public sealed partial class MinimalWaveSpawner
         }
         if (_deterministicEntryIndex >= entries) _deterministicWaveFullySpawned = true;
 
-        var progress = Progress();
-        if (IsAgesLastStage() && progress is { IsLastWaveOfSubLevel: true } && _deterministicWaveFullySpawned && !_deterministicBossSpawned)
+        // The stepped wave, not the progress manager's index: that one already points at the next wave while the
+        // run waits out the delay after a cleared wave.
+        bool bossWave = _deterministicWaveIndex == waves.Count - 1 && IsAgesLastStage();
+        if (bossWave && _deterministicWaveFullySpawned && !_deterministicBossSpawned)
         {
             _deterministicBossDelayTimer += deltaTime;
             if (_deterministicBossDelayTimer >= BossSpawnDelay)
@@ -125,6 +127,7 @@ public sealed partial class MinimalWaveSpawner
             return;
         }
 
+        var progress = Progress();
         if (!_deterministicWaveFullySpawned || (progress != null && !progress.IsWaveComplete)) return;
         _deterministicDelayTimer += deltaTime;
         if (_deterministicDelayTimer < _deterministicDelayBetweenWaves) return;
