@@ -377,10 +377,8 @@ public partial class UnitActor : Component, IDamageable
         avoidanceDestination = baseUnit.transform.Position;
     }
 
-    /// A boss's death completes its wave; wave progress will do that once it can complete waves.
-    public void OnBossDestroyed()
-    {
-    }
+    /// A boss's death completes its wave, whatever else still stands.
+    public void OnBossDestroyed() => EnemyWaves.WaveProgressManager.Instance?.CompleteWave(false);
 
     static UnitPoolManager RequirePool()
         => UnitPoolManager.Instance ?? throw new InvalidOperationException("[UnitActor] the scene has no unit pool to return units to");

@@ -41,6 +41,9 @@ public struct UpgradeAggregates
     /// Upgrades of the player's base.
     public BaseEffects baseEffects;
 
+    /// Upgrades of what kills and merges pay.
+    public EconomyEffects economy;
+
     /// Every total at its neutral value, with one per-type entry for each of <paramref name="unitTypeCount"/> types.
     public static UpgradeAggregates CreateWithArrays(int unitTypeCount)
     {
@@ -64,5 +67,6 @@ public struct UpgradeAggregates
         projectiles = ProjectileEffects.Default;
         statusEffects = StatusEffects.Default;
         baseEffects = BaseEffects.Default;
+        economy = EconomyEffects.Default;
     }
 }

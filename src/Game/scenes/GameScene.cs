@@ -10,6 +10,9 @@ public static class GameScene
     /// over the strip; it draws over the interface while it shows.
     public static readonly Vector3 BoardCameraPosition = new(0f, -2.4f, 0f);
 
+    /// Where a wave's formation stands when it arrives: near the top of the lane, its rows inside the field.
+    public static readonly Vector3 WaveSpawnPoint = new(0f, 8f, 0f);
+
     public static void Build(Scene scene)
     {
         var managers = new SceneObject("Game Managers");
@@ -22,8 +25,23 @@ public static class GameScene
             managers.AddComponent<NoltGames.Core.GridGearSystem.TileUnlockManager>();
             managers.AddComponent<NoltGames.Core.GridGearSystem.ColorManager>().gearColors =
                 NoltGames.Core.GridGearSystem.GearColorsSO.LoadShared();
+            managers.AddComponent<UnitPoolManager>();
+            managers.AddComponent<NoltGames.Core.Managers.CentralizedUnitProcessor>();
+            managers.AddComponent<NoltGames.BattleSystem.BattleEffectsManager>();
+            managers.AddComponent<EnemyWaves.WaveTransitionManager>();
+            managers.AddComponent<EnemyWaves.WaveCoinsManager>();
             managers.AddComponent<GameStateHelper>();
         });
+
+        var battle = new SceneObject("Battle System");
+        World.Current.RunBatch(() =>
+            battle.AddComponent<NoltGames.BattleSystem.UnifiedBattleSystem>().config =
+                NoltGames.BattleSystem.UnifiedBattleSystemConfig.LoadOrDefault());
+
+        // Enemies come in at the far end of the lane and walk down towards the base.
+        var spawner = new SceneObject("Wave Spawner");
+        spawner.transform.Position = WaveSpawnPoint;
+        World.Current.RunBatch(() => spawner.AddComponent<EnemyWaves.MinimalWaveSpawner>());
 
         var camera = new SceneObject("Board Camera").AddComponent<Camera>();
         camera.backgroundColor = SceneLook.Background;

@@ -73,6 +73,7 @@ public static class GameSetup
             services.AddComponent<NoltGamesAnalytics>();
             services.AddComponent<SoundManager>();
             services.AddComponent<UnlockManager>();
+            services.AddComponent<EnemyWaves.StageProgressTracker>();
         });
         EngineObject.KeepAcrossScenes(services);
         // The wallet, price scaling, ages and the level manager live with the services for the whole session.

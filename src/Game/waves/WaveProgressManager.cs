@@ -1,27 +1,33 @@
 using NoltGames;
+using NoltGames.Analytics;
+using NoltGames.BattleSystem;
 using NoltGames.Core;
+using NoltGames.Core.Managers;
+using NoltGames.Economy;
+using NoltGames.PermanentUpgrades;
 
 namespace EnemyWaves;
 
-/// The game scene's keeper of wave progress: which wave of the stage is being played and which of its enemies
-/// still live. Only what the campaign reads is here so far; the waves issue completes it.
-public sealed class WaveProgressManager : Component
+/// The game scene's keeper of wave progress: which wave of the stage is being played, which of its registered
+/// enemies still live, when the wave is complete and when the age's last wave needs its boss. It pays the death
+/// rewards of killed enemies, returns what is left on the field to the pools when a wave ends, and keeps the run's
+/// experience level (WaveProgressManager.Experience.cs).
+public sealed partial class WaveProgressManager : Component
 {
+    /// The boss was asked for through <see cref="SpawnBoss"/> in this stage.
+    bool _hasBossSpawned;
+
     public static WaveProgressManager? Instance
     {
         get => WorldSlot<WaveProgressManager>.Value;
         private set => WorldSlot<WaveProgressManager>.Value = value;
     }
 
-    /// The wave is complete (the wave index has already grown).
-    public static event Action? OnWaveCompleted
-    {
-        add => S.OnWaveCompleted += value;
-        remove => S.OnWaveCompleted -= value;
-    }
+    /// Shows "Wave {0}/{1}" (wave number within the stage, waves of the stage); none shows nothing.
+    public Label? waveProgressText;
 
-    /// Tells the wave's listeners it is complete; the waves issue calls it from its completion steps.
-    internal static void RaiseWaveCompleted() => S.OnWaveCompleted?.Invoke();
+    /// Enemies the current wave must register before it can complete (the boss counted).
+    public int totalEnemiesInWave;
 
     /// 0-based index of the current wave within the stage; grows by one at each completed wave.
     public int subLevelWaveIndex;
@@ -32,12 +38,63 @@ public sealed class WaveProgressManager : Component
     /// Stored 1-based number of the last wave marked as failed; 0 = none.
     public int lastFailedWave;
 
+    /// Development log output only.
+    public bool debugMode;
+
+    /// Share of the wave's enemies still alive, the living count and the wave's total.
+    public static event Action<float, int, int>? OnWaveHealthChanged
+    {
+        add => S.OnWaveHealthChanged += value;
+        remove => S.OnWaveHealthChanged -= value;
+    }
+
+    /// Number of living registered enemies.
+    public static event Action<int>? OnEnemyCountChanged
+    {
+        add => S.OnEnemyCountChanged += value;
+        remove => S.OnEnemyCountChanged -= value;
+    }
+
+    /// The wave is complete (the wave index has already grown).
+    public static event Action? OnWaveCompleted
+    {
+        add => S.OnWaveCompleted += value;
+        remove => S.OnWaveCompleted -= value;
+    }
+
+    /// A wave began: its 1-based number and the waves of the stage.
+    public static event Action<int, int>? OnWaveProgressChanged
+    {
+        add => S.OnWaveProgressChanged += value;
+        remove => S.OnWaveProgressChanged -= value;
+    }
+
+    /// A wave begins (raised before its counters are reset).
+    public static event Action? OnWaveStart
+    {
+        add => S.OnWaveStart += value;
+        remove => S.OnWaveStart -= value;
+    }
+
+    /// The current wave's completion has run (guards a second completion).
+    public bool completingWave;
+
     readonly HashSet<UnitActor> _aliveEnemies = new();
+    readonly Dictionary<UnitActor, RewardData> _enemyRewards = new();
+    int _registeredEnemyCount;
+    readonly List<UnitActor> _cachedCleanupList = new(64);
+    CurrencyManager? _currencyManager;
 
     public int AliveEnemyCount => _aliveEnemies.Count;
+    public int RegisteredEnemyCount => _registeredEnemyCount;
+    public bool AllEnemiesSpawned => _registeredEnemyCount >= totalEnemiesInWave;
+    public int TotalEnemiesInWave => totalEnemiesInWave;
+    public float WaveHealthPercentage => totalEnemiesInWave > 0 ? (float)_aliveEnemies.Count / totalEnemiesInWave : 0f;
+    public bool IsWaveComplete => _aliveEnemies.Count == 0;
     public int SubLevelWaveIndex => subLevelWaveIndex;
     public int TotalSubLevelWaves => totalSubLevelWaves;
     public int LastFailedWave => lastFailedWave;
+    public bool IsLastWaveOfSubLevel => totalSubLevelWaves == subLevelWaveIndex + 1;
 
     /// Every wave of the stage was played and none of its enemies is left.
     public bool IsSubLevelComplete => subLevelWaveIndex >= totalSubLevelWaves && _aliveEnemies.Count == 0;
@@ -46,25 +103,288 @@ public sealed class WaveProgressManager : Component
     {
         if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
+        ScaleMergeReward();
     }
 
     /// Every run begins from its age-scaled starting coins.
     protected override void Start()
     {
+        _currencyManager = CurrencyManager.Instance;
         SetStartCoins();
         LoadLastFailedWave();
     }
 
-    public void SetStartCoins() => NoltGames.Economy.CurrencyManager.Instance?.SetStartCoins();
+    protected override void OnEnable()
+    {
+        GameSignals.OnUnitDied += HandleUnitDied;
+        GameSignals.OnGameStateChanged += HandleGameStateChanged;
+        GameSignals.OnRunEnded += HandleRunEnded;
+        GameEvents.OnShapeMerged += HandleShapeMerged;
+    }
+
+    protected override void OnDisable() => Unsubscribe();
 
     protected override void OnDestroy()
     {
+        Unsubscribe();
         if (Instance == this) Instance = null;
+    }
+
+    void Unsubscribe()
+    {
+        GameSignals.OnUnitDied -= HandleUnitDied;
+        GameSignals.OnGameStateChanged -= HandleGameStateChanged;
+        GameSignals.OnRunEnded -= HandleRunEnded;
+        GameEvents.OnShapeMerged -= HandleShapeMerged;
+    }
+
+    // ---- the stage and its waves ----
+
+    /// A stage begins: its first wave, its wave count, no boss asked for, experience level 1.
+    public void InitializeSubLevel(int totalWavesInSubLevel)
+    {
+        subLevelWaveIndex = 0;
+        totalSubLevelWaves = totalWavesInSubLevel;
+        _hasBossSpawned = false;
+        Init();
+    }
+
+    /// Begins a wave of <paramref name="totalEnemies"/> (the boss counted); a wave of none completes at once.
+    public void StartNewWave(int totalEnemies, int waveNumber, int totalWavesCount)
+    {
+        completingWave = false;
+        GameSignals.OnWaveStarted?.Invoke(waveNumber);
+        S.OnWaveStart?.Invoke();
+
+        totalEnemiesInWave = totalEnemies;
+        _registeredEnemyCount = 0;
+        _aliveEnemies.Clear();
+        _enemyRewards.Clear();
+
+        TrackWaveStart();
+        UpdateWaveProgressText();
+
+        S.OnWaveHealthChanged?.Invoke(1f, totalEnemies, totalEnemies);
+        RaiseXPChanged();
+        S.OnEnemyCountChanged?.Invoke(0);
+        S.OnWaveProgressChanged?.Invoke(subLevelWaveIndex + 1, totalSubLevelWaves);
+
+        if (debugMode) Log.Info($"[WaveProgressManager] wave {waveNumber}/{totalWavesCount} of {totalEnemies} enemies");
+        if (totalEnemies <= 0) CompleteWave(true);
+    }
+
+    void TrackWaveStart()
+    {
+        var levels = LevelManager.Instance;
+        var analytics = NoltGamesAnalytics.Instance;
+        if (levels == null || analytics == null) return;
+        int age = levels.CurrentLevelIndex, stage = levels.CurrentSubLevelIndex;
+        if (subLevelWaveIndex == 0)
+        {
+            if (stage == 0) analytics.TrackAgeStart(age);
+            analytics.TrackSubLevelStart(age, stage);
+        }
+        analytics.TrackWaveStart(age, stage, subLevelWaveIndex);
+    }
+
+    /// Counts a spawned enemy into the wave with the reward its death pays; counter-spawns and the boss too.
+    public void RegisterEnemy(UnitActor? enemy, RewardData reward)
+    {
+        if (enemy == null) return;
+        _aliveEnemies.Add(enemy);
+        _enemyRewards[enemy] = reward;
+        _registeredEnemyCount++;
+        S.OnEnemyCountChanged?.Invoke(_aliveEnemies.Count);
+    }
+
+    /// A death or an escape, of either side.
+    void HandleUnitDied(UnitActor? unit)
+    {
+        if (unit == null) return;
+        if (unit.isPlayerUnit)
+        {
+            // A player unit through the enemies' end of the field ends the wave.
+            if (unit.hasEscaped && !completingWave) CompleteWave(true);
+            return;
+        }
+
+        bool counts = BattleTime.IsDeterministic || GameStateMachine.GetCurrentStateType() == GameStateType.Battle;
+        if (!counts || !_aliveEnemies.Remove(unit)) return;
+
+        if (!unit.hasEscaped && unit.stats is not null) AwardReward(unit.stats.GetDeathReward(), unit.CachedPosition);
+        _enemyRewards.Remove(unit);
+        UpdateWaveHealth();
+        // A boss's own death completes its wave (UnitActor.OnBossDestroyed): asking here would bring a second one.
+        if (!unit.IsBoss) CheckWaveCompletion();
+    }
+
+    public void UpdateWaveHealth()
+    {
+        int alive = _aliveEnemies.Count;
+        if (totalEnemiesInWave > 0) S.OnWaveHealthChanged?.Invoke((float)alive / totalEnemiesInWave, alive, totalEnemiesInWave);
+        S.OnEnemyCountChanged?.Invoke(alive);
+    }
+
+    public void CheckWaveCompletion()
+    {
+        if (_aliveEnemies.Count == 0 && _registeredEnemyCount >= totalEnemiesInWave) CompleteWave(true);
+    }
+
+    /// Completes the wave, once; with <paramref name="checkForBoss"/> the last wave of an age's last stage asks
+    /// for its boss instead, and completes only at the boss's death.
+    public void CompleteWave(bool checkForBoss)
+    {
+        var levels = LevelManager.Instance;
+        if (checkForBoss && IsLastWaveOfSubLevel && levels != null && levels.IsLastSubLevel)
+        {
+            if (!_hasBossSpawned) SpawnBoss();
+            return;
+        }
+        if (completingWave) return;
+        completingWave = true;
+
+        var analytics = NoltGamesAnalytics.Instance;
+        if (levels != null && analytics != null)
+            analytics.TrackWaveComplete(levels.CurrentLevelIndex, levels.CurrentSubLevelIndex, subLevelWaveIndex, CoinsOrZero());
+
+        subLevelWaveIndex++;
+        UpdateWaveProgressText();
+        S.OnWaveCompleted?.Invoke();
+        UIHintSystem.ShowHint(UIHintSystem.HintType.WaveCompleted);
+        GameSignals.OnWaveCleared?.Invoke(subLevelWaveIndex - 1);
+
+        _aliveEnemies.Clear();
+        _enemyRewards.Clear();
+        if (IsSubLevelComplete) ResetLastFailedWave();
+    }
+
+    /// Jumps to the end of the stage (development and play-testing tools).
+    public void CompleteAllWaves()
+    {
+        subLevelWaveIndex = totalSubLevelWaves;
+        UpdateWaveProgressText();
+        S.OnWaveCompleted?.Invoke();
+        UIHintSystem.ShowHint(UIHintSystem.HintType.WaveCompleted);
+        GameSignals.OnWaveCleared?.Invoke(subLevelWaveIndex - 1);
+    }
+
+    /// Asks the spawner for the age's boss, once per stage, on the stage's last wave of the age's last stage.
+    public void SpawnBoss()
+    {
+        // The schedule's own boss may already stand: the wave has one boss, never two.
+        if (_hasBossSpawned || !IsLastWaveOfSubLevel || HasLivingBoss()) return;
+        var levels = LevelManager.Instance;
+        if (levels == null || !levels.IsLastSubLevel) return;
+        _hasBossSpawned = true;
+        var spawner = MinimalWaveSpawner.Instance;
+        if (spawner != null) spawner.SpawnBoss();
+    }
+
+    bool HasLivingBoss()
+    {
+        foreach (var enemy in _aliveEnemies)
+        {
+            if (enemy.IsBoss) return true;
+        }
+        return false;
+    }
+
+    /// Pays a death reward: experience first (with its level-ups), then every currency times the coin bonus.
+    public void AwardReward(RewardData reward, Vector3 dropPosition)
+    {
+        if (reward.xpAmount > 0) AddXP(reward.xpAmount);
+        var currencies = Currencies();
+        if (reward.currencyRewards is null || currencies == null) return;
+
+        float bonus = RoguelikeUpgradeSystem.Instance is { } upgrades ? upgrades.GetAggregates().economy.coinBonusMult : 1f;
+        if (PermanentUpgradesManager.Instance is { } permanent) bonus *= permanent.CoinBonusMultiplier;
+        foreach (var line in reward.currencyRewards)
+        {
+            if (line.amount <= 0) continue;
+            int paid = Maths.RoundToInt(line.amount * bonus);
+            if (paid > 0) currencies.AddCurrency(line.currencyType, paid);
+        }
+    }
+
+    /// Does nothing: rewards are paid straight into the balances.
+    public void SpawnCurrencyDrop(CurrencyReward currencyReward, Vector3 position)
+    {
+    }
+
+    // ---- clearing the field ----
+
+    /// Returns the wave's living enemies and the player's army to their pools.
+    public void ForceCleanupAllEnemies()
+    {
+        if (UnitPoolManager.Instance == null)
+        {
+            _aliveEnemies.Clear();
+            _enemyRewards.Clear();
+            return;
+        }
+
+        _cachedCleanupList.Clear();
+        _cachedCleanupList.AddRange(_aliveEnemies);
+        foreach (var unit in _cachedCleanupList) CleanupUnit(unit);
+
+        _cachedCleanupList.Clear();
+        var processor = CentralizedUnitProcessor.Instance;
+        if (processor != null)
+        {
+            foreach (var unit in processor.GetAllUnits())
+            {
+                if (unit != null && unit.sceneObject.ActiveInHierarchy && unit.isPlayerUnit && !unit.ShouldExcludeFromCleanup())
+                    _cachedCleanupList.Add(unit);
+            }
+        }
+        foreach (var unit in _cachedCleanupList) CleanupUnit(unit);
+        _cachedCleanupList.Clear();
+
+        _aliveEnemies.Clear();
+        _enemyRewards.Clear();
+    }
+
+    public void CleanupBattlefield() => ForceCleanupAllEnemies();
+
+    /// Takes a unit off the field without a death: a puff, a notice, back to its pool. It pays nothing.
+    public void CleanupUnit(UnitActor? unit)
+    {
+        // A unit already back in its pool must not be queued there twice.
+        if (unit == null || !unit.sceneObject.ActiveInHierarchy) return;
+        var effects = BattleEffectsManager.Instance;
+        if (effects != null) effects.HandleUnitPuff(unit.transform.Position);
+        GameSignals.OnUnitCleanedUp?.Invoke(unit);
+        UnitPoolManager.Instance?.ReturnUnit(unit);
+    }
+
+    void HandleGameStateChanged(GameStateType state)
+    {
+        if (state == GameStateType.Battle) return;
+        _aliveEnemies.Clear();
+        _enemyRewards.Clear();
+        totalEnemiesInWave = 0;
+        ForceCleanupAllEnemies();
+    }
+
+    void HandleRunEnded()
+    {
+        _aliveEnemies.Clear();
+        _enemyRewards.Clear();
+        ResetLastFailedWave();
+    }
+
+    // ---- the label, coins and the last failed wave ----
+
+    public void UpdateWaveProgressText()
+    {
+        if (waveProgressText != null) waveProgressText.text = $"Wave {subLevelWaveIndex + 1}/{totalSubLevelWaves}";
     }
 
     /// The run ended before the stage was complete.
     public bool IsSubLevelFailed()
         => GameStateMachine.GetCurrentStateType() == GameStateType.PostGame && !IsSubLevelComplete;
+
+    public void SetStartCoins() => Currencies()?.SetStartCoins();
 
     public void ResetLastFailedWave()
     {
@@ -73,12 +393,57 @@ public sealed class WaveProgressManager : Component
         SaveSystem.Save();
     }
 
+    public void MarkWaveAsFailed()
+    {
+        lastFailedWave = subLevelWaveIndex + 1;
+        SaveSystem.SetInt(SaveSystem.LastFailedWaveKey, lastFailedWave);
+        SaveSystem.Save();
+    }
+
     public void LoadLastFailedWave() => lastFailedWave = SaveSystem.GetInt(SaveSystem.LastFailedWaveKey, 0);
+
+    CurrencyManager? Currencies()
+    {
+        if (_currencyManager == null) _currencyManager = CurrencyManager.Instance;
+        return _currencyManager;
+    }
+
+    int CoinsOrZero() => Currencies() is { } currencies ? currencies.Coins : 0;
+
+    // ---- development ----
+
+    public void CompleteWaveDebug() => CompleteWave(true);
+
+    public void MarkCurrentWaveAsFailedDebug()
+    {
+        MarkWaveAsFailed();
+        Log.Info(string.Format("[WaveProgressManager] Marked wave {0} as failed (test)", lastFailedWave));
+    }
+
+    public void ResetLastFailedWaveDebug()
+    {
+        ResetLastFailedWave();
+        Log.Info("[WaveProgressManager] Reset last failed wave to 0 (test)");
+    }
+
+    public void DebugSetWaveProgress(int displayWaveIndex, int totalWavesInSubLevel)
+    {
+        subLevelWaveIndex = Math.Min(Math.Max(displayWaveIndex - 1, 0), Math.Max(totalWavesInSubLevel - 1, 0));
+        totalSubLevelWaves = Math.Max(totalWavesInSubLevel, 1);
+        UpdateWaveProgressText();
+        S.OnWaveProgressChanged?.Invoke(subLevelWaveIndex + 1, totalSubLevelWaves);
+    }
 
     /// What the statics above hold, one set per world.
     sealed class Notices
     {
+        public Action<float, int, int>? OnWaveHealthChanged;
+        public Action<int>? OnEnemyCountChanged;
         public Action? OnWaveCompleted;
+        public Action<int, int>? OnWaveProgressChanged;
+        public Action? OnWaveStart;
+        public Action<float, int>? OnWaveXPChanged;
+        public Action<int>? OnXPLevelUp;
     }
 
     static Notices S => WorldState<Notices>.Value;

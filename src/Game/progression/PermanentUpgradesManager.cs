@@ -1,0 +1,29 @@
+namespace NoltGames.PermanentUpgrades;
+
+/// The permanent upgrades bought between runs. Only the factors wave rewards read are here; the permanent
+/// upgrades work completes them.
+public class PermanentUpgradesManager : Component
+{
+    public static PermanentUpgradesManager? Instance
+    {
+        get => WorldSlot<PermanentUpgradesManager>.Value;
+        private set => WorldSlot<PermanentUpgradesManager>.Value = value;
+    }
+
+    protected override void Awake()
+    {
+        if (Core.Singleton.Rejects(Instance, this)) return;
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// Factor on every currency a killed enemy pays.
+    public virtual float CoinBonusMultiplier => 1f;
+
+    /// Factor on experience from kills and merges.
+    public virtual float XpBonusMultiplier => 1f;
+}
