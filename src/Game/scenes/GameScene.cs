@@ -23,6 +23,7 @@ public static class GameScene
             managers.AddComponent<NoltGames.Core.GridGearSystem.ColorManager>().gearColors =
                 NoltGames.Core.GridGearSystem.GearColorsSO.LoadShared();
             managers.AddComponent<GameStateHelper>();
+            managers.AddComponent<NoltGames.Combat.CriticalHitManager>().defaultConfig = NoltGames.Combat.CriticalHitConfigSO.LoadShared();
         });
 
         var camera = new SceneObject("Board Camera").AddComponent<Camera>();
