@@ -1,7 +1,7 @@
 namespace NoltGames.PermanentUpgrades;
 
-/// The permanent upgrades bought between runs. Only the factors wave rewards read are here; the permanent
-/// upgrades work completes them.
+/// The permanent upgrades bought between runs. Only the factors wave rewards and the battle read are here; the
+/// permanent upgrades work completes them.
 public class PermanentUpgradesManager : Component
 {
     public static PermanentUpgradesManager? Instance
@@ -26,4 +26,10 @@ public class PermanentUpgradesManager : Component
 
     /// Factor on experience from kills and merges.
     public virtual float XpBonusMultiplier => 1f;
+
+    /// Chance added to every critical roll (the permanent factor less 1).
+    public virtual float CritChanceBonus => 0f;
+
+    /// Factor on the damage of every critical hit.
+    public virtual float CritDamageMultiplier => 1f;
 }

@@ -31,6 +31,7 @@ public static class GameScene
             managers.AddComponent<EnemyWaves.WaveTransitionManager>();
             managers.AddComponent<EnemyWaves.WaveCoinsManager>();
             managers.AddComponent<GameStateHelper>();
+            managers.AddComponent<NoltGames.Combat.CriticalHitManager>().defaultConfig = NoltGames.Combat.CriticalHitConfigSO.LoadShared();
         });
 
         var battle = new SceneObject("Battle System");

@@ -35,6 +35,7 @@ public static class GameSetup
         new(OfferRowBuilder.UnlockShapeLibraryName, static loader => ReadShapeLibrary(loader, OfferRowBuilder.UnlockShapeLibraryName)),
         new(TileUnlockSO.AssetName, static loader => _ = TileUnlockSO.Instance),
         new(UnifiedBattleSystemConfig.AssetName, static _ => UnifiedBattleSystemConfig.LoadOrDefault()),
+        new(NoltGames.Combat.CriticalHitConfigSO.AssetName, static _ => NoltGames.Combat.CriticalHitConfigSO.LoadShared()),
     ];
 
     public static void Install(World world)

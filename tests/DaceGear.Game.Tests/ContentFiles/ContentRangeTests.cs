@@ -24,6 +24,7 @@ public sealed class ContentRangeTests : GameTest
         ["TileUnlock"] = (l, json, file) => l.LoadFromText<TileUnlockSO>(json, file),
         ["Battle"] = (l, json, file) => l.LoadFromText<UnifiedBattleSystemConfig>(json, file),
         ["Sdk"] = (l, json, file) => l.LoadFromText<NoltSdkSettings>(json, file),
+        ["Crit"] = (l, json, file) => l.LoadFromText<NoltGames.Combat.CriticalHitConfigSO>(json, file),
     };
 
     // An age that passes its own checks, for cases about what it holds.
@@ -58,6 +59,9 @@ public sealed class ContentRangeTests : GameTest
         { "Battle", """{ "maxUnitsPerFrame": 1000000000 }""", "$.maxUnitsPerFrame" },
         { "Battle", """{ "attackRangeBuffer": -1 }""", "$.attackRangeBuffer" },
         { "Sdk", """{ "adFrequency": -1 }""", "$.adFrequency" },
+        { "Crit", """{ "defaultCriticalChance": 1.5 }""", "$.defaultCriticalChance" },
+        { "Crit", """{ "multiplierVariance": 2 }""", "$.multiplierVariance" },
+        { "Crit", """{ "rangedDamageModifier": -0.9 }""", "$.rangedDamageModifier" },
     };
 
     [Theory]

@@ -30,6 +30,7 @@ public sealed class StartUpContentTests : IDisposable
         { UnifiedBattleSystemConfig.AssetName, "the battle runs on the built-in defaults" },
         { "BoardLayout", "the board takes its built-in layout, without locked tile groups" },
         { NoltSdkSettings.RESOURCE_PATH, "the advertising wrapper keeps its built-in settings" },
+        { NoltGames.Combat.CriticalHitConfigSO.AssetName, "critical hits take the built-in chances by attack kind" },
     };
 
     [Theory]
