@@ -149,8 +149,9 @@ public sealed class EvolutionUnitsManager : Component
     /// The slot was bought in the player's age, or costs nothing.
     public bool IsUnlocked(int slotIndex)
     {
-        if (slotIndex >= 0 && (LoadUnlockMask(GetCurrentAgeIndex()) & Bit(slotIndex)) != 0) return true;
-        return GetDefaultUnlocked(slotIndex);
+        // Without ages there are no slots, bought or not.
+        if (Evolution is null || slotIndex < 0) return false;
+        return (LoadUnlockMask(GetCurrentAgeIndex()) & Bit(slotIndex)) != 0 || GetDefaultUnlocked(slotIndex);
     }
 
     public bool GetDefaultUnlocked(int slotIndex) => TryGetPlayerUnit(slotIndex, out var entry) && entry.unlockCost <= 0;
@@ -160,8 +161,9 @@ public sealed class EvolutionUnitsManager : Component
     /// Buys the slot for the player's age; a free slot is marked without spending.
     public bool TryPurchase(int slotIndex, CurrencyType currency)
     {
-        if (IsUnlocked(slotIndex)) return false;
-        int price = GetPrice(slotIndex);
+        // A slot the age does not have is not sold: its bit would hand out a slot of that index for free later.
+        if (IsUnlocked(slotIndex) || !TryGetPlayerUnit(slotIndex, out var entry)) return false;
+        int price = entry.unlockCost;
         if (price >= 1)
         {
             var currencies = CurrencyManager.Instance;

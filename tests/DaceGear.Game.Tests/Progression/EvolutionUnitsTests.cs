@@ -68,6 +68,8 @@ public sealed class EvolutionUnitsTests : CampaignTest
         Assert.Equal((0, 2), (_wallet.GetAmount(CurrencyType.Gold), SaveSystem.GetInt("evo_age_0_mask", -1)));
         Assert.False(_units.TryPurchase(1, CurrencyType.Gold));
         Assert.False(_units.TryPurchase(0, CurrencyType.Gold));
+        Assert.False(_units.TryPurchase(7, CurrencyType.Gold));
+        Assert.Equal(2, SaveSystem.GetInt("evo_age_0_mask", -1));
     }
 
     [Fact]
@@ -92,6 +94,21 @@ public sealed class EvolutionUnitsTests : CampaignTest
     {
         Setup();
         Assert.Equal(name, _units.GetUnitName(type, player));
+    }
+
+    [Fact]
+    public void Without_ages_there_is_no_slot_no_evolve_and_units_go_by_their_type()
+    {
+        SaveSystem.SetInt("evo_age_0_mask", 7);
+        AddWallet().AddCurrency(CurrencyType.Gold, 5000);
+        var units = Add<EvolutionUnitsManager>();
+
+        Assert.Equal((false, 0, 0), (units.IsUnlocked(0), units.GetPrice(1), units.GetCurrentAgeIndex()));
+        Assert.Null(units.GetPlayerUnitStatsForSlot(0));
+        Assert.False(units.TryPurchase(1, CurrencyType.Gold));
+        Assert.False(units.CanEvolve(CurrencyType.Gold));
+        Assert.False(units.TryEvolve(CurrencyType.Gold, true));
+        Assert.Equal("Tank", units.GetPlayerUnitName(UnitStats.UnitType.Tank));
     }
 
     [Fact]
