@@ -94,6 +94,7 @@ public struct UpgradeAggregates
         // A Percent card is the factor 1 + amount; a Flat card's factor is the amount itself.
         float c = percent ? 1f + a : a;
 
+        // SpawnUnits and GrantCoins act once when taken and leave the totals alone.
         switch (card.effectKind)
         {
             case UpgradeEffectKind.Units_Global_Damage:
@@ -161,7 +162,6 @@ public struct UpgradeAggregates
             case UpgradeEffectKind.MergeXpBonus:
                 if (percent) economy.mergeXpBonusMult *= 1f + a;
                 break;
-            // SpawnUnits and GrantCoins act once when taken and leave the totals alone.
         }
     }
 

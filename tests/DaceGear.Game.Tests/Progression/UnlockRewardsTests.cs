@@ -22,14 +22,23 @@ public sealed class UnlockRewardsTests : CampaignTest
         towerName = name,
         unlockConditions = new TowerUnlockConditions
         {
-            requiresUnlock = true, requiredLevel = level, requiredSubLevel = stage, cardsToGrant = cards, onlyOnce = once,
+            requiresUnlock = true,
+            requiredLevel = level,
+            requiredSubLevel = stage,
+            cardsToGrant = cards,
+            onlyOnce = once,
         },
     };
 
     static UnlockReward GemReward(int level, int stage, int amount, int random = 0, bool once = true) => new()
     {
-        requiredLevel = level, requiredSubLevel = stage, rewardType = RewardType.Currency, Currency = Gems,
-        baseAmount = amount, randomRange = random, onlyOnce = once,
+        requiredLevel = level,
+        requiredSubLevel = stage,
+        rewardType = RewardType.Currency,
+        Currency = Gems,
+        baseAmount = amount,
+        randomRange = random,
+        onlyOnce = once,
     };
 
     /// The unlock rewards with their managers, the given towers in the registry, and a popup claimed by its button.
