@@ -1,4 +1,5 @@
 using NoltGames.Core.GridGearSystem.Grid.Utilities;
+using NoltGames.Economy;
 
 namespace NoltGames.Core.GridGearSystem;
 
@@ -349,7 +350,8 @@ public class GearNode : Component
             return;
         }
         float m = settings.GetMergeMultiplierM(Math.Max(1, mergeLevel));
-        float amount = MathF.Abs(deltaDeg) * m * Math.Max(1, contributorChainCount) * ProductionMultipliers.Current;
+        float amount = MathF.Abs(deltaDeg) * m * Math.Max(1, contributorChainCount)
+            * ProductionSpeedUpgradeManager.Multiplier * ProductionBoostManager.ActiveMultiplier;
         fillAmount = Maths.Clamp(fillAmount + amount, 0f, 1f);
         if (_cachedBaseTower != null && GameStateMachine.GetCurrentStateType() == GameStateType.Battle)
             _cachedBaseTower.OnGearCharge(amount);

@@ -1,6 +1,7 @@
 using System.Collections;
 using NoltGames.Audio;
 using NoltGames.Core.Upgrades;
+using NoltGames.Economy;
 
 namespace NoltGames.Core.GridGearSystem;
 
@@ -140,7 +141,7 @@ public sealed class StickRotator : Component
         if (GamePauseService.IsPausedForUpgrade || _selfGear == null) return;
         float dt = Time.DeltaTime;
         float curr = GearNode.NormalizeAngleFast(_selfGear.currentAngle);
-        float step = _currentSpeed * dt * ProductionMultipliers.Current;
+        float step = _currentSpeed * dt * ProductionSpeedUpgradeManager.Multiplier * ProductionBoostManager.ActiveMultiplier;
         _selfGear.ApplyRotation(step, false, 0);
         CheckCardinalCrossingsOptimized(_previousAngle, curr);
         UpdateSynchronizedRotationsOptimized(step);

@@ -1,4 +1,4 @@
-/// Roguelike totals of the burn and slow that player attacks put on what they hit.
+/// Roguelike totals of the burn, slow and vulnerability that player attacks put on what they hit.
 public struct StatusEffects
 {
     /// Player hits set their target burning.
@@ -18,6 +18,15 @@ public struct StatusEffects
 
     /// Seconds a slow lasts.
     public float slowDuration;
+
+    /// Player hits make enemies take more damage; totalled, not acted on.
+    public bool vulnEnabled;
+
+    /// Extra damage share of a vulnerable enemy; totalled, not acted on.
+    public float vulnPercent;
+
+    /// Seconds a vulnerability lasts; totalled, not acted on.
+    public float vulnDuration;
 
     public static StatusEffects Default => default;
 

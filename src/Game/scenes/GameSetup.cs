@@ -73,11 +73,11 @@ public static class GameSetup
             services.AddComponent<WebSdkHelper>();
             services.AddComponent<NoltGamesAnalytics>();
             services.AddComponent<SoundManager>();
-            services.AddComponent<UnlockManager>();
             services.AddComponent<EnemyWaves.StageProgressTracker>();
         });
         EngineObject.KeepAcrossScenes(services);
-        // The wallet, price scaling, ages and the level manager live with the services for the whole session.
+        // The wallet, price scaling, ages, the level manager, the upgrade tracks and the unlock rewards live with the
+        // services for the whole session.
         EnemyWaves.Campaign.Load().Install(services);
         // Toasts live above every scene's interface for the whole session.
         HintCanvasBuilder.Build();

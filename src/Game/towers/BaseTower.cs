@@ -79,6 +79,9 @@ public abstract class BaseTower : Component
             if (tower != null && tower.isActive) tower.RecalculateProductionRate();
     }
 
+    /// Allows the board's production recalculation, which recalculates every tower.
+    public static void EnableTowerProductionRecalculation() => Shape.EnableProductionRecalculation();
+
     /// A shape left or joined the grid; with immediate the towers also drop their contributor caches.
     public static void NotifyNetworkTopologyChanged(bool immediate)
     {

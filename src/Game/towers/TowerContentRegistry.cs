@@ -1,7 +1,7 @@
 using NoltGames.Core;
 
-/// The tower kinds by GUID. Only the lookup powerups ask for is here so far; the towers' own work fills it from
-/// their content.
+/// Every tower kind of the game, in the order every walk over them follows, and their lookup by GUID. The
+/// towers' own work fills both from their content.
 public sealed class TowerContentRegistry : Component
 {
     public static TowerContentRegistry? Instance
@@ -10,12 +10,18 @@ public sealed class TowerContentRegistry : Component
         private set => WorldSlot<TowerContentRegistry>.Value = value;
     }
 
+    /// Every tower kind, in registry order.
+    public List<TowerDefinition> allTowerDefinitions = new();
+
+    public List<TowerDefinition> AllTowerDefinitions => allTowerDefinitions;
+
     readonly Dictionary<string, TowerDefinition> _byGuid = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
         if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
+        EngineObject.KeepAcrossScenes(sceneObject);
     }
 
     protected override void OnDestroy()

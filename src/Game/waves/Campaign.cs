@@ -1,4 +1,6 @@
+using NoltGames.BattleSystem.Base;
 using NoltGames.Economy;
+using NoltGames.PermanentUpgrades;
 
 namespace EnemyWaves;
 
@@ -9,8 +11,13 @@ public sealed class Campaign
     public const string DefaultAssetName = "Campaign";
 
     Campaign(Currency[] currencies, LevelBlueprint[] levelBlueprints, EvolutionDataAsset evolutionData,
-        ProgressionProfile? progressionProfile, EconomyInflationProfile inflationProfile, int startCoinsAmount)
+        ProgressionProfile? progressionProfile, EconomyInflationProfile inflationProfile, PermanentUpgradesConfig permanentUpgrades,
+        BaseStatsSO baseStats, ProductionSpeedUpgradeSO productionSpeedUpgrade, UnlockConfigSO? unlockConfig, int startCoinsAmount)
     {
+        PermanentUpgrades = permanentUpgrades;
+        BaseStats = baseStats;
+        ProductionSpeedUpgrade = productionSpeedUpgrade;
+        UnlockConfig = unlockConfig;
         Currencies = currencies;
         LevelBlueprints = levelBlueprints;
         EvolutionData = evolutionData;
@@ -24,6 +31,10 @@ public sealed class Campaign
     public EvolutionDataAsset EvolutionData { get; }
     public ProgressionProfile? ProgressionProfile { get; }
     public EconomyInflationProfile InflationProfile { get; }
+    public PermanentUpgradesConfig PermanentUpgrades { get; }
+    public BaseStatsSO BaseStats { get; }
+    public ProductionSpeedUpgradeSO ProductionSpeedUpgrade { get; }
+    public UnlockConfigSO? UnlockConfig { get; }
     public int StartCoinsAmount { get; }
 
     /// Reads the campaign from the current world's content.
@@ -69,6 +80,11 @@ public sealed class Campaign
 
         var progression = content.progressionProfile.IsEmpty ? null : content.progressionProfile.Resolve(loader);
 
+        var permanent = Required(content.permanentUpgrades, nameof(content.permanentUpgrades), loader, problems);
+        var baseStats = Required(content.baseStats, nameof(content.baseStats), loader, problems);
+        var productionSpeed = Required(content.productionSpeedUpgrade, nameof(content.productionSpeedUpgrade), loader, problems);
+        var unlocks = content.unlockConfig.IsEmpty ? null : content.unlockConfig.Resolve(loader);
+
         // The enemy's age is the level being played: every timeline needs one age per level blueprint.
         if (evolution is not null)
         {
@@ -85,12 +101,21 @@ public sealed class Campaign
         }
 
         if (problems.Count > 0) throw loader.Refuse(name, problems);
-        return new Campaign(currencies.ToArray(), blueprints.ToArray(), evolution!, progression, inflation!,
-            content.startCoinsAmount);
+        return new Campaign(currencies.ToArray(), blueprints.ToArray(), evolution!, progression, inflation!, permanent!,
+            baseStats!, productionSpeed!, unlocks, content.startCoinsAmount);
     }
 
-    /// Puts the wallet, the price scaling, the ages, the unit evolution and the level manager on the object, which
-    /// then survives scene loads. They wake once the object is built, in that order.
+    static T? Required<T>(ContentRef<T> reference, string field, ContentLoader loader, List<ContentProblem> problems)
+        where T : class, new()
+    {
+        if (!reference.IsEmpty) return reference.Resolve(loader);
+        problems.Add(ContentProblem.At(field, "is required"));
+        return null;
+    }
+
+    /// Puts the wallet, the price scaling, the ages, the unit evolution, the level manager, the upgrade tracks, the
+    /// production boost and the unlock rewards on the object, which then survives scene loads. They wake once the
+    /// object is built, in that order.
     public void Install(SceneObject host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -110,6 +135,12 @@ public sealed class Campaign
             var levels = host.AddComponent<LevelManager>();
             levels.levelBlueprints = LevelBlueprints;
             levels.progressionProfile = ProgressionProfile;
+
+            host.AddComponent<PermanentUpgradesManager>().config = PermanentUpgrades;
+            host.AddComponent<UpgradeableHealthManager>().baseStats = BaseStats;
+            host.AddComponent<ProductionSpeedUpgradeManager>().config = ProductionSpeedUpgrade;
+            host.AddComponent<ProductionBoostManager>();
+            host.AddComponent<UnlockManager>().unlockConfig = UnlockConfig;
         });
     }
 }

@@ -1,4 +1,6 @@
+using NoltGames.BattleSystem.Base;
 using NoltGames.Economy;
+using NoltGames.PermanentUpgrades;
 
 namespace EnemyWaves;
 
@@ -19,6 +21,18 @@ public sealed class CampaignContent : IValidatable
 
     /// Growth of prices and rewards through the ages and stages.
     public ContentRef<EconomyInflationProfile> inflationProfile;
+
+    /// The eight permanent upgrades bought with Gems.
+    public ContentRef<PermanentUpgradesConfig> permanentUpgrades;
+
+    /// Health and prices of the player's base.
+    public ContentRef<BaseStatsSO> baseStats;
+
+    /// The production-speed track.
+    public ContentRef<ProductionSpeedUpgradeSO> productionSpeedUpgrade;
+
+    /// The configured unlock rewards; none gives only the towers' own unlocks.
+    public ContentRef<UnlockConfigSO> unlockConfig;
 
     /// Unscaled Coins a run begins with.
     public int startCoinsAmount = 100;

@@ -2,7 +2,9 @@ using EnemyWaves;
 using NoltGames;
 using NoltGames.BattleSystem;
 using NoltGames.Core.GridGearSystem;
+using NoltGames.BattleSystem.Base;
 using NoltGames.Economy;
+using NoltGames.PermanentUpgrades;
 
 namespace DaceGear.Game.Tests.ContentFiles;
 
@@ -25,6 +27,11 @@ public sealed class ContentRangeTests : GameTest
         ["Battle"] = (l, json, file) => l.LoadFromText<UnifiedBattleSystemConfig>(json, file),
         ["Sdk"] = (l, json, file) => l.LoadFromText<NoltSdkSettings>(json, file),
         ["Crit"] = (l, json, file) => l.LoadFromText<NoltGames.Combat.CriticalHitConfigSO>(json, file),
+        ["BaseStats"] = (l, json, file) => l.LoadFromText<BaseStatsSO>(json, file),
+        ["ProductionSpeed"] = (l, json, file) => l.LoadFromText<ProductionSpeedUpgradeSO>(json, file),
+        ["Permanent"] = (l, json, file) => l.LoadFromText<PermanentUpgradesConfig>(json, file),
+        ["Unlocks"] = (l, json, file) => l.LoadFromText<UnlockConfigSO>(json, file),
+        ["Cards"] = (l, json, file) => l.LoadFromText<RoguelikeUpgrades>(json, file),
     };
 
     // An age that passes its own checks, for cases about what it holds.
@@ -62,6 +69,14 @@ public sealed class ContentRangeTests : GameTest
         { "Crit", """{ "defaultCriticalChance": 1.5 }""", "$.defaultCriticalChance" },
         { "Crit", """{ "multiplierVariance": 2 }""", "$.multiplierVariance" },
         { "Crit", """{ "rangedDamageModifier": -0.9 }""", "$.rangedDamageModifier" },
+        { "BaseStats", """{ "ageBaseHealth": 0 }""", "$.ageBaseHealth" },
+        { "BaseStats", """{ "upgradeCostMultiplier": 0.9 }""", "$.upgradeCostMultiplier" },
+        { "ProductionSpeed", """{ "maxLevel": -1 }""", "$.maxLevel" },
+        { "ProductionSpeed", """{ "costLevelMultiplier": 0.5 }""", "$.costLevelMultiplier" },
+        { "Permanent", """{ "upgrades": [{ "valuePerLevel": 0 }] }""", "$.upgrades[0].valuePerLevel" },
+        { "Unlocks", """{ "unlockRewards": [{ "rewardType": "Currency", "currency": "Currencies/Gems", "baseAmount": -5 }] }""", "$.unlockRewards[0].baseAmount" },
+        { "Cards", """{ "upgrades": [{ "maxLevel": 0 }] }""", "$.upgrades[0].maxLevel" },
+        { "Cards", """{ "rareWeight": -25 }""", "$.rareWeight" },
     };
 
     [Theory]
@@ -73,6 +88,16 @@ public sealed class ContentRangeTests : GameTest
 
         Assert.Equal((file, path, 1L), (e.AssetFile, e.JsonPath, e.Line));
         Assert.StartsWith($"{file}: {path}: must ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("Unlocks", """{ "unlockRewards": [{ "rewardType": "Currency" }] }""", "$.unlockRewards[0].currency: a Currency reward needs its currency")]
+    [InlineData("Unlocks", """{ "unlockRewards": [{ "baseAmount": 2 }] }""", "$.unlockRewards[0].towerDefinition: a TowerCards reward needs its tower")]
+    [InlineData("Permanent", """{ "upgrades": [{ "upgradeType": "Health" }, { "upgradeType": "Health" }] }""", "$.upgrades[1].upgradeType: Health is already defined")]
+    public void A_reward_without_what_it_gives_and_a_second_definition_of_an_upgrade_are_refused(string kind, string json, string message)
+    {
+        var e = Assert.Throws<ContentException>(() => Readers[kind](World.Content, json, "content/Tuned.json"));
+        Assert.Contains(message, e.Message);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using EnemyWaves;
+using NoltGames.BattleSystem.Base;
 using NoltGames.Economy;
+using NoltGames.PermanentUpgrades;
 
 namespace DaceGear.Game.Tests.Waves;
 
@@ -24,6 +26,21 @@ public sealed class CampaignContentTests : CampaignTest
             }
         }
         Assert.All(campaign.InflationProfile.stageMultipliers, m => Assert.True(m > 0f));
+    }
+
+    [Fact]
+    public void The_shipped_upgrade_tracks_use_the_default_curves_and_the_unlock_rewards_pay_currencies()
+    {
+        var campaign = Campaign.Load();
+
+        Assert.Equal(Enum.GetValues<PermanentUpgradeType>(), campaign.PermanentUpgrades.upgrades.Select(u => u!.upgradeType));
+        Assert.All(campaign.PermanentUpgrades.upgrades, u => Assert.Equal((1.01f, 10, 1.12f), (u!.valuePerLevel, u.baseCost, u.costExponent)));
+        Assert.Equal((100f, 30, 10), (campaign.BaseStats.ageBaseHealth, campaign.BaseStats.ageBaseCost, campaign.BaseStats.maxUpgradeLevel));
+        Assert.Equal((20, 8), (campaign.ProductionSpeedUpgrade.maxLevel, campaign.ProductionSpeedUpgrade.basePrice));
+        var rewards = campaign.UnlockConfig!.unlockRewards;
+        Assert.NotEmpty(rewards);
+        Assert.All(rewards, r => Assert.NotNull(r.Currency));
+        Assert.Contains(rewards, r => r.Currency!.currencyType == CurrencyType.Gems);
     }
 
     [Fact]
@@ -61,6 +78,11 @@ public sealed class CampaignContentTests : CampaignTest
         Assert.Same(services, levels.sceneObject);
         Assert.Same(services, EvolutionSystem.Instance!.sceneObject);
         Assert.Same(services, CurrencyManager.Instance!.sceneObject);
+        Assert.Same(services, PermanentUpgradesManager.Instance!.sceneObject);
+        Assert.NotNull(UpgradeableHealthManager.Instance!.baseStats);
+        Assert.NotNull(ProductionSpeedUpgradeManager.Instance!.config);
+        Assert.NotNull(ProductionBoostManager.Instance);
+        Assert.NotNull(UnlockManager.Instance!.unlockConfig);
         Assert.Equal(3, levels.GetCurrentWaves().Count);
         Assert.Equal("Stone Raider", EvolutionSystem.Instance.GetEnemyStats(UnitStats.UnitType.Normal)!.unitName);
         Assert.Equal("Stone Warlord", EvolutionSystem.Instance.GetEnemyStats(UnitStats.UnitType.Boss)!.unitName);
@@ -103,6 +125,9 @@ public sealed class CampaignContentTests : CampaignTest
             Assert.Contains("$.currencies: no asset for Gems (line 1)", campaign.Message);
             Assert.Contains("$.levelBlueprints: timeline 0 (one) has 2 ages but the campaign has 1 level blueprints", campaign.Message);
             Assert.Equal("$.currencies", campaign.JsonPath);
+            Assert.Contains("$.permanentUpgrades: is required", campaign.Message);
+            Assert.Contains("$.baseStats: is required", campaign.Message);
+            Assert.Contains("$.productionSpeedUpgrade: is required", campaign.Message);
 
             Write(root, "Inflation", """{"stageMultipliers": []}""");
             var inflation = Assert.Throws<ContentException>(() => Campaign.Load(new ContentLoader(root)));

@@ -118,6 +118,8 @@ public static class UnitTemplates
         unit.stats = BaseStats(100f);
         unit.isPlayerUnit = true;
         unit.healthBarOffset = new Vector3(0f, 1.4f, 0f);
+        // Its health follows the age and the bought level of the base-health track.
+        root.AddComponent<UpgradeableHealth>().baseStats = BaseStatsSO.LoadShared();
 
         var body = new SceneObject("Body", root.transform);
         Part(body, "Wall", WallSprite, new Vector2(3.2f, 1.3f), Vector2.zero, 0).color = Stone;

@@ -1,3 +1,5 @@
+using NoltGames.Economy;
+
 namespace NoltGames.Core.GridGearSystem.Grid.Components;
 
 /// The production rate of a tower shape: the contributions of the shapes (or gears) its network reaches, when
@@ -14,7 +16,8 @@ public sealed class ShapeProductionController : Component
     public bool IsConnectedToRotator => _isConnectedToRotator;
 
     /// The rate after the production-speed upgrade and any running boost.
-    public float EffectiveUnitsPerSecond => _unitsPerSecond * ProductionMultipliers.Current;
+    public float EffectiveUnitsPerSecond
+        => _unitsPerSecond * ProductionSpeedUpgradeManager.Multiplier * ProductionBoostManager.ActiveMultiplier;
 
     public void Initialize(ShapeComponentManager componentManager)
     {

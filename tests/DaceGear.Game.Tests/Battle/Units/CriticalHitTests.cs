@@ -13,12 +13,21 @@ public sealed class CriticalHitTests : BattleUnitsTest
 
     public CriticalHitTests() : base(stepClock: true) => World.Logger.Sink = (_, m) => _log.Add(m);
 
-    sealed class PermanentCrits : PermanentUpgradesManager
+    // The permanent upgrades with one level of a crit chance worth `chance` and of a crit damage factor `damage`.
+    void Permanent(float chance = 0f, float damage = 1f)
     {
-        public float chance;
-        public float damage = 1f;
-        public override float CritChanceBonus => chance;
-        public override float CritDamageMultiplier => damage;
+        var levels = new int[PermanentUpgradesManager.UpgradeTypeCount];
+        levels[(int)PermanentUpgradeType.CritChance] = 1;
+        levels[(int)PermanentUpgradeType.CritDamage] = 1;
+        NoltGames.SaveSystem.SetString(PermanentUpgradesManager.SaveKey, string.Join(",", levels));
+        Service<PermanentUpgradesManager>().config = new PermanentUpgradesConfig
+        {
+            upgrades =
+            [
+                new PermanentUpgradeDef { upgradeType = PermanentUpgradeType.CritChance, valuePerLevel = 1f + chance },
+                new PermanentUpgradeDef { upgradeType = PermanentUpgradeType.CritDamage, valuePerLevel = damage },
+            ],
+        };
     }
 
     CriticalHitManager Manager(CriticalHitConfigSO? config)
@@ -96,7 +105,7 @@ public sealed class CriticalHitTests : BattleUnitsTest
     {
         Live();
         var manager = Manager(null);
-        Service<PermanentCrits>().chance = permanent;
+        Permanent(chance: permanent);
         manager.SetGlobalCriticalChanceModifier(global);
         var stats = new UnitStats();
 
@@ -116,7 +125,7 @@ public sealed class CriticalHitTests : BattleUnitsTest
     public void The_permanent_damage_factor_multiplies_the_drawn_one()
     {
         var manager = Manager(Certain(multiplier: 2f));
-        Service<PermanentCrits>().damage = 1.5f;
+        Permanent(damage: 1.5f);
 
         var hit = manager.CalculateCritical(new UnitStats(), 10f, 0f);
 

@@ -1,0 +1,101 @@
+using NoltGames;
+using NoltGames.Core;
+using NoltGames.Economy;
+
+/// The bought level of the production-speed track, the multiplier it gives the whole board, and the sale of the
+/// next level for the current age. Evolving to a new age and a new campaign loop set it back to level 0.
+public sealed class ProductionSpeedUpgradeManager : Component
+{
+    public static ProductionSpeedUpgradeManager? Instance
+    {
+        get => WorldSlot<ProductionSpeedUpgradeManager>.Value;
+        private set => WorldSlot<ProductionSpeedUpgradeManager>.Value = value;
+    }
+
+    /// Raised after every change of the level; listeners combine themselves in.
+    public static Action? OnChanged { get => S.OnChanged; set => S.OnChanged = value; }
+
+    /// The track; without it the multiplier is 1 and nothing can be bought.
+    public ProductionSpeedUpgradeSO? config;
+
+    /// Key of the stored level.
+    public string saveKey = SaveSystem.ProductionSpeedLevelKey;
+
+    /// The bought level; free levels can raise it past the top, which every formula clamps.
+    public int CurrentLevel { get; private set; }
+
+    /// The factor production takes from the track: 1 without a manager.
+    public static float Multiplier
+    {
+        get
+        {
+            var manager = Instance;
+            return manager != null ? manager.CurrentMultiplier : 1f;
+        }
+    }
+
+    public float CurrentMultiplier => config?.GetMultiplierForLevel(CurrentLevel) ?? 1f;
+
+    protected override void Awake()
+    {
+        if (Singleton.Rejects(Instance, this)) return;
+        Instance = this;
+        EngineObject.KeepAcrossScenes(sceneObject);
+        CurrentLevel = SaveSystem.GetInt(saveKey, 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public float GetNextMultiplier() => config is null ? CurrentMultiplier : config.GetMultiplierForLevel(CurrentLevel + 1);
+
+    /// Gold the next level costs in the current age; 0 at the top or without the track.
+    public int GetNextCost()
+    {
+        if (config is null || CurrentLevel >= config.maxLevel) return 0;
+        return config.GetCostForLevel(CurrentLevel + 1, CurrentAge());
+    }
+
+    /// Buys the next level; a short balance shows the not-enough hint and changes nothing.
+    public bool TryUpgrade(CurrencyType currency)
+    {
+        if (config is null || CurrentLevel >= config.maxLevel) return false;
+        int cost = config.GetCostForLevel(CurrentLevel + 1, CurrentAge());
+        if (cost > 0)
+        {
+            var currencies = CurrencyManager.Instance;
+            if (currencies == null || !currencies.SpendCurrency(currency, cost, true)) return false;
+        }
+        SetLevel(CurrentLevel + 1);
+        return true;
+    }
+
+    /// A level for a rewarded advertisement: no price and no upper limit.
+    public void UpgradeForFree() => SetLevel(CurrentLevel + 1);
+
+    public void ResetToLevel0() => SetLevel(0);
+
+    void SetLevel(int level)
+    {
+        CurrentLevel = level;
+        SaveSystem.SetInt(saveKey, level);
+        SaveSystem.Save();
+        S.OnChanged?.Invoke();
+    }
+
+    static int CurrentAge()
+    {
+        var units = EvolutionUnitsManager.Instance;
+        return units != null ? units.GetCurrentAgeIndex() : 0;
+    }
+
+    /// What the statics above hold, one set per world.
+    sealed class Notices
+    {
+        public Action? OnChanged;
+    }
+
+    static Notices S => WorldState<Notices>.Value;
+}

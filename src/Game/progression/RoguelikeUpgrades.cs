@@ -1,0 +1,40 @@
+using NoltGames.Core.Interfaces;
+
+/// Every in-run upgrade card that can be offered, in draw order, and the draw weight of each rarity.
+public sealed class RoguelikeUpgrades : IValidatable
+{
+    /// The cards, in draw order.
+    public List<UpgradeDef> upgrades = new();
+
+    /// Draw weight of a Common card.
+    public float commonWeight = 60f;
+
+    /// Draw weight of a Rare card.
+    public float rareWeight = 25f;
+
+    /// Draw weight of an Epic card.
+    public float epicWeight = 10f;
+
+    /// Draw weight of a Legendary card.
+    public float legendaryWeight = 5f;
+
+    /// The draw weight of a card of that rarity; 0 for a rarity without a weight.
+    public float WeightOf(UpgradeRarity rarity) => rarity switch
+    {
+        UpgradeRarity.Common => commonWeight,
+        UpgradeRarity.Rare => rareWeight,
+        UpgradeRarity.Epic => epicWeight,
+        UpgradeRarity.Legendary => legendaryWeight,
+        _ => 0f,
+    };
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(commonWeight), commonWeight, 0f);
+        check.AtLeast(nameof(rareWeight), rareWeight, 0f);
+        check.AtLeast(nameof(epicWeight), epicWeight, 0f);
+        check.AtLeast(nameof(legendaryWeight), legendaryWeight, 0f);
+        return check.Problems;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Text.Json.Serialization;
+using NoltGames.Economy;
+
+namespace EnemyWaves;
+
+/// One configured unlock reward: from which point of the campaign it is due and what it gives.
+public sealed class UnlockReward : IValidatable
+{
+    /// Level (age) index, from 0, from which the reward is due.
+    public int requiredLevel;
+
+    /// Stage index within that level, from 0.
+    public int requiredSubLevel;
+
+    /// Given once, then remembered.
+    public bool onlyOnce = true;
+
+    /// Tower cards or a currency.
+    public RewardType rewardType = RewardType.TowerCards;
+
+    /// The tower whose cards are given, by asset name.
+    public ContentRef<TowerDefinition> towerDefinition;
+
+    /// The currency given, by asset name.
+    public ContentRef<Currency> currency;
+
+    /// Amount given.
+    public int baseAmount = 1;
+
+    /// Up to this much more, drawn at random; 0 = none.
+    public int randomRange;
+
+    TowerDefinition? _tower;
+    bool _towerResolved;
+    Currency? _currency;
+    bool _currencyResolved;
+
+    /// The tower, resolved from its name on first use (or set directly by code).
+    [JsonIgnore]
+    public TowerDefinition? TowerDefinition
+    {
+        get
+        {
+            if (!_towerResolved)
+            {
+                _towerResolved = true;
+                if (!towerDefinition.IsEmpty) _tower = towerDefinition.Resolve(World.Current.Content);
+            }
+            return _tower;
+        }
+        set
+        {
+            _tower = value;
+            _towerResolved = true;
+        }
+    }
+
+    /// The currency asset, resolved from its name on first use (or set directly by code).
+    [JsonIgnore]
+    public Currency? Currency
+    {
+        get
+        {
+            if (!_currencyResolved)
+            {
+                _currencyResolved = true;
+                if (!currency.IsEmpty) _currency = currency.Resolve(World.Current.Content);
+            }
+            return _currency;
+        }
+        set
+        {
+            _currency = value;
+            _currencyResolved = true;
+        }
+    }
+
+    /// The part of the stored flag that names what is given; "unknown" when its asset is missing.
+    public string GetRewardId() => rewardType switch
+    {
+        RewardType.Currency => Currency is { } asset ? asset.currencyName ?? "" : "unknown",
+        _ => TowerDefinition is { } tower ? tower.Guid : "unknown",
+    };
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.AtLeast(nameof(requiredLevel), requiredLevel, 0);
+        check.AtLeast(nameof(requiredSubLevel), requiredSubLevel, 0);
+        check.AtLeast(nameof(baseAmount), baseAmount, 0);
+        check.AtLeast(nameof(randomRange), randomRange, 0);
+        // A reward of a kind without its asset would never pay out.
+        if (rewardType == RewardType.Currency && currency.IsEmpty) check.Add(nameof(currency), "a Currency reward needs its currency");
+        if (rewardType == RewardType.TowerCards && towerDefinition.IsEmpty)
+            check.Add(nameof(towerDefinition), "a TowerCards reward needs its tower");
+        return check.Problems;
+    }
+}
