@@ -42,6 +42,9 @@ public sealed class ParticleEmitter : Renderer
     /// Constant acceleration in world units per second squared, in world axes.
     public Vector3 externalForce;
 
+    /// Whether <see cref="externalForce"/> acts on the particles.
+    public bool externalForcesEnabled = true;
+
     /// Share of the velocity lost per second (0 keeps it all).
     public float drag;
 
@@ -81,6 +84,15 @@ public sealed class ParticleEmitter : Renderer
 
     /// Spin in degrees per second, picked per particle.
     public FloatRange rotationOverLifetime = 0f;
+
+    /// Whether the particles spin; switched off, each keeps the angle it has.
+    public bool rotationOverLifetimeEnabled = true;
+
+    /// Drift in world units per second added to every particle's own motion while enabled, in the simulation
+    /// space's axes.
+    public Vector3 velocityOverLifetime;
+
+    public bool velocityOverLifetimeEnabled;
 
     // ---- drawing ----
 
@@ -253,9 +265,11 @@ public sealed class ParticleEmitter : Renderer
 
     void Age(float dt)
     {
-        var accel = new Vector3(0f, -gravityModifier, 0f) + externalForce;
+        var accel = new Vector3(0f, -gravityModifier, 0f) + (externalForcesEnabled ? externalForce : Vector3.zero);
         if (simulationSpace == ParticleSimulationSpace.Local) accel = Quaternion.Inverse(transform.Rotation) * accel;
         var dv = accel * dt;
+        var drift = velocityOverLifetimeEnabled ? velocityOverLifetime * dt : Vector3.zero;
+        bool spin = rotationOverLifetimeEnabled;
         float keep = drag > 0f ? 1f / (1f + drag * dt) : 1f;
         var all = _particles;
         int kept = 0;
@@ -265,8 +279,8 @@ public sealed class ParticleEmitter : Renderer
             p.remainingLifetime -= dt;
             if (p.remainingLifetime <= DeadBelow) continue;
             p.velocity = (p.velocity + dv) * keep;
-            p.position += p.velocity * dt;
-            p.rotation += p.angularVelocity * dt;
+            p.position += p.velocity * dt + drift;
+            if (spin) p.rotation += p.angularVelocity * dt;
             all[kept++] = p;
         }
         _count = kept;

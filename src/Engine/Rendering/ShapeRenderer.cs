@@ -1,11 +1,11 @@
 namespace DaceGear.Engine;
 
 /// Draws a vector sprite in the world: <see cref="size"/> world units, turned with the object's Z angle and
-/// scaled with its world scale. Above the ground (z below 0) it is lifted up the screen and, with
+/// scaled with its world scale; with a material whose shader is set, the shader draws the box instead. Above the ground (z below 0) it is lifted up the screen and, with
 /// <see cref="Renderer.castShadow"/>, leaves a soft shadow where it would stand.
 public sealed class ShapeRenderer : Renderer
 {
-    /// The picture; nothing is drawn without one.
+    /// The picture; without one only a shader draws.
     public VectorSprite? sprite;
 
     /// Width and height of the picture in world units, before the object's scale.
@@ -37,13 +37,19 @@ public sealed class ShapeRenderer : Renderer
 
     protected internal override void Draw(in RenderContext context)
     {
-        if (sprite is null) return;
+        if (sprite is null && sharedMaterial?.shader is null) return;
         Place();
         var box = _box;
         var color = FinalColor;
         if (color.a <= 0f || box.x <= 0f || box.y <= 0f) return;
         float ppu = context.PixelsPerUnit;
         if (castShadow && _center.z < 0f) DrawShadow(context, _center, box, color.a);
+        if (sharedMaterial?.shader is { } shader)
+        {
+            shader.Draw(new ShadedBox(context.List, this, sprite, context.ToScreen(_center), box * ppu, _angle, color));
+            return;
+        }
+        if (sprite is null) return;
         VectorPainter.Fill(context.List, sprite, context.ToScreen(_center), box * ppu, _angle, _turning, color);
     }
 

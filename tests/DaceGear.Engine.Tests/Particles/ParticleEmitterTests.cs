@@ -383,4 +383,36 @@ public sealed class ParticleEmitterTests : EngineTest
     }
 
     List<DrawCommand> Circles() => World.Draw.Commands.ToArray().Where(c => c.Kind == DrawKind.Circle).ToList();
+
+    [Fact]
+    public void Switched_off_modules_stop_acting_on_the_live_particles()
+    {
+        var e = NewEmitter(x =>
+        {
+            x.simulationSpace = ParticleSimulationSpace.World;
+            x.startSpeed = 0f;
+            x.externalForce = new Vector3(0f, 10f, 0f);
+            x.rotationOverLifetime = 90f;
+            x.velocityOverLifetime = new Vector3(3f, 0f, 0f);
+            x.velocityOverLifetimeEnabled = true;
+            x.bursts.Add(new ParticleBurst(0f, 1));
+        });
+        Host.Step(31);
+        var before = new Particle[1];
+        e.GetParticles(before);
+        Assert.True(before[0].position.x > 1f && before[0].position.y > 1f && before[0].rotation > 20f);
+
+        e.velocityOverLifetimeEnabled = false;
+        e.rotationOverLifetimeEnabled = false;
+        e.externalForcesEnabled = false;
+        var velocity = before[0].velocity;
+        Host.Step(30);
+
+        var after = new Particle[1];
+        e.GetParticles(after);
+        // No more drift or spin; the speed the force gave it stays, but grows no further.
+        Assert.Equal(before[0].rotation, after[0].rotation, 3);
+        Assert.Equal(velocity.y, after[0].velocity.y, 3);
+        Assert.Equal(before[0].position.x, after[0].position.x, 3);
+    }
 }
