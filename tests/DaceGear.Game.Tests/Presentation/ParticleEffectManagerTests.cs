@@ -121,6 +121,20 @@ public sealed class ParticleEffectManagerTests : GameTest
     }
 
     [Theory]
+    [InlineData(-10f, 0f)]
+    [InlineData(0f, -3f)]
+    [InlineData(-25f, -6f)]
+    public void Only_the_place_in_the_view_counts_not_the_camera_depth_or_the_height(float cameraZ, float height)
+    {
+        var m = CreateWithTestCoin();
+        Camera.main!.transform.Position = new Vector3(2f, 1f, cameraZ);
+        m.PlayEffect(EffectType.Coin, new Vector3(2f, 16f, height), EffectIntensity.Normal);
+        var e = Assert.Single(Playing(m, EffectType.Coin));
+        Assert.Equal(5f, e.rateOverTime, 4);
+        Assert.Equal(4, e.maxParticles);
+    }
+
+    [Theory]
     [InlineData(true, true, 25f, 0)]     // past the far distance nothing plays
     [InlineData(false, true, 25f, 1)]    // distance rule off
     [InlineData(true, false, 25f, 1)]    // no camera: no distance test

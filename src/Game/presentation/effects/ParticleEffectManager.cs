@@ -42,10 +42,10 @@ public partial class ParticleEffectManager : Component, IParticleEffectManager
     /// Turns the distance limit and the thinning on.
     public bool enableLODSystem = true;
 
-    /// World units from the camera up to which effects play in full.
+    /// World units from the middle of the view up to which effects play in full.
     public float lodNearDistance = 10f;
 
-    /// World units from the camera beyond which no effect plays.
+    /// World units from the middle of the view beyond which no effect plays.
     public float lodFarDistance = 20f;
 
     /// Turns the start budget on.
@@ -127,7 +127,7 @@ public partial class ParticleEffectManager : Component, IParticleEffectManager
         bool measured = enableLODSystem && _mainCamera != null;
         if (measured)
         {
-            distance = Vector3.Distance(_mainCamera!.transform.Position, position);
+            distance = ViewDistance(_mainCamera!.transform.Position, position);
             if (distance > lodFarDistance) return;
         }
         if (!_effectPools.TryGetValue(type, out var pool)) return;
@@ -173,6 +173,14 @@ public partial class ParticleEffectManager : Component, IParticleEffectManager
             _templateEmission[type] = emission;
         }
         return emission;
+    }
+
+    /// How far a point lies from the middle of the view, across the view plane only: the battle camera is
+    /// orthographic, so neither its depth nor the height of an arc changes how close an effect looks.
+    public static float ViewDistance(Vector3 cameraPosition, Vector3 position)
+    {
+        float dx = position.x - cameraPosition.x, dy = position.y - cameraPosition.y;
+        return MathF.Sqrt(dx * dx + dy * dy);
     }
 
     /// Emission multiplier of an intensity; anything but Subtle and Intense plays as Normal.
