@@ -1,5 +1,6 @@
 using System.Collections;
 using NoltGames;
+using NoltGames.Animation;
 using NoltGames.BattleSystem;
 using NoltGames.BattleSystem.Base;
 using NoltGames.BattleSystem.Units;

@@ -1,3 +1,4 @@
+using NoltGames.Animation;
 using NoltGames.BattleSystem.Units;
 using NoltGames.Core;
 

@@ -1,4 +1,6 @@
+using NoltGames.Animation;
 using NoltGames.BattleSystem.Base;
+using NoltGames.Core.Effects;
 
 namespace NoltGames.BattleSystem.Units;
 
@@ -80,7 +82,7 @@ public static class UnitTemplates
         var figure = root.AddComponent<UnitFigure>();
         figure.mainParts = [.. main];
         figure.trimParts = [.. trim];
-        AddAnimations(root, kind == Kind.Tank ? 20f : 55f);
+        AddAnimations(root, body, kind == Kind.Tank ? 20f : 55f);
         root.AddComponent<UnitBlinkShaderEffect>();
     }
 
@@ -92,13 +94,14 @@ public static class UnitTemplates
         _ => new UnitStats { unitName = "Warrior" },
     };
 
-    /// Breathing at rest, a bob while walking, and a swing of the weapon whose hit frame lands the blow.
-    static void AddAnimations(SceneObject root, float swingDegrees)
+    /// Breathing at rest, a bob while walking, and a swing of the weapon whose hit frame lands the blow. The
+    /// animator moves the figure; its events go up to the unit's controller on the root.
+    static void AddAnimations(SceneObject root, SceneObject figure, float swingDegrees)
     {
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("Idle", AnimationClip.Idle(path: "Body"));
-        animator.AddState("Walk", AnimationClip.Bob(0.06f, 0.5f, "Body"));
-        var attack = AnimationClip.Attack(swingDegrees, 0.36f, 0.45f, "Body/Weapon");
+        var animator = figure.AddComponent<Animator>();
+        animator.AddState("Idle", AnimationClip.Idle());
+        animator.AddState("Walk", AnimationClip.Bob(0.06f, 0.5f));
+        var attack = AnimationClip.Attack(swingDegrees, 0.36f, 0.45f, "Weapon");
         foreach (var e in attack.events)
             if (e.functionName == AnimationClip.HitEvent) e.functionName = UnitAnimationController.HitEventName;
         animator.AddState("Attack", attack);
@@ -108,7 +111,9 @@ public static class UnitTemplates
         animator.AddTransition("Attack", "Idle").WithExitTime();
         animator.AddTransition("Idle", "Walk", AnimatorCondition.Bool(UnitAnimationController.MovingBool));
         animator.AddTransition("Walk", "Idle", AnimatorCondition.Bool(UnitAnimationController.IdleBool));
-        root.AddComponent<UnitAnimationController>().animator = animator;
+        var controller = root.AddComponent<UnitAnimationController>();
+        controller.animator = animator;
+        figure.AddComponent<AnimationEventForwarder>()._unitAnimationController = controller;
     }
 
     /// A keep of stone with battlements, a gate and a brass gear over it; it never moves.

@@ -1,7 +1,9 @@
 using NoltGames.BattleSystem;
 
-/// Plays a unit's animations on its animator: idle, walk and the attack swing, whose hit frame lands the unit's
-/// pending melee hit.
+namespace NoltGames.Animation;
+
+/// Plays a unit's animations on its animator as the battle's combat events ask: idle, walk and the attack
+/// swing, whose hit frame lands the unit's pending melee hit.
 public sealed class UnitAnimationController : Component
 {
     public const string AttackTrigger = "Attack";
@@ -11,25 +13,37 @@ public sealed class UnitAnimationController : Component
     /// The function name of the attack clip's hit event.
     public const string HitEventName = nameof(AttackHit);
 
-    /// The unit's animator; found on this object when unset.
+    /// The unit's animator; found on this object, else on its children, when unset.
     public Animator? animator;
 
-    UnitActor? _unit;
+    UnitActor? _unitActor;
+
+    /// Whether there is an animator to play.
+    public bool HasAnimator => animator != null;
 
     protected override void Awake()
     {
-        if (animator == null) animator = GetComponent<Animator>();
-        _unit = GetComponentInParent<UnitActor>(true);
+        _unitActor = GetComponent<UnitActor>();
+        FindAnimator();
     }
 
-    /// Plays every state faster or slower, within 0.1 to 3.
+    void FindAnimator()
+    {
+        if (animator != null) return;
+        animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
+    }
+
+    /// Plays every state faster or slower, within 0.1 to 3. A unit may ask before this component woke.
     public void SetSpeed(float speed)
     {
-        if (animator == null) animator = GetComponent<Animator>();
+        FindAnimator();
         if (animator != null) animator.speed = Maths.Clamp(speed, 0.1f, 3f);
     }
 
-    public void PlayAttack() => animator?.SetTrigger(AttackTrigger);
+    public void PlayAttack()
+    {
+        if (animator != null) animator.SetTrigger(AttackTrigger);
+    }
 
     public void PlayIdle()
     {
@@ -45,15 +59,17 @@ public sealed class UnitAnimationController : Component
         animator.SetBool(IdleBool, false);
     }
 
+    /// A hit shows as the blink, not as an animation.
     public void PlayHit() { }
 
+    /// A dying unit goes back to its pool at once; there is nothing to play.
     public void PlayDeath() { }
 
     /// The attack swing reached its hit frame.
     public void OnAttackHit()
     {
         var orchestrator = AttackOrchestrator.Instance;
-        if (orchestrator != null && _unit != null) orchestrator.ResolveMeleeHitFromAnimation(_unit);
+        if (orchestrator != null && _unitActor != null) orchestrator.ResolveMeleeHitFromAnimation(_unitActor);
     }
 
     /// Hit event of the attack clip.

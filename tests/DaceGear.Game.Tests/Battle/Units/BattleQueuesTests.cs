@@ -1,3 +1,4 @@
+using NoltGames.Animation;
 using NoltGames.BattleSystem;
 using NoltGames.BattleSystem.Units;
 using NoltGames.Core.Interfaces;
@@ -44,7 +45,7 @@ public sealed class BattleQueuesTests : BattleUnitsTest
         Host.Step();
 
         Assert.False(attacks.Single().isCritical);
-        Assert.Equal("Attack", unit.GetComponent<Animator>()!.GetCurrentStateName());
+        Assert.Equal("Attack", unit.GetComponentInChildren<Animator>()!.GetCurrentStateName());
     }
 
     [Theory]
@@ -57,7 +58,7 @@ public sealed class BattleQueuesTests : BattleUnitsTest
         var unit = Spawn(Stats(), player: true);
         Events.EnqueueCombatStateChangeEvent(unit, state);
         Host.Step();
-        Assert.Equal(walks, unit.GetComponent<Animator>()!.GetBool(UnitAnimationController.MovingBool));
+        Assert.Equal(walks, unit.GetComponentInChildren<Animator>()!.GetBool(UnitAnimationController.MovingBool));
     }
 
     [Fact]

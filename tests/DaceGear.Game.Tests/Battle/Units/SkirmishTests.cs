@@ -33,7 +33,7 @@ public sealed class SkirmishTests : BattleUnitsTest
             Spawn(new UnitStats { unitType = UnitStats.UnitType.Archer, attackKind = UnitStats.AttackKind.Ranged, attackRange = 4f, maxHealth = 20f, damage = 8f }, false, -1f, 5f),
             Spawn(new UnitStats { unitType = UnitStats.UnitType.Tank, maxHealth = 60f, damage = 8f, moveSpeed = 0.8f }, false, 1f, 5f),
         };
-        var counters = players.Concat(enemies).Select(u => u.sceneObject.AddComponent<HitEventCounter>()).ToList();
+        var counters = players.Concat(enemies).Select(u => u.GetComponentInChildren<Animator>()!.sceneObject.AddComponent<HitEventCounter>()).ToList();
 
         bool ended = Host.StepUntil(() => runEnded > 0, maxFrames: 60 * 60);
 
