@@ -1,6 +1,7 @@
 using NoltGames.Core;
 using NoltGames.Core.Interfaces;
 using NoltGames.Effects;
+using NoltGames.UI;
 
 namespace NoltGames.BattleSystem;
 
@@ -209,13 +210,13 @@ public sealed class BattleEffectsManager : Component
     void PostAudio(AudioEventType audio, Vector3 position)
         => Enqueue(new EffectCmd { type = EffectCmdType.Audio, audioEvent = audio, v0 = position });
 
-    void PostNumber(float amount, Vector3 position, Vector3 offset, DamageNumberKind kind)
+    void PostNumber(float amount, Vector3 position, Vector3 offset, DamageNumberManager.DamageNumberType kind)
         => Enqueue(new EffectCmd { type = EffectCmdType.DamageNumber, f0 = amount, v0 = position, v1 = offset, dmgNumType = (int)kind });
 
     /// A damage number and a hit particle.
     public void HandleUnitDamage(float damage, bool isCritical, Vector3 hitPosition)
     {
-        if (Numbers) PostNumber(damage, hitPosition, damageOffset, isCritical ? DamageNumberKind.Critical : DamageNumberKind.Normal);
+        if (Numbers) PostNumber(damage, hitPosition, damageOffset, isCritical ? DamageNumberManager.DamageNumberType.Critical : DamageNumberManager.DamageNumberType.Normal);
         if (Particles)
         {
             if (isCritical) PostParticle(EffectType.Critical, EffectIntensity.Intense, hitPosition);
@@ -257,7 +258,7 @@ public sealed class BattleEffectsManager : Component
     /// A burn or poison tick: its number and the particle of its kind.
     public void HandleStatusDamage(float damage, Vector3 position, TowerDamageType statusType)
     {
-        if (Numbers) PostNumber(damage, position, damageOffset, DamageNumberKind.Normal);
+        if (Numbers) PostNumber(damage, position, damageOffset, DamageNumberManager.DamageNumberType.Normal);
         if (Particles) PostParticle(StatusParticle(statusType), EffectIntensity.Subtle, position);
     }
 
@@ -304,7 +305,7 @@ public sealed class BattleEffectsManager : Component
         switch (cmd.type)
         {
             case EffectCmdType.DamageNumber:
-                if (Numbers) _damageNumberManager!.ShowDamage(cmd.f0, cmd.v0, cmd.v1, (DamageNumberKind)cmd.dmgNumType);
+                if (Numbers) _damageNumberManager!.ShowDamage(cmd.f0, cmd.v0, cmd.v1, (DamageNumberManager.DamageNumberType)cmd.dmgNumType);
                 break;
             case EffectCmdType.HealingNumber:
                 if (Numbers) _damageNumberManager!.ShowHealing(cmd.f0, cmd.v0, cmd.v1);

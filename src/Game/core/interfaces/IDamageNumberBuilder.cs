@@ -1,3 +1,5 @@
+using NoltGames.UI;
+
 namespace NoltGames.Core.Interfaces;
 
 /// Builds a floating number step by step (nothing implements it yet).
@@ -5,6 +7,6 @@ public interface IDamageNumberBuilder
 {
     IDamageNumberBuilder SetDamage(float damage);
     IDamageNumberBuilder SetPosition(Vector3 worldPos);
-    IDamageNumberBuilder SetAnimation(DamageNumberAnimation animation);
+    IDamageNumberBuilder SetAnimation(DamageNumberManager.AnimationType animation);
     object Build();
 }

@@ -90,7 +90,7 @@ public sealed class BattleQueuesTests : BattleUnitsTest
         Effects.HandleUnitDamage(12f, critical, Vector3.zero);
         Host.Step();
         Assert.Equal([(particle, intensity)], Particles.Played);
-        Assert.Equal(1, DamageNumberManager.Instance!.LiveCount);
+        Assert.Equal(critical ? new Color(1f, 0.85f, 0.2f, 1f) : Color.white, Assert.Single(ShownTexts()).color);
     }
 
     [Theory]

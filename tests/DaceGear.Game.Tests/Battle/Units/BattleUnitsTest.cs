@@ -5,6 +5,7 @@ using NoltGames.BattleSystem.Units;
 using NoltGames.Core;
 using NoltGames.Core.Managers;
 using NoltGames.Effects;
+using NoltGames.UI;
 
 namespace DaceGear.Game.Tests.Battle.Units;
 
@@ -29,6 +30,7 @@ public abstract class BattleUnitsTest : GameTest
         Particles = Service<Presentation.ParticleEffectRecorder>();
         Service<GenericPoolManager>();
         Service<ProjectilePool>();
+        FloatingTextLook.BuildPool(UIFactory.CreateCanvas("HUD").transform);
         Service<DamageNumberManager>();
         Pool = Service<UnitPoolManager>();
         Orchestrator = Service<AttackOrchestrator>();
@@ -48,6 +50,10 @@ public abstract class BattleUnitsTest : GameTest
         GameSignals.OnUnitSpawned += Spawned.Add;
         Host.Step();
     }
+
+    /// The floating texts on screen now.
+    protected static List<RisingText> ShownTexts()
+        => RisingScoresPool.Instance!.GetComponentsInChildren<RisingText>().Where(t => t.sceneObject.ActiveSelf).ToList();
 
     protected T Service<T>() where T : Component, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
 

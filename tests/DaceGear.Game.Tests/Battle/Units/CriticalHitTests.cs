@@ -287,7 +287,6 @@ public sealed class CriticalHitTests : BattleUnitsTest
         Run(0f, 1.5f);
         var attacker = Spawn(Stats(), player: true);
         var target = Spawn(Stats(health: 1000f), player: false, x: 1f);
-        var numbers = DamageNumberManager.Instance!;
         float damage = 10f;
         uint sequence = 0;
         bool critical = CriticalHitManager.DecideAttack(attacker, ref damage, ref sequence);
@@ -296,9 +295,8 @@ public sealed class CriticalHitTests : BattleUnitsTest
         Orchestrator.ApplyImmediateHit(attacker, target, 10f, 0, false, false, false);
         Host.Step(5);
 
-        var labels = numbers.GetComponentsInChildren<TextRenderer>().Where(l => l.sceneObject.ActiveSelf).ToList();
-        Assert.Equal(["30", "10"], labels.Select(l => l.text));
-        Assert.Equal(1.5f * numbers.fontSize, labels[0].fontSize, 4);
-        Assert.Equal(numbers.fontSize, labels[1].fontSize, 4);
+        var labels = ShownTexts();
+        Assert.Equal(["30", "10"], labels.Select(l => l.text!.text));
+        Assert.Equal([new Color(1f, 0.85f, 0.2f, 1f), Color.white], labels.Select(l => l.color));
     }
 }
