@@ -23,10 +23,14 @@ public sealed class Shader(string name, ShaderDraw draw)
     }
 
     /// Makes the shader findable by its name in the current world; a later one of the same name replaces it.
-    public static void Register(Shader shader)
+    public static void Register(Shader shader) => Register(World.Current, shader);
+
+    /// Makes the shader findable by its name in <paramref name="world"/>.
+    public static void Register(World world, Shader shader)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(shader);
-        World.Current.Services.GetOrAdd<Library>().shaders[shader.name] = shader;
+        world.Services.GetOrAdd<Library>().shaders[shader.name] = shader;
     }
 
     /// The current world's shader of that name, or none.

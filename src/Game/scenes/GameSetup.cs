@@ -48,6 +48,7 @@ public static class GameSetup
     /// Registers the scenes without loading one (tests load what they need).
     public static void Register(World world)
     {
+        GameShaders.Register(world);
         world.Scenes.Register(StartUpSceneIndex, StartUpSceneName, BuildStartUp);
         world.Scenes.Register(MenuSceneIndex, MenuSceneName, MenuScene.Build);
         world.Scenes.Register(GameSceneIndex, GameSceneName, GameScene.Build);
