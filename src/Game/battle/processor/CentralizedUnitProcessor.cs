@@ -1,6 +1,7 @@
 using NoltGames.BattleSystem;
 using NoltGames.Core.Interfaces;
 using NoltGames.Core.Upgrades;
+using NoltGames.UI;
 
 namespace NoltGames.Core.Managers;
 
@@ -28,7 +29,7 @@ public sealed class CentralizedUnitProcessor : Component
     // The budget clock is read every this many updates.
     const int BudgetCheckEvery = 10;
 
-    IHealthBarManager? _healthBarManager;
+    UnitHealthBarManager? _healthBarManager;
     readonly List<UnitActor> _allUnits = new(200);
     readonly HashSet<UnitActor> _unitHashSet = new();
     readonly List<UnitActor> _unitsToRemove = new(16);
@@ -48,7 +49,7 @@ public sealed class CentralizedUnitProcessor : Component
         _frameTimer = new EngineStopwatch(Time.Clock);
     }
 
-    protected override void Start() => _healthBarManager = FindObjectOfType<IHealthBarManager>();
+    protected override void Start() => _healthBarManager = UnitHealthBarManager.Instance;
 
     protected override void OnDestroy()
     {

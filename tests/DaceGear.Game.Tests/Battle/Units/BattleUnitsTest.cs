@@ -20,6 +20,7 @@ public abstract class BattleUnitsTest : GameTest
     protected CentralizedUnitProcessor Processor { get; }
     protected Presentation.ParticleEffectRecorder Particles { get; }
     protected UnifiedBattleSystem? Battle { get; }
+    protected UnitHealthBarManager HealthBars { get; }
 
     protected readonly List<UnitActor> Died = new();
     protected readonly List<UnitActor> Spawned = new();
@@ -32,6 +33,7 @@ public abstract class BattleUnitsTest : GameTest
         Service<ProjectilePool>();
         FloatingTextLook.BuildPool(UIFactory.CreateCanvas("HUD").transform);
         Service<DamageNumberManager>();
+        HealthBars = Service<UnitHealthBarManager>();
         Pool = Service<UnitPoolManager>();
         Orchestrator = Service<AttackOrchestrator>();
         Events = Service<CombatEventQueue>();
