@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace EnemyWaves;
+
+/// The run's experience bar: the share of the current level reached, with the level beside it, turning to its
+/// complete colour near the next level, and "LEVEL UP!" when one is gained.
+public sealed class XPProgressBar : Component
+{
+    public Slider? xpProgressBar;
+
+    public Label? xpText;
+
+    public Color xpBarColor = new(0f, 0f, 1f, 1f);
+
+    /// The fill from 0.9 of the level on.
+    public Color xpBarCompleteColor = new(0f, 1f, 1f, 1f);
+
+    Image? _xpBarFill;
+
+    /// {0} is the level, {1} the share reached in percent.
+    public string xpTextFormat = "Lvl.{0}";
+
+    protected override void Awake()
+    {
+        if (xpProgressBar?.fillRect is { } fill) _xpBarFill = fill.GetComponent<Image>();
+    }
+
+    protected override void OnEnable()
+    {
+        WaveProgressManager.OnWaveXPChanged += UpdateXPProgress;
+        WaveProgressManager.OnXPLevelUp += OnXPLevelUp;
+    }
+
+    protected override void OnDisable()
+    {
+        WaveProgressManager.OnWaveXPChanged -= UpdateXPProgress;
+        WaveProgressManager.OnXPLevelUp -= OnXPLevelUp;
+    }
+
+    protected override void Start()
+    {
+        if (WaveProgressManager.Instance != null) RefreshXPDisplay();
+    }
+
+    public void UpdateXPProgress(float xpProgress, int currentXPLevel)
+    {
+        float shown = Maths.Clamp01(xpProgress);
+        if (xpProgressBar != null)
+        {
+            xpProgressBar.value = shown;
+            if (_xpBarFill != null) _xpBarFill.color = shown >= 0.9f ? xpBarCompleteColor : xpBarColor;
+        }
+        if (xpText != null) xpText.text = string.Format(CultureInfo.InvariantCulture, xpTextFormat, currentXPLevel, xpProgress * 100f);
+    }
+
+    /// Stays until the next change of experience.
+    public void OnXPLevelUp(int newLevel)
+    {
+        if (xpText != null) xpText.text = $"LEVEL UP! {newLevel}";
+    }
+
+    public void RefreshXPDisplay()
+    {
+        var progress = WaveProgressManager.Instance;
+        if (progress != null) UpdateXPProgress(progress.currentXPProgress, progress.currentXPLevel);
+    }
+
+    public void SetVisible(bool visible) => sceneObject.SetActive(visible);
+}
