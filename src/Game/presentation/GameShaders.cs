@@ -14,6 +14,12 @@ public static class GameShaders
     /// A square-cornered bar filled from one side.
     public const string SpriteFill = "DaceGear/SpriteFill";
 
+    /// A box shading from "_TopColor" down to "_BottomColor": skies and hazes.
+    public const string VerticalGradient = "DaceGear/VerticalGradient";
+
+    static readonly int TopColor = Shader.PropertyToID("_TopColor");
+    static readonly int BottomColor = Shader.PropertyToID("_BottomColor");
+
     static readonly int Fill = Shader.PropertyToID("_Fill");
     static readonly int DamageFill = Shader.PropertyToID("_DamageFill");
     static readonly int FillColor = Shader.PropertyToID("_FillColor");
@@ -31,10 +37,19 @@ public static class GameShaders
         Shader.Register(world, new Shader(RoundedHealthBar, DrawHealthBar));
         Shader.Register(world, new Shader(RoundedFill, (in ShadedBox box) => DrawFilled(box, box.Float(Fill, 0f), true)));
         Shader.Register(world, new Shader(SpriteFill, (in ShadedBox box) => DrawFilled(box, box.Float(FillAmount, 0f), false)));
+        Shader.Register(world, new Shader(VerticalGradient, DrawGradient));
     }
 
     static Rect BoxRect(in ShadedBox box)
         => new(box.Center.x - box.Size.x / 2f, box.Center.y - box.Size.y / 2f, box.Size.x, box.Size.y);
+
+    static void DrawGradient(in ShadedBox box)
+    {
+        var r = BoxRect(box);
+        if (r.width <= 0f || r.height <= 0f) return;
+        // Screen y grows upwards, so the box's top is its larger y.
+        box.List.GradientRect(r, box.ColorOf(TopColor, box.Color) * box.Color, box.ColorOf(BottomColor, box.Color) * box.Color);
+    }
 
     static void DrawHealthBar(in ShadedBox box)
     {

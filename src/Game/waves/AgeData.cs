@@ -35,7 +35,7 @@ public record struct AgeData : IValidatable
     /// Price of evolving out of this age.
     public int evolveCost;
 
-    /// Name of the surroundings drawn for this age.
+    /// Name of the scenery drawn for this age (one of the game's age sceneries); none draws none.
     public string? environmentPrefab;
 
     /// The player's unit slots, slot 0 first.
@@ -56,6 +56,8 @@ public record struct AgeData : IValidatable
         check.Above(nameof(baseHealth), baseHealth, 0f);
         check.AtLeast(nameof(gearStrength), gearStrength, 0f);
         check.AtLeast(nameof(evolveCost), evolveCost, 0);
+        if (environmentPrefab is not null && NoltGames.Management.AgeEnvironments.Find(environmentPrefab) is null)
+            check.Add(nameof(environmentPrefab), "names no scenery; one of " + string.Join(", ", NoltGames.Management.AgeEnvironments.Names));
         // The lookup stops at the first entry of a type; a Boss has no named stats to fall back on.
         var boss = enemyTypeMappings?.FirstOrDefault(m => m.type == UnitStats.UnitType.Boss);
         if (boss is not { stats: not null })

@@ -94,6 +94,7 @@ public sealed class ContentRangeTests : GameTest
     [InlineData("Unlocks", """{ "unlockRewards": [{ "rewardType": "Currency" }] }""", "$.unlockRewards[0].currency: a Currency reward needs its currency")]
     [InlineData("Unlocks", """{ "unlockRewards": [{ "baseAmount": 2 }] }""", "$.unlockRewards[0].towerDefinition: a TowerCards reward needs its tower")]
     [InlineData("Permanent", """{ "upgrades": [{ "upgradeType": "Health" }, { "upgradeType": "Health" }] }""", "$.upgrades[1].upgradeType: Health is already defined")]
+    [InlineData("Evolution", """{ "timelines": [{ "ages": [{ "baseHealth": 100, "environmentPrefab": "Moon Base", "enemyTypeMappings": [{ "type": "Boss", "stats": {} }] }] }] }""", "$.timelines[0].ages[0].environmentPrefab: names no scenery; one of Stone Age Grounds")]
     public void A_reward_without_what_it_gives_and_a_second_definition_of_an_upgrade_are_refused(string kind, string json, string message)
     {
         var e = Assert.Throws<ContentException>(() => Readers[kind](World.Content, json, "content/Tuned.json"));
