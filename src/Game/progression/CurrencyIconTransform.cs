@@ -13,4 +13,9 @@ public sealed class CurrencyIconTransform : Component
     {
         currencyIconTransform ??= transform;
     }
+
+    // The wallet outlives the scenes; each scene's counters put themselves on its list while they are up.
+    protected override void OnEnable() => CurrencyManager.Instance?.RegisterIconTransform(this);
+
+    protected override void OnDisable() => CurrencyManager.Instance?.UnregisterIconTransform(this);
 }

@@ -188,6 +188,19 @@ public sealed class CurrencyManager : Component
 
     public Currency[]? GetAvailableCurrencies() => availableCurrencies;
 
+    /// Puts a counter on the list the currency effects fly to; each marker once.
+    public void RegisterIconTransform(CurrencyIconTransform marker)
+    {
+        if (currencyIconTransforms is not null && Array.IndexOf(currencyIconTransforms, marker) >= 0) return;
+        currencyIconTransforms = [.. currencyIconTransforms ?? [], marker];
+    }
+
+    public void UnregisterIconTransform(CurrencyIconTransform marker)
+    {
+        if (currencyIconTransforms is null || Array.IndexOf(currencyIconTransforms, marker) < 0) return;
+        currencyIconTransforms = [.. currencyIconTransforms.Where(m => !ReferenceEquals(m, marker))];
+    }
+
     public Transform? GetCurrencyIconTransform(CurrencyType kind)
     {
         if (currencyIconTransforms is null) return null;

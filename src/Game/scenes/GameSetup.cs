@@ -76,6 +76,8 @@ public static class GameSetup
             services.AddComponent<SoundManager>();
             services.AddComponent<EnemyWaves.StageProgressTracker>();
         });
+        // The currency bursts fly over every scene's interface.
+        NoltGames.Effects.UiBurstLook.AddPlayer(services);
         EngineObject.KeepAcrossScenes(services);
         // The wallet, price scaling, ages, the level manager, the upgrade tracks and the unlock rewards live with the
         // services for the whole session.

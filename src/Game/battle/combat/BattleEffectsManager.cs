@@ -139,7 +139,7 @@ public sealed class BattleEffectsManager : Component
         _criticalManager = FindObjectOfType<ICriticalHitManager>();
         _damageNumberManager = Live(DamageNumberManager.Instance);
         _audioManager = Live(Audio.SoundManager.Instance);
-        _uiParticleBurstPlayer = UiParticleBurstPlayer.Instance;
+        _uiParticleBurstPlayer = Live(UiParticleBurstPlayer.Instance);
     }
 
     static T? Live<T>(T? c) where T : Component => c != null ? c : null;
@@ -212,6 +212,10 @@ public sealed class BattleEffectsManager : Component
 
     void PostNumber(float amount, Vector3 position, Vector3 offset, DamageNumberManager.DamageNumberType kind)
         => Enqueue(new EffectCmd { type = EffectCmdType.DamageNumber, f0 = amount, v0 = position, v1 = offset, dmgNumType = (int)kind });
+
+    /// A collect burst of the interface at the emitter; the game posts none, tests do.
+    internal void PostCollectParticle(Transform emitter)
+        => Enqueue(new EffectCmd { type = EffectCmdType.CollectParticle, transformRef = emitter });
 
     /// A damage number and a hit particle.
     public void HandleUnitDamage(float damage, bool isCritical, Vector3 hitPosition)
@@ -317,7 +321,7 @@ public sealed class BattleEffectsManager : Component
                 if (Sounds) PlayAudio(_audioManager!, cmd.audioEvent, cmd.v0);
                 break;
             case EffectCmdType.CollectParticle:
-                // The interface's collect burst plays once the burst player can; nothing posts these yet.
+                if (EngineObject.Exists(_uiParticleBurstPlayer) && cmd.transformRef != null) _uiParticleBurstPlayer!.PlayCollectParticle(cmd.transformRef);
                 break;
         }
     }

@@ -141,6 +141,8 @@ public static class ParticleEffectLibrary
         Cone(e, 90f, 35f);
         e.colorOverLifetime = new Gradient([new(Color.white, 0f)], [new(1f, 0f), new(1f, 0.75f), new(0f, 1f)]);
         e.sprite = CoinFace;
+        // When the coins have fallen they fly on into the coin counter.
+        e.sceneObject.AddComponent<CoinParticle>()._amount = 3;
     });
 
     public static readonly Template FireHit = Effect("Fx Fire Hit", e =>
