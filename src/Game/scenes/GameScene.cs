@@ -5,14 +5,6 @@ namespace NoltGames;
 /// The game scene "DaceGear0": the run's managers, the board, and the state controls.
 public static class GameScene
 {
-    /// The camera looks below the board's middle, so the board sits right under the strip and its label, and
-    /// the offer row lies halfway between the board and the buttons. The sell zone above the board then lies
-    /// over the strip; it draws over the interface while it shows.
-    public static readonly Vector3 BoardCameraPosition = new(0f, -2.4f, 0f);
-
-    /// Where a wave's formation stands when it arrives: near the top of the lane, its rows inside the field.
-    public static readonly Vector3 WaveSpawnPoint = new(0f, 8f, 0f);
-
     public static void Build(Scene scene)
     {
         var managers = new SceneObject("Game Managers");
@@ -34,19 +26,18 @@ public static class GameScene
             managers.AddComponent<NoltGames.Combat.CriticalHitManager>().defaultConfig = NoltGames.Combat.CriticalHitConfigSO.LoadShared();
         });
 
+        var lane = NoltGames.BattleSystem.UnifiedBattleSystemConfig.LoadOrDefault();
         var battle = new SceneObject("Battle System");
-        World.Current.RunBatch(() =>
-            battle.AddComponent<NoltGames.BattleSystem.UnifiedBattleSystem>().config =
-                NoltGames.BattleSystem.UnifiedBattleSystemConfig.LoadOrDefault());
+        World.Current.RunBatch(() => battle.AddComponent<NoltGames.BattleSystem.UnifiedBattleSystem>().config = lane);
 
         // Enemies come in at the far end of the lane and walk down towards the base.
         var spawner = new SceneObject("Wave Spawner");
-        spawner.transform.Position = WaveSpawnPoint;
+        spawner.transform.Position = NoltGames.BattleSystem.BattleLane.SpawnPoint(lane);
         World.Current.RunBatch(() => spawner.AddComponent<EnemyWaves.MinimalWaveSpawner>());
 
-        var camera = new SceneObject("Board Camera").AddComponent<Camera>();
-        camera.backgroundColor = SceneLook.Background;
-        camera.transform.Position = BoardCameraPosition;
+        // The camera moves between the board's view and the lane's; the sell zone above the board lies over the
+        // strip and draws over the interface while it shows.
+        BattleViewBuilder.BuildWorld(lane);
         NoltGames.Core.GridGearSystem.BoardBuilder.Build(null);
         // After the board (the shapes take its cell size), before the state helper enters Placement.
         NoltGames.Core.GridGearSystem.OfferRowBuilder.Build(null);
@@ -57,6 +48,7 @@ public static class GameScene
         var canvas = UIFactory.CreateCanvas("Game UI");
         NoltGames.Core.GridGearSystem.SellZoneBuilder.BuildPopup(canvas.transform);
         BuildInfoBar(canvas.transform);
+        BattleViewBuilder.BuildHud(canvas.transform, lane);
         var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);
         UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -196f), new Vector2(900f, 90f));
         state.sceneObject.AddComponent<GameStateLabel>();

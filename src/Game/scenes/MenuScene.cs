@@ -7,6 +7,15 @@ public static class MenuScene
     {
         var camera = new SceneObject("Menu Camera").AddComponent<Camera>();
         camera.backgroundColor = SceneLook.Background;
+        // Behind the menu, the scenery of the age the stage selector points at, dimmed so the menu reads over it.
+        World.Current.RunBatch(() => new SceneObject("Environment").AddComponent<NoltGames.Management.EnvironmentManager>()
+            .evolutionDataAsset = EnemyWaves.EvolutionSystem.Instance?.evolutionData);
+        var dim = new SceneObject("Scenery Dim").AddComponent<ShapeRenderer>();
+        dim.sprite = VectorSprite.Of(VectorShapeKind.Rect, "Scenery Dim");
+        dim.size = new Vector2(40f, 40f);
+        dim.color = SceneLook.Background.WithAlpha(0.62f);
+        dim.sortingLayerName = "Background";
+        dim.sortingOrder = 100;
         MainMenuBuilder.Build();
     }
 }

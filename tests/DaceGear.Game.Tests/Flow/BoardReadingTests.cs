@@ -28,11 +28,19 @@ public sealed class BoardReadingTests : GameTest
             Assert.True(px >= SmallestText, $"'{t.text}' ({t.Name}) is drawn at {px:0.0} px");
         }
 
+        // The battle's HUD is see-through on the board: nothing in it is read there.
         foreach (var label in EngineObject.FindObjectsOfType<Label>())
         {
-            if (string.IsNullOrEmpty(label.text)) continue;
+            if (string.IsNullOrEmpty(label.text) || Hidden(label)) continue;
             Assert.True(label.RenderedFontSizePixels >= SmallestText, $"'{label.text}' is drawn at {label.RenderedFontSizePixels:0.0} px");
         }
+    }
+
+    static bool Hidden(Component c)
+    {
+        for (var t = c.transform; t is not null; t = t.Parent)
+            if (t.GetComponent<CanvasGroup>() is { alpha: <= 0f }) return true;
+        return false;
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public static class AgeEnvironments
         BuildSkyline(root, look);
         Part(root, "Ground", Box, new Vector2(20f, 28f), new Vector2(0f, Horizon - 14f), 5, look.ground);
         Part(root, "Horizon Haze", Box, new Vector2(20f, 0.5f), new Vector2(0f, Horizon - 0.15f), 6, look.skyBottom.WithAlpha(0.35f));
-        Part(root, "Lane", Rounded, new Vector2(LaneHalfWidth * 2f, 20.5f), new Vector2(0f, -0.6f), 6, look.path);
+        Part(root, "Lane", Soft, new Vector2(LaneHalfWidth * 2f, 20.5f), new Vector2(0f, -0.6f), 6, look.path);
         for (int side = -1; side <= 1; side += 2)
         {
             for (int i = 0; i < 14; i++)
