@@ -114,7 +114,7 @@ public static class BattleHudBuilder
     static Label BuildWavePanel(RectTransform group)
     {
         // Left of the settings gear and under the phase's caption.
-        var panel = (RectTransform)Panel(group, "Wave Panel", TextAnchor.UpperLeft, new Vector2(40f, -252f), new Vector2(850f, 146f)).transform.Parent!;
+        var panel = (RectTransform)Panel(group, "Wave Panel", TextAnchor.UpperLeft, new Vector2(40f, -268f), new Vector2(850f, 146f)).transform.Parent!;
         Icon(panel, "Wave Icon", CrossedSwords, EnemyRed, new Vector2(62f, 0f), 84f);
         var wave = Text(panel, "Wave", "", 44f, Cream, TextAnchor.MiddleLeft, new Vector2(120f, 75f), new Vector2(-40f, -8f));
         wave.bold = true;
