@@ -61,29 +61,11 @@ public static class GameScene
         UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -196f), new Vector2(900f, 90f));
         state.sceneObject.AddComponent<GameStateLabel>();
 
-        var toBattle = UIFactory.Button(canvas.transform, "Battle", name: "Battle Button");
-        UIFactory.Place((RectTransform)toBattle.transform, TextAnchor.LowerRight, new Vector2(-40f, 70f), new Vector2(300f, 130f));
-        var toPlacement = UIFactory.Button(canvas.transform, "Build", name: "Placement Button");
-        UIFactory.Place((RectTransform)toPlacement.transform, TextAnchor.LowerRight, new Vector2(-40f, 70f), new Vector2(300f, 130f));
-        toPlacement.sceneObject.SetActive(false);
-        var menu = UIFactory.Button(canvas.transform, "Menu", () => GameStateMachine.Instance?.ChangeState(GameStateType.Menu),
-            SceneLook.Steel, "Menu Button");
-        UIFactory.Place((RectTransform)menu.transform, TextAnchor.LowerLeft, new Vector2(40f, 70f), new Vector2(240f, 130f));
-        var buy = UIFactory.Button(canvas.transform, "New Shapes", name: "Buy Shapes Button");
-        UIFactory.Place((RectTransform)buy.transform, TextAnchor.LowerCenter, new Vector2(-10f, 70f), new Vector2(380f, 130f));
-        var placement = new SceneObject("Placement Controls");
-        World.Current.RunBatch(() => placement.AddComponent<PlacementUI>().buyShapesButton = buy);
-
-        // The gear at the top right and Escape open the settings; they pause the run.
+        // The settings gear at the top right and Escape open the settings; they pause the run.
         SettingsMenuBuilder.BuildForRun(canvas.transform);
-
-        var controls = new SceneObject("State Controls");
-        World.Current.RunBatch(() =>
-        {
-            var ui = controls.AddComponent<GameStateUI>();
-            ui.battleButton = toBattle;
-            ui.placementButton = toPlacement;
-        });
+        // The placement controls under the offer row, the warning they may ask, and the end of the run's screens.
+        PlacementHudBuilder.Build(canvas.transform);
+        WarningPopUpBuilder.Build();
     }
 
     /// A rounded strip at the top: the stage on the left, the coin counter on the right.

@@ -34,6 +34,13 @@ static class PlayerSteps
         host.Step(30);
     }
 
+    /// Presses the start of the battle and, when the game warns that nothing produces, starts it anyway.
+    public static void StartBattle(HeadlessHost host)
+    {
+        Tap(host, "Start Battle Button");
+        if (WarningPopUp.Instance is { IsWarningVisible: true }) Tap(host, "Confirm Button");
+    }
+
     /// Back from a run to the menu (the post-game screens' Collect does the same), and lets the menu settle.
     public static void ReturnToMenu(HeadlessHost host)
     {

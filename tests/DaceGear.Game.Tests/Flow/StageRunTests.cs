@@ -33,7 +33,7 @@ public sealed class StageRunTests : GameTest
         {
             Assert.Equal(GameStateType.Placement, Machine.CurrentStateType);
             int coins = wallet.Coins;
-            PlayerSteps.Tap(Host, "Battle Button");
+            PlayerSteps.StartBattle(Host);
             Assert.Equal(GameStateType.Battle, Machine.CurrentStateType);
 
             Assert.True(Host.StepUntil(() =>
