@@ -66,6 +66,7 @@ public static class GameScene
         // The placement controls under the offer row, the warning they may ask, and the end of the run's screens.
         PlacementHudBuilder.Build(canvas.transform);
         WarningPopUpBuilder.Build();
+        PostGameScreensBuilder.Build();
     }
 
     /// A rounded strip at the top: the stage on the left, the coin counter on the right.
