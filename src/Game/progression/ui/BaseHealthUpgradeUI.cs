@@ -13,6 +13,9 @@ public sealed class BaseHealthUpgradeUI : Component
     /// Buys the next level.
     public Button? upgradeButton;
 
+    /// Buys the next level and, held, the levels after it; takes the place of the plain button when set.
+    public FastUpgradeButton? fastUpgradeButton;
+
     /// The next level's price, or "Max".
     public Label? priceText;
 
@@ -33,7 +36,11 @@ public sealed class BaseHealthUpgradeUI : Component
 
     protected override void Awake()
     {
-        if (upgradeButton != null)
+        if (fastUpgradeButton != null)
+        {
+            fastUpgradeButton.Initialize(OnClick, CanUpgrade);
+        }
+        else if (upgradeButton != null)
         {
             upgradeButton.onClick.RemoveAllListeners();
             upgradeButton.onClick.AddListener(OnClick);
@@ -144,6 +151,7 @@ public sealed class BaseHealthUpgradeUI : Component
         {
             panel = parts.Root.sceneObject.AddComponent<BaseHealthUpgradeUI>();
             panel.upgradeButton = parts.Upgrade;
+            panel.fastUpgradeButton = parts.Upgrade.GetComponent<FastUpgradeButton>();
             panel.upgradeWithAdsButton = parts.Ads;
             panel.priceText = parts.Price;
             panel.currentValueText = parts.Current;
@@ -158,7 +166,8 @@ public sealed class BaseHealthUpgradeUI : Component
 
     void SetUpgradable(bool upgradable)
     {
-        if (upgradeButton != null) upgradeButton.interactable = upgradable;
+        if (fastUpgradeButton != null) fastUpgradeButton.CanUpgrade = upgradable;
+        else if (upgradeButton != null) upgradeButton.interactable = upgradable;
     }
 
     void SetAdsVisible(bool visible)

@@ -13,6 +13,9 @@ public sealed class ProductionSpeedUpgradeUI : Component
     /// Buys the next level.
     public Button? upgradeButton;
 
+    /// Buys the next level and, held, the levels after it; takes the place of the plain button when set.
+    public FastUpgradeButton? fastUpgradeButton;
+
     /// The next level's price, or "Max".
     public Label? priceText;
 
@@ -33,7 +36,11 @@ public sealed class ProductionSpeedUpgradeUI : Component
 
     protected override void Awake()
     {
-        if (upgradeButton != null)
+        if (fastUpgradeButton != null)
+        {
+            fastUpgradeButton.Initialize(OnClick, CanUpgrade);
+        }
+        else if (upgradeButton != null)
         {
             upgradeButton.onClick.RemoveAllListeners();
             upgradeButton.onClick.AddListener(OnClick);
@@ -135,6 +142,7 @@ public sealed class ProductionSpeedUpgradeUI : Component
         {
             panel = parts.Root.sceneObject.AddComponent<ProductionSpeedUpgradeUI>();
             panel.upgradeButton = parts.Upgrade;
+            panel.fastUpgradeButton = parts.Upgrade.GetComponent<FastUpgradeButton>();
             panel.upgradeWithAdsButton = parts.Ads;
             panel.priceText = parts.Price;
             panel.currentValueText = parts.Current;
@@ -145,7 +153,8 @@ public sealed class ProductionSpeedUpgradeUI : Component
 
     void SetUpgradable(bool upgradable)
     {
-        if (upgradeButton != null) upgradeButton.interactable = upgradable;
+        if (fastUpgradeButton != null) fastUpgradeButton.CanUpgrade = upgradable;
+        else if (upgradeButton != null) upgradeButton.interactable = upgradable;
     }
 
     void SetAdsVisible(bool visible)

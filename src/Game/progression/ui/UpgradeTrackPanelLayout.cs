@@ -25,6 +25,8 @@ public static class UpgradeTrackPanelLayout
         var upgrade = UIFactory.Button(root, "", name: "Upgrade Button");
         UIFactory.Place((RectTransform)upgrade.transform, TextAnchor.LowerRight, new Vector2(-30f, 24f), new Vector2(300f, 100f));
         var price = upgrade.sceneObject.GetComponentInChildren<Label>()!;
+        // Held, it keeps buying levels.
+        upgrade.sceneObject.AddComponent<FastUpgradeButton>();
         var ads = UIFactory.Button(root, "Free", color: UIStyle.AccentColor, name: "Upgrade With Ads Button");
         UIFactory.Place((RectTransform)ads.transform, TextAnchor.LowerRight, new Vector2(-350f, 24f), new Vector2(220f, 100f));
 
