@@ -73,7 +73,7 @@ public sealed class PlacementControlsTests : GameTest
         var tag = offer.ComponentManager!.UIController!.priceCurrencyIcon!;
         Assert.Equal((icon, colour), (tag.sprite, tag.color));
 
-        PlayerSteps.DragOntoCell(Host, offer, new Vector2Int(1, 1));
+        PlayerSteps.DragOntoCell(Host, offer, new Vector2Int(0, 2));
         PlayerSteps.Hold(Host, offer, Camera.main!.WorldToScreenPoint(new Vector3(0f, 2f, 0f)));
         var zone = ShapeSellZone.Instance!;
         Assert.True(zone.IsVisible);
