@@ -151,10 +151,10 @@ public static class PlacementHudBuilder
         var panel = rt.sceneObject.AddComponent<Image>();
         panel.type = ImageType.Sliced;
         panel.cornerRadius = UIStyle.PanelCornerRadius;
-        panel.color = MenuLook.Slate.WithAlpha(0.97f);
+        panel.color = MenuLook.Slate;
         panel.outlineWidth = 4f;
         panel.outlineColor = MenuLook.Teal.WithAlpha(0.7f);
-        var hint = MenuLook.TextAt(rt, "Drop it on locked cells, then confirm", 42f, MenuLook.Cream, TextAnchor.MiddleLeft,
+        var hint = MenuLook.TextAt(rt, "Place it in the empty rows, then confirm", 42f, MenuLook.Cream, TextAnchor.MiddleLeft,
             new Vector2(40f, 0f), new Vector2(560f, 170f), "Hint", TextAnchor.MiddleLeft);
         hint.wrapping = true;
         var confirm = MenuLook.CaptionButton(rt, "Confirm", null, TextAnchor.MiddleRight, new Vector2(-30f, 0f),
