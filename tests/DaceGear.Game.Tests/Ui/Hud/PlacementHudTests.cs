@@ -170,6 +170,59 @@ public sealed class PlacementHudTests : GameTest
     }
 
     [Fact]
+    public void A_tower_shape_joins_the_row_free_of_charge_while_new_shapes_could_be_paid_and_nothing_blocks_the_strip()
+    {
+        BootAt();
+        // Not on the player's strip (it charges nothing); a scene may wire it.
+        var canvas = UIFactory.CreateCanvas();
+        var towers = UIFactory.Button(canvas.transform, "Tower");
+        Hud._buyTowerShapesButton = towers;
+        Hud.UpdateButtonStates();
+        Assert.True(towers.interactable);
+        int coins = Coins;
+        int offers = ShapeInventory.Instance!.GetAllShapes().Count;
+
+        Hud.OnBuyTowerShapes();
+
+        Assert.Equal(coins, Coins);
+        var added = ShapeInventory.Instance.GetAllShapes();
+        Assert.Equal(offers + 1, added.Count);
+        Assert.True(added[^1].ShapeData!.isTowerShape);
+
+        Wallet.SetCurrency(CurrencyType.Coins, 49);
+        Assert.False(towers.interactable);
+        Wallet.SetCurrency(CurrencyType.Coins, 50);
+        Assert.True(towers.interactable);
+        Hud.ShowExpandGridView();
+        Assert.False(towers.interactable);
+        Hud.OnBuyTowerShapes();
+        Assert.Equal(offers + 1, ShapeInventory.Instance.GetAllShapes().Count);
+    }
+
+    [Fact]
+    public void No_text_of_the_strip_its_warning_or_the_end_screens_is_below_14_pixels_in_the_window()
+    {
+        BootAt(tutorialDone: true);
+        NoltSdk.EnableRewardedAds = true;
+        Wallet.SetCurrency(CurrencyType.Coins, 10);
+        Hud.ShowExpandGridView();
+        Hud.ShowStartBattleWarning();
+        var screens = EngineObject.FindObjectOfType<PostGameUI>()!;
+        screens.TestWinScreen();
+        screens.levelFailUI!.sceneObject.SetActive(true);
+        screens.levelFailUI.ShowFailScreen(new EnemyWaves.RewardData { currencyRewards = [new(CurrencyType.Gold, 38)] }, 0, 1, 5, 2, 4, null);
+        Host.Step();
+
+        var labels = new[] { Hud.placementUI!, Hud.expandGridView!, WarningPopUp.Instance!.warningPanel!, screens.sceneObject }
+            .SelectMany(o => o.GetComponentsInChildren<Label>())
+            .Where(l => l.sceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(l.text)).ToList();
+        Assert.Contains(labels, l => l.text == "Free");
+        Assert.Contains(labels, l => l.text == "Collect x2");
+        foreach (var label in labels)
+            Assert.True(label.RenderedFontSizePixels >= 14f, $"'{label.text}' is drawn at {label.RenderedFontSizePixels:0.0} px");
+    }
+
+    [Fact]
     public void Placement_entered_during_an_upgrade_choice_shows_the_strip_only_when_the_choice_ends()
     {
         BootAt();
