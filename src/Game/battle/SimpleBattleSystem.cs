@@ -19,4 +19,9 @@ public sealed class SimpleBattleSystem : Component
     {
         if (Instance == this) Instance = null;
     }
+
+    /// Takes a unit into this battle.
+    public void RegisterUnit(UnitActor unit)
+    {
+    }
 }

@@ -60,4 +60,24 @@ public class UnitStats
 
     /// Experience paid when a unit of this kind is killed.
     public int xpReward = 1;
+
+    // ---- What the battle frame reads of a unit kind's attack; the unit work completes it. ----
+
+    /// How an attack becomes a hit.
+    public enum AttackKind
+    {
+        Melee = 0,
+        Ranged = 1,
+    }
+
+    /// How the unit attacks.
+    public AttackKind attackKind = AttackKind.Melee;
+
+    /// Projectile of a ranged attack; without one the attack hits at once. Templates come from code.
+    [System.Text.Json.Serialization.JsonIgnore]
+    public Template? projectilePrefab;
+
+    /// Timing of the unit's attacks; without one the battle's fallbacks apply. Set from code.
+    [System.Text.Json.Serialization.JsonIgnore]
+    public AttackProfile? attackProfile;
 }

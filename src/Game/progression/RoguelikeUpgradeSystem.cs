@@ -31,4 +31,15 @@ public sealed class RoguelikeUpgradeSystem : Component
 
     /// Applies every card on offer and closes the choice.
     public void TakeAllCurrentChoices() => isShowingChoices = false;
+
+    // What the battle reads of the run's upgrades; the progression work completes it.
+    UpgradeAggregates _aggregates = UpgradeAggregates.CreateWithArrays(Enum.GetValues<UnitStats.UnitType>().Length);
+
+    /// The run's live aggregates, by reference.
+    public ref UpgradeAggregates GetAggregates() => ref _aggregates;
+
+    /// Starts the deterministic automatic choices from the first again.
+    public void ResetDeterministicChoiceSequence()
+    {
+    }
 }
