@@ -1,0 +1,15 @@
+namespace NoltGames.BattleSystem.Jobs;
+
+/// Copies the frame's unit transforms into the job arrays. Runs on the main thread: workers never touch scene
+/// objects.
+public struct ReadTransformsJob
+{
+    public Vector3[] Positions;
+    public Quaternion[] Rotations;
+
+    public readonly void Execute(int index, Transform transform)
+    {
+        Positions[index] = transform.Position;
+        Rotations[index] = transform.Rotation;
+    }
+}

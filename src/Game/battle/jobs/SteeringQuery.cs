@@ -1,0 +1,141 @@
+namespace NoltGames.BattleSystem.Jobs;
+
+/// Local avoidance for one unit and one battle frame: obstacles block sectors of the directions the unit could
+/// take, and the unit goes the free direction closest to the one it wants. Directions are sampled every
+/// 360/64 degrees starting at the wanted one, so a sector is a run of bits in one mask and the query needs no
+/// memory of its own: a plain value on the job's stack, safe on any worker thread.
+public struct SteeringQuery
+{
+    public const int SampleCount = 64;
+    const float SampleStep = 2f * MathF.PI / SampleCount;
+
+    // Cosines and sines of the sample angles, j * SampleStep.
+    static readonly float[] SampleCos = BuildTable(MathF.Cos);
+    static readonly float[] SampleSin = BuildTable(MathF.Sin);
+
+    readonly Vector2 _origin;
+    readonly Vector2 _direction;
+    readonly float _innerRadius;
+    readonly float _outerRadius;
+    readonly float _speed;
+    readonly float _turnSign;
+    ulong _blocked;
+
+    /// Opens a query at <paramref name="position"/> for a unit that wants to go along <paramref name="direction"/>
+    /// (unit length, in the x-y plane) at <paramref name="speed"/>. Obstacles farther than
+    /// <paramref name="outerRadius"/> beyond their own radius do not count; positive turns go about
+    /// <paramref name="up"/>.
+    public SteeringQuery(Vector3 position, Vector3 direction, Vector3 up, float innerRadius, float outerRadius, float speed)
+    {
+        _origin = new Vector2(position.x, position.y);
+        _direction = new Vector2(direction.x, direction.y);
+        _innerRadius = innerRadius;
+        _outerRadius = outerRadius;
+        _speed = speed;
+        _turnSign = up.z < 0f ? -1f : 1f;
+        _blocked = 0;
+    }
+
+    /// The unit's own radius the query was opened with.
+    public readonly float InnerRadius => _innerRadius;
+
+    /// A unit at <paramref name="position"/> moving at <paramref name="velocity"/> that the querying unit's
+    /// centre should stay <paramref name="radius"/> away from. It blocks the directions towards it that would
+    /// close in on it: one that moves away as fast as the unit could follow blocks nothing, so a column that
+    /// marches together does not swerve, while a standing one is walked round.
+    public void AddMovingCircle(Vector3 position, Vector3 velocity, float radius)
+    {
+        float ox = position.x - _origin.x, oy = position.y - _origin.y;
+        float distance = MathF.Sqrt(ox * ox + oy * oy);
+        if (distance - radius > _outerRadius) return;
+        // On top of each other every way leads apart; separation is not steering's business.
+        if (distance < 1e-6f) return;
+        ox /= distance;
+        oy /= distance;
+
+        // Closing in along w means speed * (w . o) > (velocity . o); inside the circle's silhouette means
+        // w . o > cos(asin(radius / distance)), and once overlapping, every direction that closes in.
+        float cosSilhouette = distance > radius ? MathF.Sqrt(1f - radius * radius / (distance * distance)) : 0f;
+        float away = velocity.x * ox + velocity.y * oy;
+        float closing = _speed > 1e-6f ? away / _speed : away < 0f ? float.NegativeInfinity : float.PositiveInfinity;
+        float threshold = MathF.Max(cosSilhouette, closing);
+        if (threshold >= 1f) return;
+        BlockSector(ox, oy, MathF.Acos(MathF.Max(threshold, -1f)));
+    }
+
+    /// Blocks every direction within half of <paramref name="angularSize"/> radians of
+    /// <paramref name="direction"/>; a zero direction blocks nothing.
+    public void AddAngularObstacle(Vector3 direction, float angularSize)
+    {
+        float length = MathF.Sqrt(direction.x * direction.x + direction.y * direction.y);
+        if (!(length > 1e-12f)) return;
+        float half = angularSize * 0.5f;
+        if (half >= MathF.PI)
+        {
+            _blocked = ulong.MaxValue;
+            return;
+        }
+        BlockSector(direction.x / length, direction.y / length, half);
+    }
+
+    /// The free sampled direction closest to the wanted one (ties: the positive turn first), as a unit vector;
+    /// false and zero when every direction is blocked.
+    public readonly bool TryGetClosestFreeDirection(out Vector3 direction)
+    {
+        for (int step = 0; step <= SampleCount / 2; step++)
+        {
+            if (IsFree(step, out direction)) return true;
+            if (step != 0 && step != SampleCount / 2 && IsFree(SampleCount - step, out direction)) return true;
+        }
+        direction = Vector3.zero;
+        return false;
+    }
+
+    /// Whether two circles overlap (touching does not count).
+    public static bool CirclesOverlap(Vector2 centreA, float radiusA, Vector2 centreB, float radiusB)
+    {
+        float dx = centreA.x - centreB.x, dy = centreA.y - centreB.y;
+        float reach = radiusA + radiusB;
+        return dx * dx + dy * dy < reach * reach;
+    }
+
+    readonly bool IsFree(int sample, out Vector3 direction)
+    {
+        if ((_blocked & (1UL << sample)) != 0)
+        {
+            direction = default;
+            return false;
+        }
+        float c = SampleCos[sample], s = SampleSin[sample] * _turnSign;
+        direction = new Vector3(_direction.x * c - _direction.y * s, _direction.x * s + _direction.y * c, 0f);
+        return true;
+    }
+
+    // Marks the samples strictly within halfAngle of the unit direction (x, y).
+    void BlockSector(float x, float y, float halfAngle)
+    {
+        if (!(halfAngle > 0f)) return;
+        float dot = _direction.x * x + _direction.y * y;
+        float cross = _direction.x * y - _direction.y * x;
+        float centre = MathF.Atan2(cross * _turnSign, dot);
+        int first = (int)MathF.Floor((centre - halfAngle) / SampleStep) + 1;
+        int last = (int)MathF.Ceiling((centre + halfAngle) / SampleStep) - 1;
+        int count = last - first + 1;
+        if (count <= 0) return;
+        if (count >= SampleCount)
+        {
+            _blocked = ulong.MaxValue;
+            return;
+        }
+        ulong run = (1UL << count) - 1;
+        int start = ((first % SampleCount) + SampleCount) % SampleCount;
+        _blocked |= System.Numerics.BitOperations.RotateLeft(run, start);
+    }
+
+    static float[] BuildTable(Func<float, float> f)
+    {
+        var table = new float[SampleCount];
+        for (int j = 0; j < SampleCount; j++) table[j] = f(j * SampleStep);
+        return table;
+    }
+}
