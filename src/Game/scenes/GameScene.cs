@@ -20,6 +20,11 @@ public static class GameScene
             managers.AddComponent<GameStateHelper>();
         });
 
+        var battle = new SceneObject("Battle System");
+        World.Current.RunBatch(() =>
+            battle.AddComponent<NoltGames.BattleSystem.UnifiedBattleSystem>().config =
+                NoltGames.BattleSystem.UnifiedBattleSystemConfig.LoadFromResources());
+
         var camera = new SceneObject("Board Camera").AddComponent<Camera>();
         camera.backgroundColor = SceneLook.Background;
         NoltGames.Core.GridGearSystem.BoardBuilder.Build(null);
