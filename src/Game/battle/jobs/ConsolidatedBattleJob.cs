@@ -300,40 +300,23 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         return new Vector3(keepSteeredX ? free.x * unit.moveSpeed : desiredVelocity.x, free.y * unit.moveSpeed, free.z * unit.moveSpeed);
     }
 
-    // Bodies never overlap: against each neighbour a step may close at most its share of the gap between the two
-    // bodies (half when the neighbour moves too, all of it when it stands), and units already overlapping drift
-    // apart at no more than walking pace. Two passes settle a unit wedged between several. A unit whose reach is
-    // shorter than the two bodies may still close in on its own target far enough to hit it.
+    // Bodies never overlap. Against each neighbour a step may close at most its share of the gap between the two
+    // bodies: half when the neighbour moves too (it keeps to its own half), all of it when it stands. Units already
+    // overlapping, as after a crowded spawn, drift apart at no more than walking pace. A few passes slide the step
+    // along the bodies in the way; if a unit wedged between several still closes in too far, its step is shortened
+    // until it does not. A unit whose reach is shorter than the two bodies may still close in on its own target far
+    // enough to hit it.
     readonly Vector3 KeepApart(int currentIndex, in UnitBattleData unit, Vector3 unitPos, Vector3 step, int target,
         ReadOnlySpan<int> neighbours)
     {
         float separationStep = unit.moveSpeed * DeltaTime;
         float hittingDistance = 0.9f * unit.attackRange * AttackRangeBuffer;
-        for (int pass = 0; pass < 2; pass++)
+        for (int pass = 0; pass < 3; pass++)
         {
             foreach (int e in neighbours)
             {
-                ref readonly var other = ref UnitData[e];
-                var otherPos = Positions[e];
-                float dx = unitPos.x - otherPos.x, dy = unitPos.y - otherPos.y;
-                float distance = MathF.Sqrt(dx * dx + dy * dy);
-                float clearance = unit.radius + other.radius;
-                if (e == target) clearance = MathF.Min(clearance, hittingDistance);
-                if (distance - clearance > 2f * (MathF.Abs(step.x) + MathF.Abs(step.y)) + separationStep) continue;
-                float ux, uy;
-                if (distance > 1e-5f)
-                {
-                    ux = dx / distance;
-                    uy = dy / distance;
-                }
-                else
-                {
-                    // Exactly on top of each other: the lower index steps left, the other right.
-                    ux = currentIndex < e ? -1f : 1f;
-                    uy = 0f;
-                }
-                float share = other.moveSpeed > 0f ? 0.5f : 1f;
-                float gap = distance - clearance;
+                if (!Contact(currentIndex, unit, unitPos, e, target, hittingDistance, out float ux, out float uy, out float gap, out float share))
+                    continue;
                 float allowed = gap >= 0f ? share * gap : -MathF.Min(share * -gap, separationStep);
                 float closing = -(step.x * ux + step.y * uy);
                 if (closing <= allowed) continue;
@@ -341,7 +324,49 @@ public struct ConsolidatedBattleJob : IJobParallelFor
                 step = new Vector3(step.x + push * ux, step.y + push * uy, step.z);
             }
         }
-        return step;
+
+        // The lane's edges, then the guarantee: standing still never closes in, so some part of the step always fits.
+        step = new Vector3(
+            ClampToLane(unitPos.x + step.x, XMinBoundary, XMaxBoundary) - unitPos.x,
+            ClampToLane(unitPos.y + step.y, YMinBoundary, YMaxBoundary) - unitPos.y,
+            step.z);
+        float fraction = 1f;
+        foreach (int e in neighbours)
+        {
+            if (!Contact(currentIndex, unit, unitPos, e, target, hittingDistance, out float ux, out float uy, out float gap, out float share))
+                continue;
+            // Bodies that already overlap may drift apart but never close in further.
+            float allowed = gap > 0f ? share * gap : 0f;
+            float closing = -(step.x * ux + step.y * uy);
+            if (closing > allowed) fraction = MathF.Min(fraction, allowed / closing);
+        }
+        return fraction < 1f ? new Vector3(step.x * fraction, step.y * fraction, step.z) : step;
+    }
+
+    // The way from neighbour e to the unit, the gap between their bodies and the unit's share of it.
+    readonly bool Contact(int currentIndex, in UnitBattleData unit, Vector3 unitPos, int e, int target, float hittingDistance,
+        out float ux, out float uy, out float gap, out float share)
+    {
+        ref readonly var other = ref UnitData[e];
+        var otherPos = Positions[e];
+        float dx = unitPos.x - otherPos.x, dy = unitPos.y - otherPos.y;
+        float distance = MathF.Sqrt(dx * dx + dy * dy);
+        float clearance = unit.radius + other.radius;
+        if (e == target) clearance = MathF.Min(clearance, hittingDistance);
+        gap = distance - clearance;
+        share = other.moveSpeed > 0f ? 0.5f : 1f;
+        if (distance > 1e-5f)
+        {
+            ux = dx / distance;
+            uy = dy / distance;
+        }
+        else
+        {
+            // Exactly on top of each other: the lower index steps left, the other right.
+            ux = currentIndex < e ? -1f : 1f;
+            uy = 0f;
+        }
+        return clearance > 0f;
     }
 
     /// The rotation towards what the unit fights or where it goes, turned a little further each frame.

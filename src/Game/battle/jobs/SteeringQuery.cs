@@ -20,6 +20,7 @@ public struct SteeringQuery
     readonly float _speed;
     readonly float _turnSign;
     ulong _blocked;
+    ulong _blockedByAngle;
 
     /// Opens a query at <paramref name="position"/> for a unit that wants to go along <paramref name="direction"/>
     /// (unit length, in the x-y plane) at <paramref name="speed"/>. Obstacles farther than
@@ -34,6 +35,7 @@ public struct SteeringQuery
         _speed = speed;
         _turnSign = up.z < 0f ? -1f : 1f;
         _blocked = 0;
+        _blockedByAngle = 0;
     }
 
     /// The unit's own radius the query was opened with.
@@ -70,24 +72,19 @@ public struct SteeringQuery
         float length = MathF.Sqrt(direction.x * direction.x + direction.y * direction.y);
         if (!(length > 1e-12f)) return;
         float half = angularSize * 0.5f;
-        if (half >= MathF.PI)
-        {
-            _blocked = ulong.MaxValue;
-            return;
-        }
-        BlockSector(direction.x / length, direction.y / length, half);
+        ulong sector = half >= MathF.PI ? ulong.MaxValue : Sector(direction.x / length, direction.y / length, half);
+        _blocked |= sector;
+        _blockedByAngle |= sector;
     }
 
-    /// The free sampled direction closest to the wanted one (ties: the positive turn first), as a unit vector;
-    /// false and zero when every direction is blocked.
+    /// The free sampled direction closest to the wanted one (ties: the positive turn first), as a unit vector.
+    /// When every direction is blocked it answers false with the closest direction that only circles block, so a
+    /// unit pressed in a crowd still leans the way it wants while bodies keep their own spacing; zero when the
+    /// angular obstacles close every way.
     public readonly bool TryGetClosestFreeDirection(out Vector3 direction)
     {
-        for (int step = 0; step <= SampleCount / 2; step++)
-        {
-            if (IsFree(step, out direction)) return true;
-            if (step != 0 && step != SampleCount / 2 && IsFree(SampleCount - step, out direction)) return true;
-        }
-        direction = Vector3.zero;
+        if (TryClosest(_blocked, out direction)) return true;
+        TryClosest(_blockedByAngle, out direction);
         return false;
     }
 
@@ -99,9 +96,20 @@ public struct SteeringQuery
         return dx * dx + dy * dy < reach * reach;
     }
 
-    readonly bool IsFree(int sample, out Vector3 direction)
+    readonly bool TryClosest(ulong blocked, out Vector3 direction)
     {
-        if ((_blocked & (1UL << sample)) != 0)
+        for (int step = 0; step <= SampleCount / 2; step++)
+        {
+            if (IsFree(blocked, step, out direction)) return true;
+            if (step != 0 && step != SampleCount / 2 && IsFree(blocked, SampleCount - step, out direction)) return true;
+        }
+        direction = Vector3.zero;
+        return false;
+    }
+
+    readonly bool IsFree(ulong blocked, int sample, out Vector3 direction)
+    {
+        if ((blocked & (1UL << sample)) != 0)
         {
             direction = default;
             return false;
@@ -111,25 +119,23 @@ public struct SteeringQuery
         return true;
     }
 
-    // Marks the samples strictly within halfAngle of the unit direction (x, y).
-    void BlockSector(float x, float y, float halfAngle)
+    void BlockSector(float x, float y, float halfAngle) => _blocked |= Sector(x, y, halfAngle);
+
+    // The samples strictly within halfAngle of the unit direction (x, y).
+    readonly ulong Sector(float x, float y, float halfAngle)
     {
-        if (!(halfAngle > 0f)) return;
+        if (!(halfAngle > 0f)) return 0;
         float dot = _direction.x * x + _direction.y * y;
         float cross = _direction.x * y - _direction.y * x;
         float centre = MathF.Atan2(cross * _turnSign, dot);
         int first = (int)MathF.Floor((centre - halfAngle) / SampleStep) + 1;
         int last = (int)MathF.Ceiling((centre + halfAngle) / SampleStep) - 1;
         int count = last - first + 1;
-        if (count <= 0) return;
-        if (count >= SampleCount)
-        {
-            _blocked = ulong.MaxValue;
-            return;
-        }
+        if (count <= 0) return 0;
+        if (count >= SampleCount) return ulong.MaxValue;
         ulong run = (1UL << count) - 1;
         int start = ((first % SampleCount) + SampleCount) % SampleCount;
-        _blocked |= System.Numerics.BitOperations.RotateLeft(run, start);
+        return System.Numerics.BitOperations.RotateLeft(run, start);
     }
 
     static float[] BuildTable(Func<float, float> f)
