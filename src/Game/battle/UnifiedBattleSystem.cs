@@ -132,6 +132,7 @@ public sealed partial class UnifiedBattleSystem : Component
     internal int LastScheduledUnitCount => _lastScheduledUnitCount;
     internal int UnitsToProcessNextFrame => _unitsToProcessNextFrame;
     internal int TransformListCapacity => _lastTransformArrayCapacity;
+    internal int BattleFrameCount => _frameCounter;
 
     protected override void Awake()
     {
@@ -284,7 +285,7 @@ public sealed partial class UnifiedBattleSystem : Component
     }
 
     // Drops units no longer fit for battle, then takes in newly fit registered units, keeping the order of both.
-    void CollectActiveUnits()
+    internal void CollectActiveUnits()
     {
         using var scope = Markers.ActiveListPrune.Auto();
         for (int i = _activeUnits.Count - 1; i >= 0; i--)

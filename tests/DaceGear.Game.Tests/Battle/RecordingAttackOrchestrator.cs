@@ -9,6 +9,9 @@ public sealed class RecordingAttackOrchestrator : AttackOrchestrator
         bool HasSpecialEffect, float Delay, int ExtraHits, float ExtraHitInterval);
 
     public readonly List<Hit> Hits = new();
+    public readonly List<(float Now, int Budget)> Ticks = new();
+
+    public override void TickDeterministic(float now, int budget) => Ticks.Add((now, budget));
 
     public override void ScheduleMeleeHit(UnitActor attacker, UnitActor target, float damage, int attackType, bool isCritical,
         bool hasSpecialEffect, float fallbackDelaySeconds, int extraHitsCount, float extraHitInterval) =>

@@ -246,11 +246,13 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         return targetPos;
     }
 
-    /// Player units march up the lane, enemies down to the base line.
+    /// Player units march up the lane, enemies down it. Enemies make for the bottom edge, past the base line one
+    /// unit above it: a unit slows to a halt short of its destination, and one aimed at the line itself would stop
+    /// before it and never reach the base.
     public readonly Vector3 GetTeamDestination(in UnitBattleData unit, Vector3 currentPos) =>
         unit.team == 0
             ? new Vector3(currentPos.x, currentPos.y + 2f, currentPos.z)
-            : new Vector3(currentPos.x, YMinBoundary + 1f, currentPos.z);
+            : new Vector3(currentPos.x, YMinBoundary, currentPos.z);
 
     /// The steered velocity of a unit: the free direction closest to its wanted one among its neighbours and
     /// the cone behind it, at its move speed.
