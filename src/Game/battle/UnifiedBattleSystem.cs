@@ -59,6 +59,8 @@ public sealed partial class UnifiedBattleSystem : Component
     int _lastTransformArrayCapacity;
     int[] _convertedGenerations = [];
     bool _transformsPending;
+    int[] _cellRows = [];
+    readonly OccupiedCells _occupiedCells = new();
 
     List<UnitActor> _validUnits = new(StartCapacity);
     List<UnitActor> _scheduledUnits = new(StartCapacity);
@@ -301,7 +303,7 @@ public sealed partial class UnifiedBattleSystem : Component
         }
         foreach (var unit in _registeredUnits)
         {
-            if (!IsValidForBattle(unit) || _activeIndexMap.ContainsKey(unit)) continue;
+            if (_activeIndexMap.ContainsKey(unit) || !IsValidForBattle(unit)) continue;
             _activeIndexMap[unit] = _activeUnits.Count;
             _activeUnits.Add(unit);
         }
@@ -341,22 +343,28 @@ public sealed partial class UnifiedBattleSystem : Component
     void ScheduleJobChain(int count)
     {
         var cfg = config!;
-        var playerCells = CellBounds.Empty;
-        var enemyCells = CellBounds.Empty;
         float maxRadius = 0f;
         using (Markers.ReadTransforms.Auto())
         {
             var read = new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! };
+            int firstRow = int.MaxValue, lastRow = int.MinValue;
             for (int i = 0; i < count; i++)
             {
                 read.Execute(i, _transformAccessArray![i]);
                 ref readonly var record = ref _unitData![i];
                 if (record.radius > maxRadius) maxRadius = record.radius;
-                if (record.health <= 0f) continue;
                 var p = _positions![i];
-                int cx = BattleGrid.CellOf(p.x, cfg.spatialCellSize), cy = BattleGrid.CellOf(p.y, cfg.spatialCellSize);
-                if (record.team == 0) playerCells.Include(cx, cy);
-                else if (record.team == 1) enemyCells.Include(cx, cy);
+                int row = BattleGrid.CellOf(p.y, cfg.spatialCellSize);
+                _cellRows[i] = row;
+                if (record.health <= 0f) continue;
+                if (row < firstRow) firstRow = row;
+                if (row > lastRow) lastRow = row;
+            }
+            _occupiedCells.Begin(firstRow, lastRow);
+            for (int i = 0; i < count; i++)
+            {
+                ref readonly var record = ref _unitData![i];
+                if (record.health > 0f) _occupiedCells.Add(record.team, BattleGrid.CellOf(_positions![i].x, cfg.spatialCellSize), _cellRows[i]);
             }
         }
 
@@ -409,8 +417,7 @@ public sealed partial class UnifiedBattleSystem : Component
                 RotationSmoothingFactor = cfg.rotationSmoothingFactor,
                 MinAttackDistance = cfg.minAttackDistance,
                 MaxTargetAssignments = cfg.maxAttackersPerTarget,
-                PlayerCells = playerCells,
-                EnemyCells = enemyCells,
+                Occupied = _occupiedCells,
                 MaxUnitRadius = maxRadius,
             };
             handle = World.Jobs.ScheduleParallel(battle, count, cfg.unitsPerJob, handle);
@@ -432,6 +439,8 @@ public sealed partial class UnifiedBattleSystem : Component
         {
             var unit = _scheduledUnits[i];
             if (!EngineObject.Exists(unit) || unit.generation != _convertedGenerations[i]) continue;
+            // A unit standing still keeps its transform untouched, and so do its children.
+            if (_newPositions![i].Equals(_positions![i]) && _newRotations![i].Equals(_rotations![i])) continue;
             apply.Execute(i, _transformAccessArray![i]);
         }
     }
@@ -582,6 +591,7 @@ public sealed partial class UnifiedBattleSystem : Component
         _avoidedDirections = new Vector3[capacity];
         _targetAssignmentCounts = new int[capacity];
         _convertedGenerations = new int[capacity];
+        _cellRows = new int[capacity];
         _isInitialized = true;
 
         int idMapSize = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(4 * capacity));

@@ -58,16 +58,14 @@ sealed class JobFixture
         var partition = new SpatialPartitionJob { Positions = positions, SpatialHashMap = map, CellSize = c.spatialCellSize };
         for (int i = 0; i < n; i++) partition.Execute(i);
 
-        var player = CellBounds.Empty;
-        var enemy = CellBounds.Empty;
+        var occupied = new OccupiedCells();
         float maxRadius = 0f;
+        occupied.Begin(-1000, 1000);
         for (int i = 0; i < n; i++)
         {
             maxRadius = MathF.Max(maxRadius, _units[i].radius);
-            if (_units[i].health <= 0f) continue;
-            int cx = BattleGrid.CellOf(positions[i].x, c.spatialCellSize), cy = BattleGrid.CellOf(positions[i].y, c.spatialCellSize);
-            if (_units[i].team == 0) player.Include(cx, cy);
-            else if (_units[i].team == 1) enemy.Include(cx, cy);
+            if (_units[i].health > 0f)
+                occupied.Add(_units[i].team, BattleGrid.CellOf(positions[i].x, c.spatialCellSize), BattleGrid.CellOf(positions[i].y, c.spatialCellSize));
         }
 
         return new ConsolidatedBattleJob
@@ -105,8 +103,7 @@ sealed class JobFixture
             RotationSmoothingFactor = c.rotationSmoothingFactor,
             MinAttackDistance = c.minAttackDistance,
             MaxTargetAssignments = c.maxAttackersPerTarget,
-            PlayerCells = player,
-            EnemyCells = enemy,
+            Occupied = occupied,
             MaxUnitRadius = maxRadius,
         };
     }

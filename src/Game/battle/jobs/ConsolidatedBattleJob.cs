@@ -49,9 +49,8 @@ public struct ConsolidatedBattleJob : IJobParallelFor
     public float MinAttackDistance;
     public int MaxTargetAssignments;
 
-    /// Cells holding the living units of each side this frame; a target search skips the other cells.
-    public CellBounds PlayerCells;
-    public CellBounds EnemyCells;
+    /// Where each side's living units stand this frame; a target search skips the cells without enemies.
+    public OccupiedCells Occupied;
 
     /// Largest collision radius among the frame's units, so a unit knows how far to look for bodies to keep
     /// clear of.
@@ -61,6 +60,7 @@ public struct ConsolidatedBattleJob : IJobParallelFor
     const float SmallestNormal = 1.1754944e-38f;
     const float DegreesToRadians = 0.017453292f;
     static readonly Vector3 SteeringUp = new(0f, 0f, -1f);
+    static readonly Vector3 Forward = new(1f, 0f, 0f);
 
     public readonly void Execute(int index)
     {
@@ -80,7 +80,15 @@ public struct ConsolidatedBattleJob : IJobParallelFor
             return;
         }
 
-        var result = AcquireTarget(index, unit, p);
+        // One look-up of the cells around the unit serves the target search close by, the steering and keeping
+        // bodies apart.
+        Span<int> neighbours = stackalloc int[MaxNeighbours];
+        float stepReach = (v.magnitude + 2f * unit.moveSpeed * MathF.Max(1f, unit.speedMultiplier)) * DeltaTime;
+        float reach = MathF.Max(OuterRadius(Forward), unit.radius + MaxUnitRadius + stepReach);
+        int neighbourCount = GatherNeighbours(index, p, reach, neighbours, out bool allNear);
+        neighbours = neighbours[..neighbourCount];
+
+        var result = AcquireTarget(index, unit, p, neighbours, allNear);
         ExecuteCombat(ref result, unit, p);
         CheckBoundaryConditions(ref result, unit, p);
         var destination = CalculateDestination(index, unit, p, result);
@@ -98,13 +106,6 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         }
         DesiredDirections[index] = desired;
 
-        // One look-up of the cells around the unit serves both the steering and keeping bodies apart.
-        Span<int> neighbours = stackalloc int[MaxNeighbours];
-        float stepReach = (v.magnitude + 2f * unit.moveSpeed * MathF.Max(1f, unit.speedMultiplier)) * DeltaTime;
-        float reach = MathF.Max(SteeringReach(), unit.radius + MaxUnitRadius + stepReach);
-        int neighbourCount = GatherNeighbours(index, p, reach, neighbours);
-        neighbours = neighbours[..neighbourCount];
-
         int steeringTarget = result.hasNewTarget ? result.newTargetIndex : unit.currentTargetIndex;
         var avoided = steeringTarget < 0
             ? new Vector3(desired.x, desired.y, 0f)
@@ -117,7 +118,7 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         var step = Vector3.zero;
         if (newVelocity.x * newVelocity.x + newVelocity.y * newVelocity.y > 0.001f)
             step = ForceLength(new Vector3(newVelocity.x, newVelocity.y, 0f) * DeltaTime, toDestination.magnitude);
-        step = KeepApart(index, unit, p, step, steeringTarget, neighbours);
+        step = KeepApart(index, unit, p, step, stepReach, steeringTarget, neighbours);
         var newPosition = p;
         if (step.x != 0f || step.y != 0f)
         {
@@ -135,7 +136,11 @@ public struct ConsolidatedBattleJob : IJobParallelFor
 
     /// The target choice: the lock and the re-evaluation interval keep the current target, otherwise the best
     /// scored enemy in the square of cells around the unit.
-    public readonly BattleResult AcquireTarget(int unitIndex, in UnitBattleData unit, Vector3 unitPos)
+    public readonly BattleResult AcquireTarget(int unitIndex, in UnitBattleData unit, Vector3 unitPos) =>
+        AcquireTarget(unitIndex, unit, unitPos, ReadOnlySpan<int>.Empty, false);
+
+    // With the units of the cells next to the unit's own already at hand when nearComplete holds.
+    readonly BattleResult AcquireTarget(int unitIndex, in UnitBattleData unit, Vector3 unitPos, ReadOnlySpan<int> near, bool nearComplete)
     {
         var result = new BattleResult { unitIndex = unitIndex };
         int current = unit.currentTargetIndex;
@@ -150,7 +155,7 @@ public struct ConsolidatedBattleJob : IJobParallelFor
             return result;
         }
 
-        int best = FindBestTarget(unitIndex, unit, unitPos, out float bestDistanceSquared);
+        int best = FindBestTarget(unitIndex, unit, unitPos, near, nearComplete, out float bestDistanceSquared);
         if (best < 0)
         {
             result.newCombatState = UnitCombatState.Idle;
@@ -260,7 +265,7 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         Vector3 desiredVelocity)
     {
         Span<int> neighbours = stackalloc int[MaxNeighbours];
-        int count = GatherNeighbours(currentIndex, unitPos, SteeringReach(), neighbours);
+        int count = GatherNeighbours(currentIndex, unitPos, OuterRadius(Forward), neighbours, out _);
         return Steer(currentIndex, unit, unitPos, unitVelocity, desiredVelocity, neighbours[..count]);
     }
 
@@ -308,22 +313,52 @@ public struct ConsolidatedBattleJob : IJobParallelFor
     // along the bodies in the way; if a unit wedged between several still closes in too far, its step is shortened
     // until it does not. A unit whose reach is shorter than the two bodies may still close in on its own target far
     // enough to hit it.
-    readonly Vector3 KeepApart(int currentIndex, in UnitBattleData unit, Vector3 unitPos, Vector3 step, int target,
+    readonly Vector3 KeepApart(int currentIndex, in UnitBattleData unit, Vector3 unitPos, Vector3 step, float stepReach, int target,
         ReadOnlySpan<int> neighbours)
     {
         float separationStep = unit.moveSpeed * DeltaTime;
         float hittingDistance = 0.9f * unit.attackRange * AttackRangeBuffer;
+        // Only bodies the step could reach count; each is reduced to the way from it and the gap to it.
+        Span<Contact> contacts = stackalloc Contact[neighbours.Length];
+        int n = 0;
+        float reachable = 2f * stepReach + separationStep;
+        foreach (int e in neighbours)
+        {
+            ref readonly var other = ref UnitData[e];
+            var otherPos = Positions[e];
+            float dx = unitPos.x - otherPos.x, dy = unitPos.y - otherPos.y;
+            float clearance = unit.radius + other.radius;
+            if (e == target) clearance = MathF.Min(clearance, hittingDistance);
+            if (!(clearance > 0f)) continue;
+            float distance = MathF.Sqrt(dx * dx + dy * dy);
+            float gap = distance - clearance;
+            if (gap > reachable) continue;
+            ref var c = ref contacts[n++];
+            c.gap = gap;
+            c.share = other.moveSpeed > 0f ? 0.5f : 1f;
+            if (distance > 1e-5f)
+            {
+                c.x = dx / distance;
+                c.y = dy / distance;
+            }
+            else
+            {
+                // Exactly on top of each other: the lower index steps left, the other right.
+                c.x = currentIndex < e ? -1f : 1f;
+                c.y = 0f;
+            }
+        }
+        contacts = contacts[..n];
+
         for (int pass = 0; pass < 3; pass++)
         {
-            foreach (int e in neighbours)
+            foreach (ref readonly var c in contacts)
             {
-                if (!Contact(currentIndex, unit, unitPos, e, target, hittingDistance, out float ux, out float uy, out float gap, out float share))
-                    continue;
-                float allowed = gap >= 0f ? share * gap : -MathF.Min(share * -gap, separationStep);
-                float closing = -(step.x * ux + step.y * uy);
+                float allowed = c.gap >= 0f ? c.share * c.gap : -MathF.Min(c.share * -c.gap, separationStep);
+                float closing = -(step.x * c.x + step.y * c.y);
                 if (closing <= allowed) continue;
                 float push = closing - allowed;
-                step = new Vector3(step.x + push * ux, step.y + push * uy, step.z);
+                step = new Vector3(step.x + push * c.x, step.y + push * c.y, step.z);
             }
         }
 
@@ -332,43 +367,27 @@ public struct ConsolidatedBattleJob : IJobParallelFor
             ClampToLane(unitPos.x + step.x, XMinBoundary, XMaxBoundary) - unitPos.x,
             ClampToLane(unitPos.y + step.y, YMinBoundary, YMaxBoundary) - unitPos.y,
             step.z);
-        float fraction = 1f;
-        foreach (int e in neighbours)
+        // Bodies left out above are more than this step away, however the passes turned it.
+        float length = MathF.Sqrt(step.x * step.x + step.y * step.y);
+        float fraction = length > 0.5f * reachable ? 0.5f * reachable / length : 1f;
+        foreach (ref readonly var c in contacts)
         {
-            if (!Contact(currentIndex, unit, unitPos, e, target, hittingDistance, out float ux, out float uy, out float gap, out float share))
-                continue;
             // Bodies that already overlap may drift apart but never close in further.
-            float allowed = gap > 0f ? share * gap : 0f;
-            float closing = -(step.x * ux + step.y * uy);
+            float allowed = c.gap > 0f ? c.share * c.gap : 0f;
+            float closing = -(step.x * c.x + step.y * c.y);
             if (closing > allowed) fraction = MathF.Min(fraction, allowed / closing);
         }
         return fraction < 1f ? new Vector3(step.x * fraction, step.y * fraction, step.z) : step;
     }
 
-    // The way from neighbour e to the unit, the gap between their bodies and the unit's share of it.
-    readonly bool Contact(int currentIndex, in UnitBattleData unit, Vector3 unitPos, int e, int target, float hittingDistance,
-        out float ux, out float uy, out float gap, out float share)
+    // A neighbour's body as keeping apart sees it: the unit direction from it to the unit, the gap between the two
+    // bodies, and the unit's share of that gap.
+    struct Contact
     {
-        ref readonly var other = ref UnitData[e];
-        var otherPos = Positions[e];
-        float dx = unitPos.x - otherPos.x, dy = unitPos.y - otherPos.y;
-        float distance = MathF.Sqrt(dx * dx + dy * dy);
-        float clearance = unit.radius + other.radius;
-        if (e == target) clearance = MathF.Min(clearance, hittingDistance);
-        gap = distance - clearance;
-        share = other.moveSpeed > 0f ? 0.5f : 1f;
-        if (distance > 1e-5f)
-        {
-            ux = dx / distance;
-            uy = dy / distance;
-        }
-        else
-        {
-            // Exactly on top of each other: the lower index steps left, the other right.
-            ux = currentIndex < e ? -1f : 1f;
-            uy = 0f;
-        }
-        return clearance > 0f;
+        public float x;
+        public float y;
+        public float gap;
+        public float share;
     }
 
     /// The rotation towards what the unit fights or where it goes, turned a little further each frame.
@@ -425,18 +444,19 @@ public struct ConsolidatedBattleJob : IJobParallelFor
 
     // The best target by score; ties go to the first in the order of a scan of the square column by column
     // (dx outer, dy inner) and then by battle index. Cells are visited ring by ring from the unit's own cell, and
-    // the search stops once no farther ring can reach the best score, so a crowded lane is not quadratic.
-    readonly int FindBestTarget(int unitIndex, in UnitBattleData unit, Vector3 p, out float bestDistanceSquared)
+    // the search stops once no farther ring can reach the best score, so a crowded lane is not quadratic. The two
+    // nearest rings come from the neighbours already gathered when all of them are at hand.
+    readonly int FindBestTarget(int unitIndex, in UnitBattleData unit, Vector3 p, ReadOnlySpan<int> near, bool nearComplete,
+        out float bestDistanceSquared)
     {
         bestDistanceSquared = 0f;
         int radius = SearchRadiusInCells;
         if (radius < 0) return -1;
-        var enemies = unit.team == 0 ? EnemyCells : unit.team == 1 ? PlayerCells : CellBounds.Everything;
-        if (enemies.IsEmpty) return -1;
+        int otherSide = unit.team == 0 ? 1 : unit.team == 1 ? 0 : -1;
+        if (!Occupied.HasAny(otherSide)) return -1;
 
         int count = UnitData.Length;
         int cx = BattleGrid.CellOf(p.x, CellSize), cy = BattleGrid.CellOf(p.y, CellSize);
-        float maxSquared = MaxSearchRadius * MaxSearchRadius;
         int current = unit.currentTargetIndex;
         // Only the current target scores below its distance; once its ring is behind us no one does.
         int currentRing = int.MaxValue;
@@ -446,10 +466,22 @@ public struct ConsolidatedBattleJob : IJobParallelFor
             currentRing = Math.Max(Math.Abs(BattleGrid.CellOf(c.x, CellSize) - cx), Math.Abs(BattleGrid.CellOf(c.y, CellSize) - cy));
         }
 
+        var choice = new Choice();
         double margin = 1e-5 * (1.0 + MathF.Abs(p.x) + MathF.Abs(p.y) + MaxSearchRadius);
-        int best = -1, bestDx = 0, bestDy = 0;
-        float bestScore = float.PositiveInfinity;
-        for (int ring = 0; ring <= radius; ring++)
+        int firstLookedUpRing = 0;
+        if (nearComplete && radius >= 1)
+        {
+            foreach (int e in near)
+            {
+                var q = Positions[e];
+                int dx = BattleGrid.CellOf(q.x, CellSize) - cx, dy = BattleGrid.CellOf(q.y, CellSize) - cy;
+                if (dx < -1 || dx > 1 || dy < -1 || dy > 1) continue;
+                Consider(ref choice, unitIndex, unit, p, e, dx, dy);
+            }
+            firstLookedUpRing = 2;
+        }
+
+        for (int ring = firstLookedUpRing; ring <= radius; ring++)
         {
             if (ring > 0)
             {
@@ -458,41 +490,53 @@ public struct ConsolidatedBattleJob : IJobParallelFor
                 double gap = RingGap(p, cx, cy, ring) - margin;
                 if (gap > MaxSearchRadius) break;
                 float factor = currentRing >= ring ? 0.8f : 1f;
-                if (best >= 0 && factor * gap > bestScore) break;
+                if (choice.best >= 0 && factor * gap > choice.score) break;
             }
 
             for (int dx = -ring; dx <= ring; dx++)
             {
                 bool edgeColumn = dx == -ring || dx == ring;
-                int stride = edgeColumn ? 1 : 2 * ring;
-                for (int dy = -ring; dy <= ring; dy += stride == 0 ? 1 : stride)
+                int stride = edgeColumn || ring == 0 ? 1 : 2 * ring;
+                for (int dy = -ring; dy <= ring; dy += stride)
                 {
                     int x = cx + dx, y = cy + dy;
-                    if (!enemies.Contains(x, y)) continue;
+                    if (!Occupied.Has(otherSide, x, y)) continue;
                     var entries = SpatialHashMap.GetValues(GetCellHash(x, y));
-                    for (int n = 0; n < entries.Count; n++)
-                    {
-                        int e = entries[n];
-                        if (e == unitIndex || e < 0 || e >= count) continue;
-                        ref readonly var candidate = ref UnitData[e];
-                        if (candidate.team == unit.team || candidate.health <= 0f) continue;
-                        float distanceSquared = PlanarDistanceSquared(p, Positions[e]);
-                        if (distanceSquared > maxSquared) continue;
-                        int attackers = e < TargetAssignmentCounts.Length ? TargetAssignmentCounts[e] : 0;
-                        float score = TargetScore(distanceSquared, e == current, attackers, MaxTargetAssignments);
-                        if (score < bestScore || (score == bestScore && ScansBefore(dx, dy, e, bestDx, bestDy, best)))
-                        {
-                            bestScore = score;
-                            best = e;
-                            bestDx = dx;
-                            bestDy = dy;
-                            bestDistanceSquared = distanceSquared;
-                        }
-                    }
+                    for (int n = 0; n < entries.Count; n++) Consider(ref choice, unitIndex, unit, p, entries[n], dx, dy);
                 }
             }
         }
-        return best;
+        bestDistanceSquared = choice.distanceSquared;
+        return choice.best;
+    }
+
+    // The best candidate so far and where the square scan would have met it.
+    struct Choice
+    {
+        public int best;
+        public int dx;
+        public int dy;
+        public float score;
+        public float distanceSquared;
+
+        public Choice()
+        {
+            best = -1;
+            score = float.PositiveInfinity;
+        }
+    }
+
+    readonly void Consider(ref Choice choice, int unitIndex, in UnitBattleData unit, Vector3 p, int e, int dx, int dy)
+    {
+        if (e == unitIndex || e < 0 || e >= UnitData.Length) return;
+        ref readonly var candidate = ref UnitData[e];
+        if (candidate.team == unit.team || candidate.health <= 0f) return;
+        float distanceSquared = PlanarDistanceSquared(p, Positions[e]);
+        if (distanceSquared > MaxSearchRadius * MaxSearchRadius) return;
+        int attackers = e < TargetAssignmentCounts.Length ? TargetAssignmentCounts[e] : 0;
+        float score = TargetScore(distanceSquared, e == unit.currentTargetIndex, attackers, MaxTargetAssignments);
+        if (score < choice.score || (score == choice.score && ScansBefore(dx, dy, e, choice.dx, choice.dy, choice.best)))
+            choice = new Choice { best = e, dx = dx, dy = dy, score = score, distanceSquared = distanceSquared };
     }
 
     static bool ScansBefore(int dx, int dy, int e, int bestDx, int bestDy, int best) =>
@@ -503,21 +547,22 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         Math.Min(BattleGrid.GapTo(cx - ring, CellSize, p.x), BattleGrid.GapTo(cx + ring, CellSize, p.x)),
         Math.Min(BattleGrid.GapTo(cy - ring, CellSize, p.y), BattleGrid.GapTo(cy + ring, CellSize, p.y)));
 
-    readonly float SteeringReach() => OuterRadius(new Vector3(1f, 0f, 0f)) + SonarInnerRadius;
-
     readonly float OuterRadius(Vector3 direction)
     {
         float reach = (direction * MaxSearchRadius).magnitude;
         return float.IsNaN(reach) ? SonarRadius : MathF.Min(SonarRadius, reach);
     }
 
-    // Every other battle index filed in the cells within reach of p, cell by cell, ascending within a cell.
-    readonly int GatherNeighbours(int currentIndex, Vector3 p, float reach, Span<int> into)
+    // Every other battle index filed in the cells within reach of p and in the block of cells around p's own,
+    // cell by cell, ascending within a cell; allNear tells whether all of them fitted.
+    readonly int GatherNeighbours(int currentIndex, Vector3 p, float reach, Span<int> into, out bool allNear)
     {
         int count = UnitData.Length;
-        int minX = BattleGrid.CellOf(p.x - reach, CellSize), maxX = BattleGrid.CellOf(p.x + reach, CellSize);
-        int minY = BattleGrid.CellOf(p.y - reach, CellSize), maxY = BattleGrid.CellOf(p.y + reach, CellSize);
+        int cx = BattleGrid.CellOf(p.x, CellSize), cy = BattleGrid.CellOf(p.y, CellSize);
+        int minX = Math.Min(cx - 1, BattleGrid.CellOf(p.x - reach, CellSize)), maxX = Math.Max(cx + 1, BattleGrid.CellOf(p.x + reach, CellSize));
+        int minY = Math.Min(cy - 1, BattleGrid.CellOf(p.y - reach, CellSize)), maxY = Math.Max(cy + 1, BattleGrid.CellOf(p.y + reach, CellSize));
         int found = 0;
+        allNear = true;
         for (int x = minX; x <= maxX; x++)
         {
             for (int y = minY; y <= maxY; y++)
@@ -527,7 +572,11 @@ public struct ConsolidatedBattleJob : IJobParallelFor
                 {
                     int e = entries[n];
                     if (e == currentIndex || e < 0 || e >= count) continue;
-                    if (found == into.Length) return found;
+                    if (found == into.Length)
+                    {
+                        allNear = false;
+                        return found;
+                    }
                     into[found++] = e;
                 }
             }
