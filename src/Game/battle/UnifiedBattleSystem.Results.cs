@@ -102,7 +102,12 @@ public sealed partial class UnifiedBattleSystem
                 oldList.RemoveAt(oldList.Count - 1);
                 break;
             }
-            if (oldList.Count == 0) _targetToAttackers.Remove(current);
+            if (oldList.Count == 0)
+            {
+                // Back to the pool, so targets changing hands every frame cost no new lists.
+                _targetToAttackers.Remove(current);
+                ReturnAttackerList(oldList);
+            }
         }
 
         if ((uint)newTargetIndex < (uint)count)
@@ -154,12 +159,17 @@ public sealed partial class UnifiedBattleSystem
                 var attacker = attackers[j];
                 if (EngineObject.Exists(attacker) && ReferenceEquals(attacker.CurrentTarget, unit)) attacker.ExitCombat();
             }
-            attackers.Clear();
-            if (_attackersListPool.Count < MaxPooledAttackerLists) _attackersListPool.Enqueue(attackers);
+            ReturnAttackerList(attackers);
             return;
         }
         foreach (var active in _activeUnits)
             if (EngineObject.Exists(active) && ReferenceEquals(active.CurrentTarget, unit)) active.ExitCombat();
+    }
+
+    void ReturnAttackerList(List<UnitActor> list)
+    {
+        list.Clear();
+        if (_attackersListPool.Count < MaxPooledAttackerLists) _attackersListPool.Enqueue(list);
     }
 
     List<UnitActor> TakeAttackerList()

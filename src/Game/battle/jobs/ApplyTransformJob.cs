@@ -13,6 +13,7 @@ public struct ApplyTransformJob
     public readonly void Execute(int index, Transform transform)
     {
         if (BattleResults[index].shouldDie) return;
-        transform.SetPositionAndRotation(NewPositions[index], NewRotations[index]);
+        if (transform.Parent is null) transform.SetLocalPositionAndRotation(NewPositions[index], NewRotations[index]);
+        else transform.SetPositionAndRotation(NewPositions[index], NewRotations[index]);
     }
 }

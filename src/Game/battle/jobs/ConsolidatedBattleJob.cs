@@ -596,13 +596,28 @@ public struct ConsolidatedBattleJob : IJobParallelFor
 
     static Quaternion Facing(Vector3 from, Vector3 to) => FacingDirection(to.x - from.x, to.y - from.y);
 
-    // A turn about z that points the unit's local +y along (x, y); a zero direction counts as +x.
+    // A turn about z that points the unit's local +y along (x, y); a zero direction counts as +x. The turn by t
+    // takes +y to (-sin t, cos t), so cos t = y and sin t = -x of the unit direction, and the half-angle formulas
+    // give the quaternion without trigonometry; t lies in [-pi, pi), so its half has a cosine of at least 0.
     static Quaternion FacingDirection(float x, float y)
     {
         float lengthSquared = x * x + y * y;
-        float angle = lengthSquared > SmallestNormal ? MathF.Atan2(y, x) : 0f;
-        float half = (angle - MathF.PI * 0.5f) * 0.5f;
-        return new Quaternion(0f, 0f, MathF.Sin(half), MathF.Cos(half));
+        if (!(lengthSquared > SmallestNormal))
+        {
+            x = 1f;
+            y = 0f;
+        }
+        else
+        {
+            float length = MathF.Sqrt(lengthSquared);
+            x /= length;
+            y /= length;
+        }
+        float cosHalf = MathF.Sqrt(MathF.Max(0f, (1f + y) * 0.5f));
+        float sinHalf = MathF.Sqrt(MathF.Max(0f, (1f - y) * 0.5f));
+        // Facing straight down is the turn by -pi, as the angle of (0, -1) less a quarter turn gives.
+        if (x > 0f || (x == 0f && y < 0f)) sinHalf = -sinHalf;
+        return new Quaternion(0f, 0f, sinHalf, cosHalf);
     }
 
     // Along the shorter arc; nearly equal rotations interpolate linearly and normalise.

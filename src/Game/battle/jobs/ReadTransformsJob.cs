@@ -9,6 +9,13 @@ public struct ReadTransformsJob
 
     public readonly void Execute(int index, Transform transform)
     {
+        // A unit at the root of the scene: its own values are its world pose, without working out its matrix.
+        if (transform.Parent is null)
+        {
+            Positions[index] = transform.LocalPosition;
+            Rotations[index] = transform.LocalRotation;
+            return;
+        }
         Positions[index] = transform.Position;
         Rotations[index] = transform.Rotation;
     }
