@@ -62,7 +62,7 @@ public struct SteeringQuery
         float closing = _speed > 1e-6f ? away / _speed : away < 0f ? float.NegativeInfinity : float.PositiveInfinity;
         float threshold = MathF.Max(cosSilhouette, closing);
         if (threshold >= 1f) return;
-        BlockSector(ox, oy, MathF.Acos(MathF.Max(threshold, -1f)));
+        BlockSector(ox, oy, AcosOfNonNegative(threshold));
     }
 
     /// Blocks every direction within half of <paramref name="angularSize"/> radians of
@@ -127,7 +127,7 @@ public struct SteeringQuery
         if (!(halfAngle > 0f)) return 0;
         float dot = _direction.x * x + _direction.y * y;
         float cross = _direction.x * y - _direction.y * x;
-        float centre = MathF.Atan2(cross * _turnSign, dot);
+        float centre = Atan2(cross * _turnSign, dot);
         int first = (int)MathF.Floor((centre - halfAngle) / SampleStep) + 1;
         int last = (int)MathF.Ceiling((centre + halfAngle) / SampleStep) - 1;
         int count = last - first + 1;
@@ -144,4 +144,23 @@ public struct SteeringQuery
         for (int j = 0; j < SampleCount; j++) table[j] = f(j * SampleStep);
         return table;
     }
+
+    // Sectors are sampled every 5.6 degrees, so angles a hundred-thousandth of a radian off change nothing:
+    // polynomial forms serve, at a fraction of the library's cost.
+    static float Atan2(float y, float x)
+    {
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        float big = MathF.Max(ax, ay);
+        if (big == 0f) return 0f;
+        float z = MathF.Min(ax, ay) / big;
+        float z2 = z * z;
+        float a = z * (0.99997726f + z2 * (-0.33262347f + z2 * (0.19354346f + z2 * (-0.11643287f + z2 * (0.05265332f + z2 * -0.01172120f)))));
+        if (ay > ax) a = MathF.PI * 0.5f - a;
+        if (x < 0f) a = MathF.PI - a;
+        return y < 0f ? -a : a;
+    }
+
+    // For x in [0, 1]: the silhouettes' thresholds are never below 0.
+    static float AcosOfNonNegative(float x) =>
+        MathF.Sqrt(MathF.Max(0f, 1f - x)) * (1.5707288f + x * (-0.2121144f + x * (0.0742610f + x * -0.0187293f)));
 }
