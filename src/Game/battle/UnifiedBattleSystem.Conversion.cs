@@ -36,6 +36,12 @@ public sealed partial class UnifiedBattleSystem
             if (written >= max) break;
             int i = written;
 
+            // A unit's velocity follows it to its new index: when units leave, others move up the list, and a
+            // unit must not start its frame with the velocity of the one that stood at its index before.
+            int previous = unit.battleSystemIndex;
+            _velocities![i] = (uint)previous < (uint)Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count)
+                && ReferenceEquals(_scheduledUnits[previous], unit) ? _newVelocities![previous] : Vector3.zero;
+
             int slot = unit.stableId & _idMapMask;
             _idToIndexMap[slot] = i;
             _idToUnitMap[slot] = unit;

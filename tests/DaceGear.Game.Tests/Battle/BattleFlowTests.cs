@@ -124,4 +124,22 @@ public sealed class BattleFlowTests : GameTest
         Assert.True(boss.sceneObject.ActiveInHierarchy);
         Assert.True(boss.Escapes > 100);
     }
+
+    [Fact]
+    public void A_unit_keeps_its_own_velocity_when_another_leaves_ahead_of_it()
+    {
+        var leaving = BattleSystemFixture.Unit(_system, "leaving", false, -4f, 8f);    // walks down the lane
+        var walker = BattleSystemFixture.Unit(_system, "walker", true, 4f, -8f);       // walks up
+        Host.Step(60);
+
+        leaving.SetHealth(0f);
+        float y = walker.transform.Position.y;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            Host.Step();
+            float next = walker.transform.Position.y;
+            Assert.True(next > y + 0.01f, $"frame {frame}: {y} to {next}");
+            y = next;
+        }
+    }
 }
