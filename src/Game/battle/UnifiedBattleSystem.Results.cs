@@ -16,9 +16,7 @@ public sealed partial class UnifiedBattleSystem
     // base, deaths and escapes, then states, targets and attacks.
     void ApplyBattleResults(int unitCount, List<UnitActor> processedUnits)
     {
-        var cfg = config!;
-        using (Markers.VelocityCopy.Auto())
-            Array.Copy(_newVelocities!, _velocities!, Math.Min(unitCount, cfg.maxUnitsPerFrame));
+        // The velocities go with their units when the frame converts them again (each unit's own, by its old index).
         SynchronizePositionCacheAfterJobs(processedUnits, unitCount);
 
         var events = Existing(CombatEventQueue.Instance);

@@ -60,6 +60,7 @@ public sealed partial class UnifiedBattleSystem : Component
     int[] _convertedGenerations = [];
     bool _transformsPending;
     int[] _cellRows = [];
+    int[] _cellColumns = [];
     readonly OccupiedCells _occupiedCells = new();
 
     List<UnitActor> _validUnits = new(StartCapacity);
@@ -356,6 +357,7 @@ public sealed partial class UnifiedBattleSystem : Component
                 var p = _positions![i];
                 int row = BattleGrid.CellOf(p.y, cfg.spatialCellSize);
                 _cellRows[i] = row;
+                _cellColumns[i] = BattleGrid.CellOf(p.x, cfg.spatialCellSize);
                 if (record.health <= 0f) continue;
                 if (row < firstRow) firstRow = row;
                 if (row > lastRow) lastRow = row;
@@ -364,7 +366,7 @@ public sealed partial class UnifiedBattleSystem : Component
             for (int i = 0; i < count; i++)
             {
                 ref readonly var record = ref _unitData![i];
-                if (record.health > 0f) _occupiedCells.Add(record.team, BattleGrid.CellOf(_positions![i].x, cfg.spatialCellSize), _cellRows[i]);
+                if (record.health > 0f) _occupiedCells.Add(record.team, _cellColumns[i], _cellRows[i]);
             }
         }
 
@@ -455,12 +457,10 @@ public sealed partial class UnifiedBattleSystem : Component
         _useDeterministicTime = enable;
         if (!enable) return;
         ResetDeterministicState();
-        var spawner = MinimalWaveSpawner.Instance;
-        if (EngineObject.Exists(spawner))
-        {
-            spawner!.StopWaves();
-            spawner.StartDeterministicSubLevelRun();
-        }
+        var spawner = Existing(MinimalWaveSpawner.Instance);
+        if (spawner == null) return;
+        spawner.StopWaves();
+        spawner.StartDeterministicSubLevelRun();
     }
 
     /// Back to time 0 with every unit out of combat and no battle frame in flight.
@@ -492,10 +492,8 @@ public sealed partial class UnifiedBattleSystem : Component
         }
         _activeIndexMap.Clear();
         _activeUnits.Clear();
-        var spawner = MinimalWaveSpawner.Instance;
-        if (EngineObject.Exists(spawner)) spawner!.ResetDeterministicState();
-        var upgrades = RoguelikeUpgradeSystem.Instance;
-        if (EngineObject.Exists(upgrades)) upgrades!.ResetDeterministicChoiceSequence();
+        Existing(MinimalWaveSpawner.Instance)?.ResetDeterministicState();
+        Existing(RoguelikeUpgradeSystem.Instance)?.ResetDeterministicChoiceSequence();
     }
 
     /// One fixed step of the whole battle: units, waves, tower production, a battle frame, then the hits due.
@@ -503,14 +501,11 @@ public sealed partial class UnifiedBattleSystem : Component
     {
         if (!_useDeterministicTime || !_isInitialized || GamePauseService.IsPausedForUpgrade) return;
         float step = DeterministicTimeManager.FixedDeltaTime;
-        var processor = CentralizedUnitProcessor.Instance;
-        if (EngineObject.Exists(processor)) processor!.TickDeterministic(step);
-        var spawner = MinimalWaveSpawner.Instance;
-        if (EngineObject.Exists(spawner)) spawner!.TickDeterministic(step);
+        Existing(CentralizedUnitProcessor.Instance)?.TickDeterministic(step);
+        Existing(MinimalWaveSpawner.Instance)?.TickDeterministic(step);
         ProduceTowerFill();
         ProcessBattleFrame();
-        var orchestrator = AttackOrchestrator.Instance;
-        if (EngineObject.Exists(orchestrator)) orchestrator!.TickDeterministic(DeterministicTimeManager.Time, -1);
+        Existing(AttackOrchestrator.Instance)?.TickDeterministic(DeterministicTimeManager.Time, -1);
     }
 
     public void StepSimulationMultiple(int steps)
@@ -568,10 +563,10 @@ public sealed partial class UnifiedBattleSystem : Component
     // Hands every registered unit to the single-threaded battle.
     void TransferUnitsToSimpleSystem()
     {
-        var simple = SimpleBattleSystem.Instance;
-        if (!EngineObject.Exists(simple)) return;
+        var simple = Existing(SimpleBattleSystem.Instance);
+        if (simple == null) return;
         foreach (var unit in _registeredUnits)
-            if (unit is not null) simple!.RegisterUnit(unit);
+            if (unit is not null) simple.RegisterUnit(unit);
         _registeredUnits.Clear();
     }
 
@@ -592,6 +587,7 @@ public sealed partial class UnifiedBattleSystem : Component
         _targetAssignmentCounts = new int[capacity];
         _convertedGenerations = new int[capacity];
         _cellRows = new int[capacity];
+        _cellColumns = new int[capacity];
         _isInitialized = true;
 
         int idMapSize = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(4 * capacity));
