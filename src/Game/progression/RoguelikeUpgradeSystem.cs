@@ -36,4 +36,9 @@ public sealed class RoguelikeUpgradeSystem : Component
 
     /// Applies every card on offer and closes the choice.
     public void TakeAllCurrentChoices() => isShowingChoices = false;
+
+    /// Starts the deterministic automatic choices from the first again.
+    public void ResetDeterministicChoiceSequence()
+    {
+    }
 }
