@@ -77,14 +77,16 @@ public static class EvolveTabBuilder
         evolve.evolveHintText = parts.hint;
         ApplyCurrency(parts.priceIcon, evolve.spendCurrency);
 
+        var evolveLook = LookOf(evolveTab);
+        var upgradesLook = LookOf(upgradesTab);
         evolveTab.onClick.AddListener(() =>
         {
-            ShowSubPanel(evolvePanel, upgradesPanel, evolveTab, upgradesTab);
+            ShowSubPanel(evolvePanel, upgradesPanel, evolveLook, upgradesLook);
             evolve.OpenEvolveSubpanel();
         });
         upgradesTab.onClick.AddListener(() =>
         {
-            ShowSubPanel(upgradesPanel, evolvePanel, upgradesTab, evolveTab);
+            ShowSubPanel(upgradesPanel, evolvePanel, upgradesLook, evolveLook);
             evolve.OpenUpgradesSubpanel();
         });
 
@@ -177,7 +179,7 @@ public static class EvolveTabBuilder
         return button;
     }
 
-    static void ShowSubPanel(RectTransform shown, RectTransform hidden, Button chosen, Button other)
+    static void ShowSubPanel(RectTransform shown, RectTransform hidden, (Image face, Label caption) chosen, (Image face, Label caption) other)
     {
         hidden.sceneObject.SetActive(false);
         shown.sceneObject.SetActive(true);
@@ -185,11 +187,13 @@ public static class EvolveTabBuilder
         LookChosen(other, false);
     }
 
-    static void LookChosen(Button tab, bool chosen)
+    static void LookChosen((Image face, Label caption) tab, bool chosen)
     {
-        ((Image)tab.targetGraphic!).color = chosen ? MenuLook.Brass : MenuLook.SlateLight;
-        tab.GetComponentInChildren<Label>()!.color = chosen ? MenuLook.Ink : MenuLook.Cream;
+        tab.face.color = chosen ? MenuLook.Brass : MenuLook.SlateLight;
+        tab.caption.color = chosen ? MenuLook.Ink : MenuLook.Cream;
     }
+
+    static (Image face, Label caption) LookOf(Button tab) => ((Image)tab.targetGraphic!, tab.GetComponentInChildren<Label>()!);
 
     static RectTransform BuildEvolvePanel(RectTransform screen,
         out (Button button, Label price, Image priceIcon, Image current, Image next, Label hint) parts)
