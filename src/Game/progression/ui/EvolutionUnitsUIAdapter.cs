@@ -1,4 +1,3 @@
-using EnemyWaves;
 using NoltGames.Core;
 using NoltGames.Economy;
 

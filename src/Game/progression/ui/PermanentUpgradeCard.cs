@@ -26,8 +26,6 @@ public sealed class PermanentUpgradeCard : Component
     PermanentUpgradeType _upgradeType;
     PermanentUpgradeDef? _def;
 
-    public PermanentUpgradeType UpgradeType => _upgradeType;
-
     protected override void OnEnable()
     {
         PermanentUpgradesManager.OnUpgraded += OnUpgraded;

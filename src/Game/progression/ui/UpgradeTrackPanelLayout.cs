@@ -1,6 +1,6 @@
-/// The layout both upgrade-track panels share, 960x330: the track's icon in a disc on the left, its title, the
-/// value now and, after an arrow, the value after the next level; on the right the upgrade button with the price,
-/// and above it the rewarded free level.
+/// The layout both upgrade-track panels share, and the price buttons of the upgrade screens. A panel is 960x330:
+/// the track's icon in a disc on the left, its title, the value now and, after an arrow, the value after the next
+/// level; on the right the upgrade button with the price, and above it the rewarded free level.
 public static class UpgradeTrackPanelLayout
 {
     public static readonly Vector2 Size = new(960f, 330f);
@@ -13,6 +13,43 @@ public static class UpgradeTrackPanelLayout
     /// The labels and buttons a panel drives.
     public readonly record struct Parts(RectTransform Root, Label Price, Image PriceIcon, Label Current, Label Next, SceneObject NextMark,
         Button Upgrade, Button Ads);
+
+    /// A price: the currency's icon and the amount side by side, centred together in a box of the parent, so that an
+    /// amount without its icon ("Max", "Free") sits in the middle.
+    public static (Image icon, Label amount) PriceRow(Transform parent, TextAnchor anchor, Vector2 position, Vector2 size, float iconSize,
+        float fontSize, Color color)
+    {
+        var row = UIFactory.CreateRect("Price Row", parent);
+        UIFactory.Place(row, anchor, position, size);
+        var layout = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 14f;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        var icon = MenuLook.Picture(row, "Price Icon", MenuLook.CoinIcon, MenuLook.Brass, iconSize);
+        var fixedSize = icon.sceneObject.AddComponent<LayoutElement>();
+        fixedSize.preferredWidth = fixedSize.preferredHeight = iconSize;
+        var amount = MenuLook.Text(row, "", fontSize, color, TextAnchor.MiddleCenter, "Price");
+        amount.wrapping = false;
+        amount.shadowOffset = Vector2.zero;
+        return (icon, amount);
+    }
+
+    /// A pressable button that spends a currency, with no caption of its own: its price row goes on it.
+    public static Button PriceButton(RectTransform parent, string name, TextAnchor anchor, Vector2 position, Vector2 size)
+    {
+        var rt = UIFactory.CreateRect(name, parent);
+        UIFactory.Place(rt, anchor, position, size);
+        var face = rt.sceneObject.AddComponent<Image>();
+        face.type = ImageType.Sliced;
+        face.cornerRadius = UIStyle.ButtonCornerRadius;
+        face.color = BuyColor;
+        face.outlineWidth = UIStyle.OutlineWidth;
+        face.outlineColor = new Color(0f, 0f, 0f, 0.25f);
+        var button = rt.sceneObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        return MenuLook.Pressable(button);
+    }
 
     public static Parts Build(Transform parent, string name, string title, VectorSprite icon, Color iconColor)
     {
@@ -50,12 +87,8 @@ public static class UpgradeTrackPanelLayout
         caption.text = "Upgrade";
         caption.fontSize = 36f;
         UIFactory.Place((RectTransform)caption.transform, TextAnchor.UpperCenter, new Vector2(0f, -14f), new Vector2(230f, 50f));
-        var priceIcon = MenuLook.Picture(upgrade.transform, "Price Icon", MenuLook.CoinIcon, MenuLook.Brass, 50f);
-        UIFactory.Place((RectTransform)priceIcon.transform, TextAnchor.LowerCenter, new Vector2(-66f, 20f), new Vector2(50f, 50f));
-        var price = MenuLook.TextAt(upgrade.transform, "", 46f, MenuLook.Ink, TextAnchor.LowerCenter, new Vector2(24f, 12f),
-            new Vector2(150f, 66f), "Price");
-        price.shadowOffset = Vector2.zero;
-        price.wrapping = false;
+        var (priceIcon, price) = PriceRow(upgrade.transform, TextAnchor.LowerCenter, new Vector2(0f, 12f), new Vector2(230f, 70f), 50f, 46f,
+            MenuLook.Ink);
 
         var ads = MenuLook.CaptionButton(root, "Free", null, TextAnchor.UpperRight, new Vector2(-34f, -20f), new Vector2(250f, 64f),
             MenuLook.Teal, 36f, "Upgrade With Ads Button");

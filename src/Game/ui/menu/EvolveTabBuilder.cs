@@ -121,13 +121,9 @@ public static class EvolveTabBuilder
         var damage = Stat(rt, "Damage", MenuLook.SwordIcon, MenuLook.Steel, -74f);
         var health = Stat(rt, "Health", HeartIcon, HealthColor, 74f);
 
-        var buy = MenuLook.CaptionButton(rt, "", null, TextAnchor.LowerCenter, new Vector2(0f, 22f), new Vector2(270f, 100f),
-            UpgradeTrackPanelLayout.BuyColor, 46f, "Buy Button");
-        var price = buy.GetComponentInChildren<Label>()!;
-        price.color = MenuLook.Ink;
-        UIFactory.Place((RectTransform)price.transform, TextAnchor.MiddleCenter, new Vector2(28f, 0f), new Vector2(170f, 80f));
-        var coin = MenuLook.Picture(buy.transform, "Price Icon", MenuLook.CoinIcon, MenuLook.Brass, 52f);
-        UIFactory.Place((RectTransform)coin.transform, TextAnchor.MiddleLeft, new Vector2(26f, 0f), new Vector2(52f, 52f));
+        var buy = UpgradeTrackPanelLayout.PriceButton(rt, "Buy Button", TextAnchor.LowerCenter, new Vector2(0f, 22f), new Vector2(270f, 100f));
+        var (coin, price) = UpgradeTrackPanelLayout.PriceRow(buy.transform, TextAnchor.MiddleCenter, Vector2.zero, new Vector2(250f, 84f),
+            52f, 46f, MenuLook.Ink);
         ApplyCurrency(coin, currency);
 
         // Laid over the button, which has nothing left to sell.
@@ -221,11 +217,8 @@ public static class EvolveTabBuilder
         pill.cornerRadius = 39f;
         pill.raycastTarget = false;
         UIFactory.Place((RectTransform)pill.transform, TextAnchor.LowerCenter, new Vector2(0f, 22f), new Vector2(320f, 78f));
-        var coin = MenuLook.Picture(pill.transform, "Price Icon", MenuLook.CoinIcon, MenuLook.Brass, 52f);
-        UIFactory.Place((RectTransform)coin.transform, TextAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(52f, 52f));
-        var price = MenuLook.TextAt(pill.transform, "", 50f, MenuLook.Cream, TextAnchor.MiddleCenter, new Vector2(26f, 0f),
-            new Vector2(220f, 72f), "Price");
-        price.wrapping = false;
+        var (coin, price) = UpgradeTrackPanelLayout.PriceRow(pill.transform, TextAnchor.MiddleCenter, Vector2.zero, new Vector2(300f, 72f),
+            52f, 50f, MenuLook.Cream);
 
         parts = (button, price, coin, current, next, hint);
         return panel;

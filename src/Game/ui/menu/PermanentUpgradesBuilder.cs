@@ -70,17 +70,13 @@ public static class PermanentUpgradesBuilder
         var next = MenuLook.TextAt(rt, "", 46f, MenuLook.Teal, TextAnchor.UpperCenter, new Vector2(110f, -138f), new Vector2(170f, 58f),
             "Next Value");
 
-        var button = MenuLook.CaptionButton(rt, "", null, TextAnchor.LowerCenter, new Vector2(0f, 18f), new Vector2(436f, 80f),
-            UpgradeTrackPanelLayout.BuyColor, 44f, "Enhance Button");
+        var button = UpgradeTrackPanelLayout.PriceButton(rt, "Enhance Button", TextAnchor.LowerCenter, new Vector2(0f, 18f), new Vector2(436f, 80f));
         // The face's own colour says whether it can be paid; the usual dimming would hide it.
         var colors = button.colors;
         colors.disabledColor = Color.white;
         button.colors = colors;
-        var price = button.GetComponentInChildren<Label>()!;
-        price.color = MenuLook.Ink;
-        UIFactory.Place((RectTransform)price.transform, TextAnchor.MiddleCenter, new Vector2(24f, 0f), new Vector2(200f, 76f));
-        var gem = MenuLook.Picture(button.transform, "Price Icon", MenuLook.CoinIcon, MenuLook.Brass, 48f);
-        UIFactory.Place((RectTransform)gem.transform, TextAnchor.MiddleCenter, new Vector2(-84f, 0f), new Vector2(48f, 48f));
+        var (gem, price) = UpgradeTrackPanelLayout.PriceRow(button.transform, TextAnchor.MiddleCenter, Vector2.zero, new Vector2(420f, 72f),
+            48f, 44f, MenuLook.Ink);
         var wallet = CurrencyManager.Instance;
         if (wallet != null) CurrencyVisuals.ApplyIcon(gem, wallet, CurrencyType.Gems);
 

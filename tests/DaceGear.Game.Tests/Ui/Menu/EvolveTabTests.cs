@@ -22,7 +22,7 @@ public sealed class EvolveTabTests : MenuTest
             seed?.Invoke();
         });
 
-    static string Price(string track) => TextOf($"{track}/Upgrade Button/Price");
+    static string Price(string track) => TextOf($"{track}/Upgrade Button/Price Row/Price");
 
     [Fact]
     public void Buying_a_slot_with_enough_gold_unlocks_it_and_hands_the_towers_its_unit()
@@ -40,7 +40,7 @@ public sealed class EvolveTabTests : MenuTest
         Assert.True(IsShown("Unit Slot 1/Owned"));
         Assert.False(On<Button>("Unit Slot 1/Buy Button").interactable);
         Assert.Equal(("2", "12"), (TextOf("Unit Slot 1/Damage Text"), TextOf("Unit Slot 1/Health Text")));
-        Assert.Equal("150", TextOf("Unit Slot 2/Buy Button/Text"));
+        Assert.Equal("150", TextOf("Unit Slot 2/Buy Button/Price Row/Price"));
         Assert.True(IsShown("Unit Slot 2/Portrait/Lock"));
         Assert.Equal(Color.black, On<Image>("Unit Slot 2/Portrait/Unit Icon").color);
         Assert.False(IsShown("Unit Slot 2/Damage Text"));
@@ -69,7 +69,7 @@ public sealed class EvolveTabTests : MenuTest
         BootWith(gold: 1000 + 30 + 8);
         ClickAndSettle("Evolve Tab Button");
         Assert.True(IsShown("Evolve Panel"));
-        Assert.Equal("1.0k", TextOf("Evolve Button/Price Pill/Price"));
+        Assert.Equal("1.0k", TextOf("Evolve Button/Price Pill/Price Row/Price"));
         Assert.Equal(EvolveButtonUI.FreeEvolveHint, TextOf("Evolve Hint"));
 
         Click("Upgrades Subtab Button");
@@ -91,13 +91,13 @@ public sealed class EvolveTabTests : MenuTest
         Assert.Equal(1, EvolutionSystem.Instance.currentAgeIndex);
         Assert.Equal("Bronze Age", TextOf("Age Name"));
         Assert.Equal((0, 0, 0), (UpgradeableHealthManager.Instance.CurrentLevel, ProductionSpeedUpgradeManager.Instance.CurrentLevel, Gold));
-        Assert.Equal("8.0k", TextOf("Evolve Button/Price Pill/Price"));
+        Assert.Equal("8.0k", TextOf("Evolve Button/Price Pill/Price Row/Price"));
         Assert.False(On<Button>("Evolve Button").interactable);
         Click("Upgrades Subtab Button");
         Assert.Equal(("240", "64"), (Price("Base Health Upgrade"), Price("Production Speed Upgrade")));
         Assert.Equal(("300", "1.00"), (TextOf("Base Health Upgrade/Current Value"), TextOf("Production Speed Upgrade/Current Value")));
         // The new age's priced slots are for sale again.
-        Assert.Equal("1.2k", TextOf("Unit Slot 2/Buy Button/Text"));
+        Assert.Equal("1.2k", TextOf("Unit Slot 2/Buy Button/Price Row/Price"));
     }
 
     [Fact]
@@ -108,8 +108,8 @@ public sealed class EvolveTabTests : MenuTest
         int announced = 0;
         EvolutionUnitsManager.OnEvolved += () => announced++;
         ClickAndSettle("Evolve Tab Button");
-        Assert.Equal("Free", TextOf("Evolve Button/Price Pill/Price"));
-        Assert.False(IsShown("Evolve Button/Price Pill/Price Icon"));
+        Assert.Equal("Free", TextOf("Evolve Button/Price Pill/Price Row/Price"));
+        Assert.False(IsShown("Evolve Button/Price Pill/Price Row/Price Icon"));
         Assert.True(On<Button>("Evolve Button").interactable);
 
         Click("Evolve Button");

@@ -28,18 +28,18 @@ public sealed class PermanentUpgradesPanelTests : MenuTest
         OpenWithGems(10 + 11 + 13);
         Assert.Equal(("Damage", "Lv.1", "x1.00", "x1.01", "10"),
             (TextOf("Damage Card/Name"), TextOf("Damage Card/Level"), TextOf("Damage Card/Value"), TextOf("Damage Card/Next Value"),
-             TextOf("Damage Card/Enhance Button/Text")));
+             TextOf("Damage Card/Enhance Button/Price Row/Price")));
         Assert.True(Green("Damage") && Green("XpBonus"));
 
         foreach (var (price, gemsLeft) in new[] { (10, 24), (11, 13), (13, 0) })
         {
-            Assert.Equal(price.ToString(CultureInfo.InvariantCulture), TextOf("Damage Card/Enhance Button/Text"));
+            Assert.Equal(price.ToString(CultureInfo.InvariantCulture), TextOf("Damage Card/Enhance Button/Price Row/Price"));
             Click("Damage Card/Enhance Button");
             Assert.Equal(gemsLeft, Wallet.GetAmount(CurrencyType.Gems));
         }
 
         Assert.Equal(("Lv.4", "x1.03", "x1.04", "14"),
-            (TextOf("Damage Card/Level"), TextOf("Damage Card/Value"), TextOf("Damage Card/Next Value"), TextOf("Damage Card/Enhance Button/Text")));
+            (TextOf("Damage Card/Level"), TextOf("Damage Card/Value"), TextOf("Damage Card/Next Value"), TextOf("Damage Card/Enhance Button/Price Row/Price")));
         Assert.Equal("3,0,0,0,0,0,0,0", SaveSystem.GetString(PermanentUpgradesManager.SaveKey, ""));
         // Spent out: every card greys, without a tap on it; Gems from anywhere make them green again.
         Assert.False(Green("Damage") || Green("AttackSpeed"));
