@@ -34,8 +34,6 @@ public sealed class BaseHealthUpgradeUI : Component
     /// Free levels offered through advertisements in one game.
     public int maxRewardedUpgrades = 3;
 
-    static readonly VectorSprite HeartIcon = VectorSprite.Of(VectorShapeKind.Heart, "base-health-heart");
-
     /// Free levels taken through advertisements in this game, shared by every panel; not stored.
     public static int rewardedUpgradeCount { get => S.rewardedUpgradeCount; set => S.rewardedUpgradeCount = value; }
 
@@ -146,6 +144,8 @@ public sealed class BaseHealthUpgradeUI : Component
         manager.UpgradeForFree();
         Refresh();
     }
+
+    static readonly VectorSprite HeartIcon = VectorSprite.Of(VectorShapeKind.Heart, "base-health-heart");
 
     /// The panel in its layout under <paramref name="parent"/>.
     public static BaseHealthUpgradeUI Build(Transform parent)

@@ -8,7 +8,9 @@ public static class EvolveTabBuilder
     /// An hourglass: the age after the last one is still to come.
     public static readonly VectorSprite ComingSoonIcon = new()
     {
-        kind = VectorShapeKind.Custom, customTriangles = true, name = "evolve-coming-soon",
+        kind = VectorShapeKind.Custom,
+        customTriangles = true,
+        name = "evolve-coming-soon",
         points =
         [
             new(-0.34f, 0.46f), new(0.34f, 0.46f), new(0f, 0.02f),

@@ -3,9 +3,9 @@ using NoltGames.Economy;
 using NoltGames.UI;
 
 /// Builds the menu scene's interface for the portrait window: the balances and the settings gear across the top,
-/// the tab panels in the middle (the battle tab with the age, the stage selector and Play), the tab bar at the
-/// foot, the permanent-upgrades button beside the age, and the new-age pop-up. The toasts' band below the top
-/// bar holds no control.
+/// the tab panels in the middle (the battle tab with the age, the stage selector and Play; the evolve tab with the
+/// army and the age's upgrades), the tab bar at the foot, the permanent-upgrades button beside the age and its
+/// cards, and the new-age pop-up. The toasts' band below the top bar holds no control.
 public static class MainMenuBuilder
 {
     /// The tabs of the bar, in the order of their panel types.
