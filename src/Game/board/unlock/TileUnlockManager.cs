@@ -215,4 +215,5 @@ public sealed class TileUnlockManager : Component
     {
         var popup = WarningPopUp.Instance;
         return popup != null && popup.IsWarningVisible;
-    }}
+    }
+}
