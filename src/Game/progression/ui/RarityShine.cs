@@ -1,4 +1,4 @@
-/// The glow of a rare card: a halo behind it that breathes and a few sparkles that twinkle at its edges. Plays
+/// The glow of a rare card: a halo behind it that breathes and a few sparkles that twinkle on its edges. Plays
 /// only while asked to, and stops with its object.
 public sealed class RarityShine : Component
 {

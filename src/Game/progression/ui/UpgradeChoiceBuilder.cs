@@ -63,8 +63,8 @@ public static class UpgradeChoiceBuilder
         root.pivot = new Vector2(0.5f, 0.5f);
         root.anchoredPosition = centre;
 
-        var epic = Shine(root, "Epic Shine", UpgradeCardLook.Violet);
-        var legendary = Shine(root, "Legendary Shine", UpgradeCardLook.Gold);
+        var epicGlow = Glow(root, "Epic Glow", UpgradeCardLook.Violet);
+        var legendaryGlow = Glow(root, "Legendary Glow", UpgradeCardLook.Gold);
 
         var body = UIFactory.CreateRect("Body", root);
         body.Stretch();
@@ -99,6 +99,10 @@ public static class UpgradeChoiceBuilder
             new Vector2(CardSize.x - TextLeft - 40f, 150f), "Description", TextAnchor.UpperLeft);
         description.wrapping = true;
         description.overflow = TextOverflowMode.Ellipsis;
+
+        // The sparkles twinkle over the card's edges, the glows breathe behind it.
+        var epic = Shine(root, "Epic Shine", UpgradeCardLook.Violet, epicGlow);
+        var legendary = Shine(root, "Legendary Shine", UpgradeCardLook.Gold, legendaryGlow);
 
         UpgradeCardView view = null!;
         root.World.RunBatch(() =>
@@ -155,8 +159,8 @@ public static class UpgradeChoiceBuilder
         return (dots, fills);
     }
 
-    /// A halo a little larger than the card with three sparkles at its edges; unseen until played.
-    static RarityShine Shine(RectTransform card, string name, Color color)
+    /// A halo a little larger than the card, unseen until its shine plays.
+    static Image Glow(RectTransform card, string name, Color color)
     {
         var rt = UIFactory.CreateRect(name, card);
         rt.Stretch(-14f);
@@ -165,14 +169,21 @@ public static class UpgradeChoiceBuilder
         glow.cornerRadius = 42f;
         glow.color = color.WithAlpha(0f);
         glow.raycastTarget = false;
+        return glow;
+    }
 
-        Vector2[] spots = [new(0.06f, 0.92f), new(0.97f, 0.7f), new(0.82f, 0.04f)];
+    /// Three sparkles on the card's edges that play with its glow.
+    static RarityShine Shine(RectTransform card, string name, Color color, Image glow)
+    {
+        var rt = UIFactory.CreateRect(name, card);
+        rt.Stretch(-6f);
+        Vector2[] spots = [new(0.03f, 0.97f), new(1f, 0.62f), new(0.78f, 0f)];
         var sparkles = new Image[spots.Length];
         for (int i = 0; i < spots.Length; i++)
         {
-            var sparkle = MenuLook.Picture(rt, $"Sparkle {i}", UpgradeCardLook.Sparkle, Color.Lerp(color, Color.white, 0.45f), 46f);
-            var s = (RectTransform)sparkle.transform;
-            s.Set(spots[i], spots[i], new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(46f, 46f));
+            sparkles[i] = MenuLook.Picture(rt, $"Sparkle {i}", UpgradeCardLook.Sparkle, Color.Lerp(color, Color.white, 0.5f), 50f);
+            var s = (RectTransform)sparkles[i].transform;
+            s.Set(spots[i], spots[i], new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(50f, 50f));
             s.LocalScale = Vector3.zero;
         }
         RarityShine shine = null!;
