@@ -85,6 +85,8 @@ public sealed class RoguelikeUpgradeSystem : Component
 
     protected override void OnEnable()
     {
+        // A second copy is on its way out: it must neither answer waves nor touch the pause.
+        if (Instance != this) return;
         WaveProgressManager.OnWaveStart += HandleWaveStart;
         WaveProgressManager.OnXPLevelUp += HandleXPLevelUp;
         GamePauseService.ResumeFromUpgrade();
@@ -94,6 +96,7 @@ public sealed class RoguelikeUpgradeSystem : Component
 
     protected override void OnDisable()
     {
+        if (Instance != this) return;
         isShowingChoices = false;
         Unsubscribe();
         GamePauseService.ResumeFromUpgrade();
@@ -101,6 +104,7 @@ public sealed class RoguelikeUpgradeSystem : Component
 
     protected override void OnDestroy()
     {
+        if (Instance != this) return;
         Unsubscribe();
         GamePauseService.ResumeFromUpgrade();
     }

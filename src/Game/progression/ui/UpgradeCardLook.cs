@@ -65,8 +65,8 @@ public static class UpgradeCardLook
         ],
     };
 
-    /// A flame: a round foot narrowing to a point.
-    static readonly VectorSprite Flame = new() { kind = VectorShapeKind.Custom, name = "card-flame", points = FlamePoints() };
+    /// A flame: a round foot narrowing to a point, with a tongue licking up on either side.
+    static readonly VectorSprite Flame = new() { kind = VectorShapeKind.Custom, customTriangles = true, name = "card-flame", points = FlamePoints() };
 
     /// Three coins stacked on their sides.
     static readonly VectorSprite CoinStack = new()
@@ -115,19 +115,23 @@ public static class UpgradeCardLook
     static Vector2[] FlamePoints()
     {
         // The foot is a circle below the tip; its arc runs between the two points where lines from the tip
-        // touch it, so the outline stays convex.
-        const float radius = 0.3f, centreY = -0.18f, tipY = 0.5f;
+        // touch it, so the body stays convex and fans out from the circle's centre.
+        const float radius = 0.27f, centreY = -0.2f, tipY = 0.5f;
         float reach = MathF.Acos(radius / (tipY - centreY));
         const int steps = 14;
-        var points = new Vector2[steps + 2];
-        points[0] = new Vector2(0f, tipY);
+        var outline = new List<Vector2> { new(0f, tipY) };
         float from = MathF.PI / 2f + reach, to = MathF.PI / 2f - reach + 2f * MathF.PI;
         for (int i = 0; i <= steps; i++)
         {
             float a = from + (to - from) * i / steps;
-            points[i + 1] = new Vector2(MathF.Cos(a) * radius, centreY + MathF.Sin(a) * radius);
+            outline.Add(new Vector2(MathF.Cos(a) * radius, centreY + MathF.Sin(a) * radius));
         }
-        return points;
+        var centre = new Vector2(0f, centreY);
+        var points = new List<Vector2>();
+        for (int i = 0; i < outline.Count; i++) points.AddRange([centre, outline[i], outline[(i + 1) % outline.Count]]);
+        points.AddRange([new(-0.24f, -0.16f), new(-0.08f, 0.02f), new(-0.36f, 0.22f)]);
+        points.AddRange([new(0.24f, -0.18f), new(0.09f, -0.02f), new(0.34f, 0.14f)]);
+        return [.. points];
     }
 
     static Vector2[] Ellipse(float cx, float cy, float rx, float ry)

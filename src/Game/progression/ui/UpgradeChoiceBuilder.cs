@@ -9,12 +9,13 @@ public static class UpgradeChoiceBuilder
     /// toasts and the fade.
     public const int SortingOrder = 180;
 
-    public static readonly Vector2 CardSize = new(940f, 330f);
+    public static readonly Vector2 CardSize = new(940f, 320f);
 
     /// Pips a card can show: its maximum level, up to this many.
     public const int MaxPips = 6;
 
-    const float FirstCardTop = 520f, CardGap = 30f;
+    // The first card starts below the toasts' band, the buttons end above the HUD's row.
+    const float FirstCardTop = 500f, CardGap = 24f;
     const float DiscSize = 190f, TextLeft = 262f;
 
     /// The screen, hidden until the upgrade system shows a choice.
@@ -35,7 +36,7 @@ public static class UpgradeChoiceBuilder
         for (int i = 0; i < cards.Length; i++)
             cards[i] = Card(root, i, new Vector2(0f, -(FirstCardTop + CardSize.y / 2f + i * (CardSize.y + CardGap))));
 
-        float buttonsY = -(FirstCardTop + 3f * CardSize.y + 2f * CardGap + 120f);
+        float buttonsY = -(FirstCardTop + 3f * CardSize.y + 2f * CardGap + 34f);
         var reroll = AdButton(root, "Reroll", "Reroll Button", new Vector2(-235f, buttonsY), MenuLook.Steel);
         var takeAll = AdButton(root, "Take all", "Take All Button", new Vector2(235f, buttonsY), MenuLook.Brass);
 
