@@ -9,13 +9,13 @@ public static class UpgradeChoiceBuilder
     /// toasts and the fade.
     public const int SortingOrder = 180;
 
-    public static readonly Vector2 CardSize = new(940f, 320f);
+    public static readonly Vector2 CardSize = new(940f, 310f);
 
     /// Pips a card can show: its maximum level, up to this many.
     public const int MaxPips = 6;
 
-    // The first card starts below the toasts' band, the buttons end above the HUD's row.
-    const float FirstCardTop = 500f, CardGap = 24f;
+    // The first card starts below the toasts' band (420 to 548 from the top), the buttons end above the HUD's row.
+    const float FirstCardTop = 556f, CardGap = 20f;
     const float DiscSize = 190f, TextLeft = 262f;
 
     /// The screen, hidden until the upgrade system shows a choice.
@@ -36,7 +36,7 @@ public static class UpgradeChoiceBuilder
         for (int i = 0; i < cards.Length; i++)
             cards[i] = Card(root, i, new Vector2(0f, -(FirstCardTop + CardSize.y / 2f + i * (CardSize.y + CardGap))));
 
-        float buttonsY = -(FirstCardTop + 3f * CardSize.y + 2f * CardGap + 34f);
+        float buttonsY = -(FirstCardTop + 3f * CardSize.y + 2f * CardGap + 28f);
         var reroll = AdButton(root, "Reroll", "Reroll Button", new Vector2(-235f, buttonsY), MenuLook.Steel);
         var takeAll = AdButton(root, "Take all", "Take All Button", new Vector2(235f, buttonsY), MenuLook.Brass);
 
@@ -80,23 +80,23 @@ public static class UpgradeChoiceBuilder
         MenuLook.Pressable(button);
 
         var disc = MenuLook.Picture(body, "Icon Disc", UpgradeCardLook.Disc, UpgradeCardLook.DiscColor, DiscSize);
-        UIFactory.Place((RectTransform)disc.transform, TextAnchor.UpperLeft, new Vector2(38f, -46f), new Vector2(DiscSize, DiscSize));
+        UIFactory.Place((RectTransform)disc.transform, TextAnchor.UpperLeft, new Vector2(38f, -38f), new Vector2(DiscSize, DiscSize));
         MenuLook.Picture(disc.transform, "Icon Ring", UpgradeCardLook.Ring, MenuLook.Brass.WithAlpha(0.45f), DiscSize);
         var icon = MenuLook.Picture(disc.transform, "Icon", UpgradeCardLook.Disc, MenuLook.Cream, DiscSize * 0.6f);
 
-        var (dots, fills) = Pips(body, new Vector2(38f + DiscSize / 2f, -(46f + DiscSize + 34f)));
+        var (dots, fills) = Pips(body, new Vector2(38f + DiscSize / 2f, -(38f + DiscSize + 32f)));
 
-        var title = MenuLook.TextAt(body, "", 54f, MenuLook.Cream, TextAnchor.UpperLeft, new Vector2(TextLeft, -28f),
+        var title = MenuLook.TextAt(body, "", 54f, MenuLook.Cream, TextAnchor.UpperLeft, new Vector2(TextLeft, -22f),
             new Vector2(520f, 70f), "Title", TextAnchor.MiddleLeft);
         title.bold = true;
         title.overflow = TextOverflowMode.Ellipsis;
-        var level = MenuLook.TextAt(body, "", 38f, MenuLook.Muted, TextAnchor.UpperRight, new Vector2(-34f, -34f),
+        var level = MenuLook.TextAt(body, "", 38f, MenuLook.Muted, TextAnchor.UpperRight, new Vector2(-34f, -28f),
             new Vector2(160f, 58f), "Level", TextAnchor.MiddleRight);
         var badge = MenuLook.Picture(body, "Rarity Badge", UpgradeCardLook.CommonBadge, UpgradeCardLook.Steel, 34f);
-        UIFactory.Place((RectTransform)badge.transform, TextAnchor.UpperLeft, new Vector2(TextLeft, -106f), new Vector2(34f, 34f));
-        var rarity = MenuLook.TextAt(body, "", 36f, UpgradeCardLook.Steel, TextAnchor.UpperLeft, new Vector2(TextLeft + 48f, -98f),
+        UIFactory.Place((RectTransform)badge.transform, TextAnchor.UpperLeft, new Vector2(TextLeft, -100f), new Vector2(34f, 34f));
+        var rarity = MenuLook.TextAt(body, "", 36f, UpgradeCardLook.Steel, TextAnchor.UpperLeft, new Vector2(TextLeft + 48f, -92f),
             new Vector2(320f, 50f), "Rarity", TextAnchor.MiddleLeft);
-        var description = MenuLook.TextAt(body, "", 40f, Color.FromHex("#E4DDCC"), TextAnchor.UpperLeft, new Vector2(TextLeft, -158f),
+        var description = MenuLook.TextAt(body, "", 40f, Color.FromHex("#E4DDCC"), TextAnchor.UpperLeft, new Vector2(TextLeft, -148f),
             new Vector2(CardSize.x - TextLeft - 40f, 150f), "Description", TextAnchor.UpperLeft);
         description.wrapping = true;
         description.overflow = TextOverflowMode.Ellipsis;
