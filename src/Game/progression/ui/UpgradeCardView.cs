@@ -4,6 +4,7 @@ using NoltGames.Core.Interfaces;
 /// One card of the upgrade choice: its icon, title, rarity, level pips and text, and the tap that picks it.
 public sealed class UpgradeCardView : Component
 {
+    /// The card's title, its text, its rarity's name and its level ("Lv 2").
     public Label? titleText;
     public Label? descText;
     public Label? rarityText;
@@ -18,6 +19,7 @@ public sealed class UpgradeCardView : Component
     /// The rarity's badge beside its name.
     public Image? rarityIcon;
 
+    /// The badge of each rarity.
     public VectorSprite? commonIcon;
     public VectorSprite? rareIcon;
     public VectorSprite? epicIcon;
