@@ -77,6 +77,15 @@ public static class GameScene
         // The gear at the top right and Escape open the settings; they pause the run.
         SettingsMenuBuilder.BuildForRun(canvas.transform);
 
+        // The in-run upgrade choice, on a canvas of its own above the HUD and the post-game screens.
+        var choice = UpgradeChoiceBuilder.Build();
+        World.Current.RunBatch(() =>
+        {
+            var upgrades = managers.AddComponent<RoguelikeUpgradeSystem>();
+            upgrades.upgrades = RoguelikeUpgrades.Load();
+            upgrades.choiceUI = choice;
+        });
+
         var controls = new SceneObject("State Controls");
         World.Current.RunBatch(() =>
         {

@@ -36,6 +36,7 @@ public static class GameSetup
         new(TileUnlockSO.AssetName, static loader => _ = TileUnlockSO.Instance),
         new(UnifiedBattleSystemConfig.AssetName, static _ => UnifiedBattleSystemConfig.LoadOrDefault()),
         new(NoltGames.Combat.CriticalHitConfigSO.AssetName, static _ => NoltGames.Combat.CriticalHitConfigSO.LoadShared()),
+        new(RoguelikeUpgrades.AssetName, static loader => loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName)),
     ];
 
     public static void Install(World world)
