@@ -97,7 +97,7 @@ public sealed class CurrencyManager : Component
         {
             if (showHint)
             {
-                UIHintSystem.ShowHint(HintFor(kind));
+                UIHintSystem.ShowHint(NotEnoughHintFor(kind));
                 var sounds = SoundManager.Instance;
                 if (sounds != null) sounds.PlayNotEnoughMoneySound();
             }
@@ -198,8 +198,9 @@ public sealed class CurrencyManager : Component
         return null;
     }
 
-    /// Gems and Gold have their own hint; every other kind says coins.
-    static UIHintSystem.HintType HintFor(CurrencyType kind) => kind switch
+    /// The hint for a balance of that kind that falls short, wherever something is paid: Gems and Gold have their
+    /// own, every other kind says coins.
+    public static UIHintSystem.HintType NotEnoughHintFor(CurrencyType kind) => kind switch
     {
         CurrencyType.Gems => UIHintSystem.HintType.NotEnoughGems,
         CurrencyType.Gold => UIHintSystem.HintType.NotEnoughGold,

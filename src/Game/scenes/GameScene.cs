@@ -67,6 +67,15 @@ public static class GameScene
         PlacementHudBuilder.Build(canvas.transform);
         WarningPopUpBuilder.Build();
         PostGameScreensBuilder.Build();
+
+        // The in-run upgrade choice, on a canvas of its own above the HUD and the post-game screens.
+        var choice = UpgradeChoiceBuilder.Build();
+        World.Current.RunBatch(() =>
+        {
+            var upgrades = managers.AddComponent<RoguelikeUpgradeSystem>();
+            upgrades.upgrades = RoguelikeUpgrades.Load();
+            upgrades.choiceUI = choice;
+        });
     }
 
     /// A rounded strip at the top: the stage on the left, the coin counter on the right.

@@ -34,7 +34,10 @@ public sealed class PlacementControlsTests : GameTest
         }
         GameStateMachine.Instance!.ChangeState(GameStateType.Placement);
         Host.Step();
-        Assert.True(PlacementUI.Instance!.placementUI!.ActiveInHierarchy);
+        // The battle opened on an upgrade choice: the strip comes back once it is answered.
+        Assert.Equal(PlayerSteps.ChoiceIsOpen, !PlacementUI.Instance!.placementUI!.ActiveInHierarchy);
+        if (PlayerSteps.ChoiceIsOpen) PlayerSteps.PickUpgrade(Host);
+        Assert.True(PlacementUI.Instance.placementUI.ActiveInHierarchy);
     }
 
     [Fact]

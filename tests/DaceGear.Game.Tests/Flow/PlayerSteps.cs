@@ -75,6 +75,17 @@ static class PlayerSteps
         StepPointer(host, screen, false);
     }
 
+    /// Whether an upgrade choice waits for the player.
+    public static bool ChoiceIsOpen => RoguelikeUpgradeSystem.Instance is { isShowingChoices: true };
+
+    /// Taps a card of the open upgrade choice and waits for the choice to close.
+    public static void PickUpgrade(HeadlessHost host, int card = 0)
+    {
+        Assert.True(ChoiceIsOpen, "no upgrade choice is open");
+        Click(host, $"Upgrade Card {card}");
+        Assert.True(host.StepUntil(() => !ChoiceIsOpen, 120), "the choice did not close after the pick");
+    }
+
     /// One key press of a frame.
     public static void Tap(HeadlessHost host, KeyCode key)
     {

@@ -25,6 +25,12 @@ public sealed class BaseHealthUpgradeUI : Component
     /// The base's health after the next level; empty when it would not change.
     public Label? valueAfterUpgradeText;
 
+    /// The price's currency symbol; hidden while there is nothing to pay.
+    public Image? priceIcon;
+
+    /// Points from the value now to the value after the next level; hidden with the latter.
+    public SceneObject? nextValueMark;
+
     /// The currency the levels are paid in.
     public CurrencyType spendCurrency = CurrencyType.Gold;
 
@@ -83,16 +89,20 @@ public sealed class BaseHealthUpgradeUI : Component
             SetText(priceText, "-");
             SetText(currentValueText, "");
             SetText(valueAfterUpgradeText, "");
+            SetPriceShown(false);
+            SetNextShown(false);
             SetAdsVisible(false);
             return;
         }
 
         int cost = NextCost(manager, live);
         SetText(priceText, cost <= 0 ? "Max" : NumberShortener.Shorten(cost, 2));
+        SetPriceShown(cost > 0);
         float current = manager != null ? manager.GetCurrentMaxHealth() : live!.maxHealth;
         float next = manager != null ? manager.GetNextMaxHealth() : current;
         SetText(currentValueText, NumberShortener.Shorten((int)current, 2));
         SetText(valueAfterUpgradeText, next != current ? NumberShortener.Shorten((int)next, 2) : "");
+        SetNextShown(next != current);
         bool upgradable = cost > 0 && currencies.GetAmount(spendCurrency) >= cost;
         SetUpgradable(upgradable);
         // The free level is offered at the top too, where there is nothing left to buy.
@@ -142,10 +152,12 @@ public sealed class BaseHealthUpgradeUI : Component
         Refresh();
     }
 
-    /// The panel in its plain layout under <paramref name="parent"/>.
+    static readonly VectorSprite HeartIcon = VectorSprite.Of(VectorShapeKind.Heart, "base-health-heart");
+
+    /// The panel in its layout under <paramref name="parent"/>.
     public static BaseHealthUpgradeUI Build(Transform parent)
     {
-        var parts = UpgradeTrackPanelLayout.Build(parent, "Base Health Upgrade", "Base Health");
+        var parts = UpgradeTrackPanelLayout.Build(parent, "Base Health Upgrade", "Base Health", HeartIcon, Color.FromHex("#E5484D"));
         BaseHealthUpgradeUI panel = null!;
         parts.Root.World.RunBatch(() =>
         {
@@ -154,9 +166,13 @@ public sealed class BaseHealthUpgradeUI : Component
             panel.fastUpgradeButton = parts.Upgrade.GetComponent<FastUpgradeButton>();
             panel.upgradeWithAdsButton = parts.Ads;
             panel.priceText = parts.Price;
+            panel.priceIcon = parts.PriceIcon;
+            panel.nextValueMark = parts.NextMark;
             panel.currentValueText = parts.Current;
             panel.valueAfterUpgradeText = parts.Next;
         });
+        var wallet = CurrencyManager.Instance;
+        if (wallet != null) CurrencyVisuals.ApplyIcon(parts.PriceIcon, wallet, panel.spendCurrency);
         return panel;
     }
 
@@ -168,6 +184,16 @@ public sealed class BaseHealthUpgradeUI : Component
     {
         if (fastUpgradeButton != null) fastUpgradeButton.CanUpgrade = upgradable;
         else if (upgradeButton != null) upgradeButton.interactable = upgradable;
+    }
+
+    void SetPriceShown(bool shown)
+    {
+        if (priceIcon != null) priceIcon.sceneObject.SetActive(shown);
+    }
+
+    void SetNextShown(bool shown)
+    {
+        if (nextValueMark != null) nextValueMark.SetActive(shown);
     }
 
     void SetAdsVisible(bool visible)

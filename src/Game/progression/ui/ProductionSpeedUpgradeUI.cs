@@ -25,6 +25,12 @@ public sealed class ProductionSpeedUpgradeUI : Component
     /// The multiplier after the next level; empty when it would not change.
     public Label? valueAfterUpgradeText;
 
+    /// The price's currency symbol; hidden while there is nothing to pay.
+    public Image? priceIcon;
+
+    /// Points from the value now to the value after the next level; hidden with the latter.
+    public SceneObject? nextValueMark;
+
     /// The currency the levels are paid in.
     public CurrencyType spendCurrency = CurrencyType.Gold;
 
@@ -84,16 +90,20 @@ public sealed class ProductionSpeedUpgradeUI : Component
             SetText(priceText, "-");
             SetText(currentValueText, "");
             SetText(valueAfterUpgradeText, "");
+            SetPriceShown(false);
+            SetNextShown(false);
             SetAdsVisible(false);
             return;
         }
 
         int cost = manager.GetNextCost();
         SetText(priceText, cost <= 0 ? "Max" : NumberShortener.Shorten(cost, 2));
+        SetPriceShown(cost > 0);
         float current = manager.CurrentMultiplier;
         float next = manager.GetNextMultiplier();
         SetText(currentValueText, current.ToString("0.00", CultureInfo.CurrentCulture));
         SetText(valueAfterUpgradeText, next != current ? next.ToString("0.00", CultureInfo.CurrentCulture) : "");
+        SetNextShown(next != current);
         bool upgradable = cost > 0 && currencies.GetAmount(spendCurrency) >= cost;
         SetUpgradable(upgradable);
         // The free level is offered at the top too, where there is nothing left to buy.
@@ -133,10 +143,10 @@ public sealed class ProductionSpeedUpgradeUI : Component
         Refresh();
     }
 
-    /// The panel in its plain layout under <paramref name="parent"/>.
+    /// The panel in its layout under <paramref name="parent"/>.
     public static ProductionSpeedUpgradeUI Build(Transform parent)
     {
-        var parts = UpgradeTrackPanelLayout.Build(parent, "Production Speed Upgrade", "Production Speed");
+        var parts = UpgradeTrackPanelLayout.Build(parent, "Production Speed Upgrade", "Production Speed", MenuLook.GearIcon, MenuLook.Brass);
         ProductionSpeedUpgradeUI panel = null!;
         parts.Root.World.RunBatch(() =>
         {
@@ -145,9 +155,13 @@ public sealed class ProductionSpeedUpgradeUI : Component
             panel.fastUpgradeButton = parts.Upgrade.GetComponent<FastUpgradeButton>();
             panel.upgradeWithAdsButton = parts.Ads;
             panel.priceText = parts.Price;
+            panel.priceIcon = parts.PriceIcon;
+            panel.nextValueMark = parts.NextMark;
             panel.currentValueText = parts.Current;
             panel.valueAfterUpgradeText = parts.Next;
         });
+        var wallet = CurrencyManager.Instance;
+        if (wallet != null) CurrencyVisuals.ApplyIcon(parts.PriceIcon, wallet, panel.spendCurrency);
         return panel;
     }
 
@@ -155,6 +169,16 @@ public sealed class ProductionSpeedUpgradeUI : Component
     {
         if (fastUpgradeButton != null) fastUpgradeButton.CanUpgrade = upgradable;
         else if (upgradeButton != null) upgradeButton.interactable = upgradable;
+    }
+
+    void SetPriceShown(bool shown)
+    {
+        if (priceIcon != null) priceIcon.sceneObject.SetActive(shown);
+    }
+
+    void SetNextShown(bool shown)
+    {
+        if (nextValueMark != null) nextValueMark.SetActive(shown);
     }
 
     void SetAdsVisible(bool visible)

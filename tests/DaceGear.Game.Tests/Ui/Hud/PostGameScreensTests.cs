@@ -41,12 +41,17 @@ public sealed class PostGameScreensTests : GameTest
         for (int wave = 0; wave < waves; wave++)
         {
             Assert.Equal(GameStateType.Placement, State);
+            // A level gained on the last kill is answered before the next wave, every wave opens with a choice.
+            if (PlayerSteps.ChoiceIsOpen) PlayerSteps.PickUpgrade(Host);
             PlayerSteps.StartBattle(Host);
-            Assert.True(Host.StepUntil(() =>
+            PlayerSteps.PickUpgrade(Host);
+            for (int frame = 0; progress.subLevelWaveIndex != wave + 1; frame++)
             {
+                Assert.True(frame < 60 * 60, $"wave {wave + 1} was not cleared");
+                if (PlayerSteps.ChoiceIsOpen) PlayerSteps.PickUpgrade(Host);
                 KillEveryEnemy();
-                return progress.subLevelWaveIndex == wave + 1;
-            }, 60 * 60), $"wave {wave + 1} was not cleared");
+                Host.Step();
+            }
             Assert.True(Host.StepUntil(() => State != GameStateType.Battle, 120));
         }
     }
@@ -54,12 +59,14 @@ public sealed class PostGameScreensTests : GameTest
     /// Starts the next wave and lets the enemies break the base.
     void LoseNextWave()
     {
+        if (PlayerSteps.ChoiceIsOpen) PlayerSteps.PickUpgrade(Host);
         PlayerSteps.StartBattle(Host);
-        Host.Step(10);
+        PlayerSteps.PickUpgrade(Host);
         var playerBase = EngineObject.Instantiate(UnitTemplates.Base, new Vector3(0f, -9f, 0f), Quaternion.identity)
             .GetComponent<BaseUnitActor>()!;
         Host.Step();
-        playerBase.TakeDamage(playerBase.CurrentHealth + 1f);
+        // Far beyond its health, whatever the run's cards take off a hit.
+        playerBase.TakeDamage(1e9f);
         Assert.True(Host.StepUntil(() => State == GameStateType.PostGame, 120));
         Host.Step();
     }
