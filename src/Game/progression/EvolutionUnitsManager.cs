@@ -164,11 +164,7 @@ public sealed class EvolutionUnitsManager : Component
         // A slot the age does not have is not sold: its bit would hand out a slot of that index for free later.
         if (IsUnlocked(slotIndex) || !TryGetPlayerUnit(slotIndex, out var entry)) return false;
         int price = entry.unlockCost;
-        if (price >= 1)
-        {
-            var currencies = CurrencyManager.Instance;
-            if (currencies == null || !currencies.SpendCurrency(currency, price, true)) return false;
-        }
+        if (!CurrencyManager.TryPay(currency, price)) return false;
         MarkUnlocked(slotIndex);
         return true;
     }

@@ -63,11 +63,7 @@ public sealed class ProductionSpeedUpgradeManager : Component
     {
         if (config is null || CurrentLevel >= config.maxLevel) return false;
         int cost = config.GetCostForLevel(CurrentLevel + 1, CurrentAge());
-        if (cost > 0)
-        {
-            var currencies = CurrencyManager.Instance;
-            if (currencies == null || !currencies.SpendCurrency(currency, cost, true)) return false;
-        }
+        if (!CurrencyManager.TryPay(currency, cost)) return false;
         SetLevel(CurrentLevel + 1);
         return true;
     }

@@ -139,11 +139,7 @@ public sealed class UpgradeableHealth : Component
     {
         if (baseStats is null || currentUpgradeLevel >= baseStats.maxUpgradeLevel) return false;
         int cost = GetNextCost();
-        if (cost > 0)
-        {
-            var currencies = CurrencyManager.Instance;
-            if (currencies == null || !currencies.SpendCurrency(currency, cost, true)) return false;
-        }
+        if (!CurrencyManager.TryPay(currency, cost)) return false;
         return TryUpgrade();
     }
 

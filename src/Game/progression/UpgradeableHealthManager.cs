@@ -74,11 +74,7 @@ public sealed class UpgradeableHealthManager : Component
         var stats = ResolveStats();
         if (stats is null || CurrentLevel >= stats.maxUpgradeLevel) return false;
         int cost = stats.GetUpgradeCostForLevelAndAge(CurrentLevel + 1, GetCurrentAge());
-        if (cost > 0)
-        {
-            var currencies = CurrencyManager.Instance;
-            if (currencies == null || !currencies.SpendCurrency(currency, cost, true)) return false;
-        }
+        if (!CurrencyManager.TryPay(currency, cost)) return false;
         StoreLevel(CurrentLevel + 1);
         var live = UpgradeableHealth.Instance;
         if (live != null) live.ApplyLevelFromManager(CurrentLevel);
