@@ -55,6 +55,16 @@ public sealed class EvolutionUnitsManager : Component
 
     public int GetCurrentAgeIndex() => Evolution is { } e ? e.currentAgeIndex : 0;
 
+    /// The player's age for whatever is priced or sized by it: age 0 without the manager.
+    public static int PlayerAgeIndex
+    {
+        get
+        {
+            var units = Instance;
+            return units != null ? units.GetCurrentAgeIndex() : 0;
+        }
+    }
+
     /// The player's age; the empty age without an evolution system.
     public AgeData GetCurrentAge() => Evolution is { } e ? e.GetCurrentAge(false) : default;
 

@@ -55,14 +55,14 @@ public sealed class ProductionSpeedUpgradeManager : Component
     public int GetNextCost()
     {
         if (config is null || CurrentLevel >= config.maxLevel) return 0;
-        return config.GetCostForLevel(CurrentLevel + 1, CurrentAge());
+        return config.GetCostForLevel(CurrentLevel + 1, EvolutionUnitsManager.PlayerAgeIndex);
     }
 
     /// Buys the next level; a short balance shows the not-enough hint and changes nothing.
     public bool TryUpgrade(CurrencyType currency)
     {
         if (config is null || CurrentLevel >= config.maxLevel) return false;
-        int cost = config.GetCostForLevel(CurrentLevel + 1, CurrentAge());
+        int cost = config.GetCostForLevel(CurrentLevel + 1, EvolutionUnitsManager.PlayerAgeIndex);
         if (!CurrencyManager.TryPay(currency, cost)) return false;
         SetLevel(CurrentLevel + 1);
         return true;
@@ -79,12 +79,6 @@ public sealed class ProductionSpeedUpgradeManager : Component
         SaveSystem.SetInt(saveKey, level);
         SaveSystem.Save();
         S.OnChanged?.Invoke();
-    }
-
-    static int CurrentAge()
-    {
-        var units = EvolutionUnitsManager.Instance;
-        return units != null ? units.GetCurrentAgeIndex() : 0;
     }
 
     /// What the statics above hold, one set per world.

@@ -168,9 +168,5 @@ public sealed class UpgradeableHealth : Component
 
     public float GetTargetPositionOffsetY() => baseStats?.targetPositionOffsetY ?? 1f;
 
-    public int GetCurrentAge()
-    {
-        var units = EvolutionUnitsManager.Instance;
-        return units != null ? units.GetCurrentAgeIndex() : 0;
-    }
+    public int GetCurrentAge() => EvolutionUnitsManager.PlayerAgeIndex;
 }

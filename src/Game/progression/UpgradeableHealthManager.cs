@@ -45,11 +45,7 @@ public sealed class UpgradeableHealthManager : Component
         return live != null ? live.baseStats : null;
     }
 
-    public int GetCurrentAge()
-    {
-        var units = EvolutionUnitsManager.Instance;
-        return units != null ? units.GetCurrentAgeIndex() : 0;
-    }
+    public int GetCurrentAge() => EvolutionUnitsManager.PlayerAgeIndex;
 
     /// Gold of the next level in the current age; 0 at the top or without stats.
     public int GetNextCost()
