@@ -62,8 +62,7 @@ public sealed class ProductionSpeedUpgradeManager : Component
     public bool TryUpgrade(CurrencyType currency)
     {
         if (config is null || CurrentLevel >= config.maxLevel) return false;
-        int cost = config.GetCostForLevel(CurrentLevel + 1, EvolutionUnitsManager.PlayerAgeIndex);
-        if (!CurrencyManager.TryPay(currency, cost)) return false;
+        if (!CurrencyManager.TryPay(currency, GetNextCost())) return false;
         SetLevel(CurrentLevel + 1);
         return true;
     }

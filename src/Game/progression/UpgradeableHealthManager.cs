@@ -69,8 +69,7 @@ public sealed class UpgradeableHealthManager : Component
     {
         var stats = ResolveStats();
         if (stats is null || CurrentLevel >= stats.maxUpgradeLevel) return false;
-        int cost = stats.GetUpgradeCostForLevelAndAge(CurrentLevel + 1, GetCurrentAge());
-        if (!CurrencyManager.TryPay(currency, cost)) return false;
+        if (!CurrencyManager.TryPay(currency, GetNextCost())) return false;
         StoreLevel(CurrentLevel + 1);
         var live = UpgradeableHealth.Instance;
         if (live != null) live.ApplyLevelFromManager(CurrentLevel);
