@@ -118,6 +118,15 @@ public sealed class CurrencyManager : Component
     }
 
     /// Spends a fractional price rounded half to even (2.5 spends 2, 3.5 spends 4), with the hint.
+    /// Pays a price from the wallet, with the not-enough hint when short. A price of 0 or less is free and needs no
+    /// wallet; a priced one fails without one.
+    public static bool TryPay(CurrencyType kind, int price)
+    {
+        if (price <= 0) return true;
+        var wallet = Instance;
+        return wallet != null && wallet.SpendCurrency(kind, price, true);
+    }
+
     public bool SpendCurrency(CurrencyType kind, float amount) => SpendCurrency(kind, Maths.RoundToInt(amount), true);
 
     public bool Spend(int amount) => SpendCurrency(CurrencyType.Coins, amount, true);
