@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using NoltGames.BattleSystem.Jobs;
 
 namespace DaceGear.Bench;
 
@@ -20,7 +21,7 @@ public class MultiMapBenchmarks
     public int Units;
 
     JobScheduler _jobs = null!;
-    PartitionJob _fill;
+    SpatialPartitionJob _fill;
     NeighbourLookupJob _lookups;
 
     [GlobalSetup]
@@ -33,7 +34,7 @@ public class MultiMapBenchmarks
         for (int i = 0; i < Units; i++)
             positions[i] = new Vector3((float)random.NextDouble() * LaneWidth - LaneWidth / 2f, (float)random.NextDouble() * length, 0f);
         var map = new ConcurrentIntMultiMap();
-        _fill = new PartitionJob { Positions = positions, Map = map, CellSize = CellSize };
+        _fill = new SpatialPartitionJob { Positions = positions, SpatialHashMap = map, CellSize = CellSize };
         _lookups = new NeighbourLookupJob { Positions = positions, Map = map, CellSize = CellSize, Found = new int[Units] };
         FrameParallel();
     }
@@ -44,14 +45,14 @@ public class MultiMapBenchmarks
     [Benchmark(Baseline = true), BenchmarkCategory("Fill")]
     public void FillOneThread()
     {
-        _fill.Map.Clear();
+        _fill.SpatialHashMap.Clear();
         for (int i = 0; i < Units; i++) _fill.Execute(i);
     }
 
     [Benchmark, BenchmarkCategory("Fill")]
     public void FillParallel()
     {
-        _fill.Map.Clear();
+        _fill.SpatialHashMap.Clear();
         _jobs.RunParallel(_fill, Units, BatchSize);
     }
 
@@ -75,9 +76,9 @@ public class MultiMapBenchmarks
     [Benchmark, BenchmarkCategory("Frame")]
     public void FrameParallel()
     {
-        _fill.Map.Clear();
+        _fill.SpatialHashMap.Clear();
         var filled = _jobs.ScheduleParallel(_fill, Units, BatchSize);
-        var laidOut = _fill.Map.ScheduleLayout(_jobs, filled);
+        var laidOut = _fill.SpatialHashMap.ScheduleLayout(_jobs, filled);
         _jobs.ScheduleParallel(_lookups, Units, BatchSize, laidOut).Complete();
     }
 }

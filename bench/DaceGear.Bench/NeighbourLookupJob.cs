@@ -1,6 +1,9 @@
+using NoltGames.BattleSystem.Jobs;
+
 namespace DaceGear.Bench;
 
-/// Reads the units of the nine cells around every unit, as the battle's targeting does after the partition.
+/// Reads the units of the nine cells around every unit, found by the battle's own cell rule, as the battle's
+/// targeting does after the partition.
 public struct NeighbourLookupJob : IJobParallelFor
 {
     public Vector3[] Positions;
@@ -11,12 +14,12 @@ public struct NeighbourLookupJob : IJobParallelFor
     public readonly void Execute(int index)
     {
         var p = Positions[index];
-        int cx = (int)(p.x / CellSize), cy = (int)(p.y / CellSize);
+        int cx = BattleGrid.CellOf(p.x, CellSize), cy = BattleGrid.CellOf(p.y, CellSize);
         int sum = 0;
         for (int dx = -1; dx <= 1; dx++)
         for (int dy = -1; dy <= 1; dy++)
         {
-            var values = Map.GetValues(PartitionJob.CellHash(cx + dx, cy + dy));
+            var values = Map.GetValues(BattleGrid.CellHash(cx + dx, cy + dy));
             foreach (int unit in values) sum += unit;
         }
         Found[index] = sum;

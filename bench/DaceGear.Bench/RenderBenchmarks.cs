@@ -20,24 +20,18 @@ public class RenderBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        new SceneObject("camera").AddComponent<Camera>();
-        var army = new SceneObject("army").transform;
-        var body = new VectorSprite { kind = VectorShapeKind.Circle, outline = 0.08f };
+        var army = new UnitArmy();
+        _host = army.Host;
         _units = new Transform[Count];
         int columns = (int)MathF.Ceiling(MathF.Sqrt(Count * 0.55f));
         int rows = (Count + columns - 1) / columns;
         for (int i = 0; i < Count; i++)
         {
-            var unit = new SceneObject("unit", army);
-            unit.transform.Position = SpotOf(i, columns, rows);
-            var shape = unit.AddComponent<ShapeRenderer>();
-            shape.sprite = body;
-            shape.size = new Vector2(0.6f, 0.6f);
+            var shape = army.Add(SpotOf(i, columns, rows));
             shape.sortingLayerName = Layers[i % Layers.Length];
             shape.sortingOrder = i % 3;
             shape.color = new Color(0.2f, 0.6f, 0.8f);
-            _units[i] = unit.transform;
+            _units[i] = shape.transform;
         }
         _host.Step();
         int drawn = _host.World.GetSystem<RenderSystem>()!.DrawnLastFrame;

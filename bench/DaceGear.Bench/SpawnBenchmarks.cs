@@ -17,22 +17,16 @@ public class SpawnBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        new SceneObject("camera").AddComponent<Camera>();
-        var army = new SceneObject("army").transform;
-        var body = new VectorSprite { kind = VectorShapeKind.Circle, outline = 0.08f };
+        var army = new UnitArmy();
+        _host = army.Host;
         _units = new SceneObject[Units];
         for (int i = 0; i < Units; i++)
         {
-            var unit = new SceneObject("unit", army);
-            unit.transform.Position = new Vector3(-6f + (i % 100) * 0.12f, -11f + (i / 100) * 0.22f, 0f);
-            var shape = unit.AddComponent<ShapeRenderer>();
-            shape.sprite = body;
-            shape.size = new Vector2(0.6f, 0.6f);
+            var shape = army.Add(new Vector3(-6f + (i % 100) * 0.12f, -11f + (i / 100) * 0.22f, 0f));
             shape.sortingLayerName = "Units";
-            unit.AddComponent<TickCounter>();
-            unit.AddComponent<SpawnCounter>();
-            _units[i] = unit;
+            shape.sceneObject.AddComponent<TickCounter>();
+            shape.sceneObject.AddComponent<SpawnCounter>();
+            _units[i] = shape.sceneObject;
         }
         _host.Step();
     }

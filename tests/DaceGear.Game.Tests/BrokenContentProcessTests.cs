@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DaceGear.Game.Tests.ContentFiles;
 using Xunit.Abstractions;
 
@@ -8,8 +7,6 @@ namespace DaceGear.Game.Tests;
 /// with one content file broken: the game says which file on stderr and ends with 1.
 public sealed class BrokenContentProcessTests
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
     // What the executable needs beside it to run headless; the native window libraries are not among them.
     static readonly string[] ExecutableFiles =
     [
@@ -38,41 +35,13 @@ public sealed class BrokenContentProcessTests
         foreach (string file in ExecutableFiles)
             File.Copy(Path.Combine(AppContext.BaseDirectory, file), Path.Combine(folder.Parent, file));
 
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in new[] { Path.Combine(folder.Parent, "DaceGear.dll"), "--headless", "--frames", "600", "--data-dir", Path.Combine(folder.Parent, "data") })
-            start.ArgumentList.Add(a);
+        using var game = GameProcess.StartAt(Path.Combine(folder.Parent, "DaceGear.dll"), "--headless", "--frames", "600", "--data-dir",
+            Path.Combine(folder.Parent, "data"));
+        var (code, printed, errors) = await game.WaitForOutputAsync();
+        _output.WriteLine(printed + errors);
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using (var limit = new CancellationTokenSource(Timeout))
-        {
-            try
-            {
-                await process.WaitForExitAsync(limit.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail($"the game did not end within {Timeout.TotalSeconds} s");
-            }
-        }
-        string errors = await stderr;
-        _output.WriteLine(await stdout + errors);
-
-        Assert.Equal(exitCode, process.ExitCode);
+        Assert.Equal(exitCode, code);
         string expected = error.Length == 0 ? "" : $"[HeadlessHost] the game stopped: {error}{Environment.NewLine}";
         Assert.Equal(expected, errors);
-    }
-
-    static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

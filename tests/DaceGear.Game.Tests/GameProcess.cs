@@ -27,17 +27,36 @@ sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => Launch(null, NextToTests(), args);
+
+    /// The game at <paramref name="exe"/>, such as a copy in a folder of its own.
+    public static GameProcess StartAt(string exe, params string[] args) => Launch(null, exe, args);
+
+    /// The game run by <paramref name="launcher"/>, a program and its first arguments that start the dotnet host
+    /// given after them, such as a virtual display.
+    public static GameProcess StartUnder(string[] launcher, params string[] args) => Launch(launcher, NextToTests(), args);
+
+    static string NextToTests()
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "DaceGear.dll");
         Assert.True(File.Exists(exe), $"the game is not next to the tests: {exe}");
+        return exe;
+    }
+
+    static GameProcess Launch(string[]? launcher, string exe, string[] args)
+    {
         string home = Path.Combine(Path.GetTempPath(), "dacegear-child-" + Guid.NewGuid().ToString("N"));
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(launcher is null ? DotnetHost() : launcher[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (launcher is not null)
+        {
+            foreach (string a in launcher[1..]) start.ArgumentList.Add(a);
+            start.ArgumentList.Add(DotnetHost());
+        }
         start.ArgumentList.Add(exe);
         foreach (string a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = home;
@@ -53,6 +72,13 @@ sealed class GameProcess : IDisposable
 
     public async Task<(int Code, string Stderr)> WaitAsync()
     {
+        var (code, _, stderr) = await WaitForOutputAsync();
+        return (code, stderr);
+    }
+
+    /// Waits for the game's end: its exit code and what it wrote on stdout and on stderr.
+    public async Task<(int Code, string Stdout, string Stderr)> WaitForOutputAsync()
+    {
         try
         {
             await _process.WaitForExitAsync().WaitAsync(Limit);
@@ -62,8 +88,7 @@ sealed class GameProcess : IDisposable
             _process.Kill(entireProcessTree: true);
             Assert.Fail($"the game did not end within {Limit.TotalSeconds} s");
         }
-        await _stdout;
-        return (_process.ExitCode, await _stderr);
+        return (_process.ExitCode, await _stdout, await _stderr);
     }
 
     /// Waits until <paramref name="condition"/> holds while the game runs; fails when the game ends first.

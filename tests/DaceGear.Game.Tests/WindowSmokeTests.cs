@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.IO.Compression;
 using Xunit.Abstractions;
 
@@ -9,8 +8,6 @@ namespace DaceGear.Game.Tests;
 /// checks that the screenshot of its last frame shows something drawn.
 public sealed class WindowSmokeTests
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
     readonly ITestOutputHelper _output;
 
     public WindowSmokeTests(ITestOutputHelper output) => _output = output;
@@ -26,44 +23,18 @@ public sealed class WindowSmokeTests
             return;
         }
 
-        string exe = Path.Combine(AppContext.BaseDirectory, "DaceGear.dll");
-        Assert.True(File.Exists(exe), $"the game is not next to the tests: {exe}");
         string folder = Path.Combine(Path.GetTempPath(), "dacegear-smoke-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(folder, "shots", "last.png");
         try
         {
-            var start = new ProcessStartInfo(xvfbRun ?? DotnetHost())
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            if (xvfbRun is not null)
-            {
-                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost() }) start.ArgumentList.Add(a);
-            }
-            foreach (var a in new[] { exe, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data") })
-                start.ArgumentList.Add(a);
-
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            using (var limit = new CancellationTokenSource(Timeout))
-            {
-                try
-                {
-                    await process.WaitForExitAsync(limit.Token);
-                }
-                catch (OperationCanceledException)
-                {
-                    process.Kill(entireProcessTree: true);
-                    Assert.Fail($"the game did not end within {Timeout.TotalSeconds} s");
-                }
-            }
-            string printed = await stdout;
-            string log = printed + await stderr;
+            string[] args = ["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")];
+            using var game = xvfbRun is null
+                ? GameProcess.Start(args)
+                : GameProcess.StartUnder([xvfbRun, "-a", "-s", "-screen 0 1280x1024x24"], args);
+            var (code, printed, errors) = await game.WaitForOutputAsync();
+            string log = printed + errors;
             _output.WriteLine(log);
-            Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}: {log}");
+            Assert.True(code == 0, $"the game exited with {code}: {log}");
             // The graphics library's lines go through the game's log, which a plain run keeps quiet.
             Assert.True(string.IsNullOrWhiteSpace(printed), $"a plain run printed to stdout: {printed}");
             Assert.True(File.Exists(shot), "no screenshot was written");
@@ -87,12 +58,6 @@ public sealed class WindowSmokeTests
             {
             }
         }
-    }
-
-    static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 
     static string? FindOnPath(string name)

@@ -1,12 +1,27 @@
+using EnemyWaves;
 using NoltGames.BattleSystem.Data;
+using NoltGames.BattleSystem.Jobs;
+using NoltGames.BattleSystem.Units;
+using NoltGames.Core;
+using NoltGames.Core.Managers;
+using NoltGames.Core.Upgrades;
 
 namespace NoltGames.BattleSystem;
 
-/// The live, job-based battle system of the game scene. So far it owns the battle clock's rate, the deterministic
-/// switch and the per-unit job arrays; the battle frame itself is built on top of these.
-public sealed class UnifiedBattleSystem : Component
+/// The live battle of the game scene. Every physics step at its rate it completes the jobs of the previous battle
+/// frame, applies their results to the units, gathers the units fit for battle, turns them into plain records and
+/// schedules the next chain of jobs over them, so results take effect one battle frame later. In deterministic mode
+/// the battle moves only when a harness steps it, on the fixed-step clock.
+public sealed partial class UnifiedBattleSystem : Component
 {
     const float DefaultBattleUpdateRate = 60f;
+    const int StartCapacity = 1024;
+    const int CompactionInterval = 240;
+    const int MaxPooledAttackerLists = 4096;
+    const float TargetCommitmentSeconds = 3f;
+    const float DefaultCostPerUnitMs = 0.01f;
+    // Physics time is summed in steps; a frame due exactly one interval later must not slip to the next step.
+    const double IntervalTolerance = 1e-6;
 
     public static UnifiedBattleSystem? Instance
     {
@@ -14,8 +29,15 @@ public sealed class UnifiedBattleSystem : Component
         private set => WorldSlot<UnifiedBattleSystem>.Value = value;
     }
 
-    /// The battle's configuration; without one the system stays idle.
+    /// The battle's configuration; without one the system takes the defaults.
     public UnifiedBattleSystemConfig? config;
+
+    readonly List<UnitActor> _registeredUnits = new(StartCapacity);
+    readonly List<UnitActor> _activeUnits = new(StartCapacity);
+    int[] _idToIndexMap = [];
+    UnitActor?[] _idToUnitMap = [];
+    int _idMapMask;
+    readonly Dictionary<UnitActor, int> _activeIndexMap = new(StartCapacity);
 
     // Per-unit job arrays, all of length maxUnitsPerFrame and indexed by the battle index of the frame.
     UnitBattleData[]? _unitData;
@@ -31,41 +53,69 @@ public sealed class UnifiedBattleSystem : Component
     Vector3[]? _avoidedDirections;
     int[]? _targetAssignmentCounts;
 
+    // The transforms of the frame's units in battle-index order, and each unit's life when it was converted, so
+    // new positions never land on a unit that was pooled and reused meanwhile.
+    List<Transform>? _transformAccessArray;
+    int _lastTransformArrayCapacity;
+    int[] _convertedGenerations = [];
+    bool _transformsPending;
+    int[] _cellRows = [];
+    int[] _cellColumns = [];
+    readonly OccupiedCells _occupiedCells = new();
+
+    List<UnitActor> _validUnits = new(StartCapacity);
+    List<UnitActor> _scheduledUnits = new(StartCapacity);
+    int _lastScheduledUnitCount;
+    int _activeUnitsCount;
+    readonly Dictionary<UnitActor, List<UnitActor>> _targetToAttackers = new(StartCapacity);
+    readonly Queue<List<UnitActor>> _attackersListPool = new(128);
+    readonly List<PowerupUpdateRequest> _pendingPowerupUpdates = new(128);
+
     bool _isInitialized;
+    double _lastBattleUpdate;
+    float _battleUpdateInterval = 1f / DefaultBattleUpdateRate;
+    float _lastFrameProcessingTimeMs;
+    int _lastFrameProcessedUnitCount;
+    int _unitsToProcessNextFrame;
+    int _frameCounter;
     bool _useDeterministicTime;
 
-    // ---- what the units ask of the battle so far; the battle frame builds these for real ----
+    List<TowerInstance>? _cachedTowers;
+    List<TowerShapeBehaviour>? _cachedShapeTowers;
+    float _lastTowerCacheTime = -1f;
+    readonly Dictionary<BaseTower, float> _towerLastProductionTime = new();
+    readonly Dictionary<UnitActor, uint> _unitAttackSequence = new(StartCapacity);
 
-    readonly List<UnitActor> _registeredUnits = new(1024);
-    readonly List<(UnitActor unit, int index)> _pendingPowerupUpdates = new(128);
+    readonly UnitTypeCounter _crossedSpawnTriggerUnitTypes = new();
+    JobHandle _previousFrameJobHandle;
 
-    /// Takes a unit into the battle; each unit once, and none while the simple battle is chosen.
-    public void RegisterUnit(UnitActor? unit)
+    /// Units that crossed the spawn-trigger border in the frame being applied.
+    public int crossedSpawnTriggerBorderCount;
+
+    /// A unit's changed powerups, written into its record at the next battle frame.
+    public readonly record struct PowerupUpdateRequest(UnitActor unit, int index);
+
+    /// Profiling sections of the battle frame.
+    public static class Markers
     {
-        if (unit is null || _registeredUnits.Contains(unit) || (config?.useSimpleBattleSystem ?? false)) return;
-        _registeredUnits.Add(unit);
+        public static readonly ProfilerMarker ReadTransforms = new("UnifiedBattle.ReadTransforms");
+        public static readonly ProfilerMarker SpatialPartition = new("UnifiedBattle.SpatialPartition");
+        public static readonly ProfilerMarker TargetAcquisition = new("UnifiedBattle.TargetAcquisition");
+        public static readonly ProfilerMarker ApplyTransforms = new("UnifiedBattle.ApplyTransforms");
+        public static readonly ProfilerMarker ConvertUnitsToJobData = new("UBS.ConvertUnitsToJobData");
+        public static readonly ProfilerMarker UpdateTargetCounts = new("UBS.UpdateTargetCounts");
+        public static readonly ProfilerMarker VelocityCopy = new("UBS.VelocityCopy");
+        public static readonly ProfilerMarker ActiveListPrune = new("UBS.ActiveListPrune");
+        public static readonly ProfilerMarker ReverseMapOps = new("UBS.ReverseMapOps");
+        public static readonly ProfilerMarker PowerupBatchApply = new("UBS.PowerupBatchApply");
     }
-
-    public void UnregisterUnit(UnitActor? unit)
-    {
-        if (unit is not null) _registeredUnits.Remove(unit);
-    }
-
-    /// The unit's powerup multipliers changed; its battle data takes them at the next frame.
-    public void UpdateUnitBattleDataWithPowerups(UnitActor? unit, int battleIndex)
-    {
-        if (unit is null || battleIndex < 0 || battleIndex >= (config?.maxUnitsPerFrame ?? 0)) return;
-        _pendingPowerupUpdates.Add((unit, battleIndex));
-    }
-
-    // ----
 
     /// Seconds an attacker stays locked on its target after an attack.
     public float AttackLockDuration => config?.attackLockDuration ?? 0f;
 
     public bool IsDeterministicModeEnabled => _useDeterministicTime;
 
-    /// Whether the job arrays exist; false without a configuration.
+    /// Whether the job arrays exist.
     internal bool IsInitialized => _isInitialized;
 
     internal UnitBattleData[]? UnitData => _unitData;
@@ -80,42 +130,419 @@ public sealed class UnifiedBattleSystem : Component
     internal Vector3[]? DesiredDirections => _desiredDirections;
     internal Vector3[]? AvoidedDirections => _avoidedDirections;
     internal int[]? TargetAssignmentCounts => _targetAssignmentCounts;
+    internal IReadOnlyList<UnitActor> ActiveUnits => _activeUnits;
+    internal IReadOnlyList<UnitActor> ScheduledUnits => _scheduledUnits;
+    internal int LastScheduledUnitCount => _lastScheduledUnitCount;
+    internal int UnitsToProcessNextFrame => _unitsToProcessNextFrame;
+    internal int TransformListCapacity => _lastTransformArrayCapacity;
+    internal int BattleFrameCount => _frameCounter;
 
     protected override void Awake()
     {
-        if (Core.Singleton.Rejects(Instance, this)) return;
+        if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
-        DeterministicTimeManager.Initialize(config?.battleUpdateRate ?? DefaultBattleUpdateRate);
+        if (config == null)
+        {
+            Log.Warning("[UnifiedBattleSystem] no battle configuration: the battle runs on the defaults");
+            config = UnifiedBattleSystemConfig.CreateDefault();
+        }
+        _battleUpdateInterval = 1f / config.battleUpdateRate;
+        DeterministicTimeManager.Initialize(config.battleUpdateRate);
     }
 
     protected override void Start()
     {
-        if (Instance != this) return;
-        if (config == null)
-        {
-            Log.Warning("[UnifiedBattleSystem] no battle configuration: the battle stays idle");
-            return;
-        }
+        if (Instance != this || config == null) return;
         AllocateUnitArrays(config.maxUnitsPerFrame);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_isInitialized) CompleteJobs();
     }
 
     protected override void OnDestroy()
     {
+        CompleteJobs();
         ReleaseUnitArrays();
         if (Instance == this) Instance = null;
     }
 
-    /// Switches the fixed-step clock on or off; switching on starts the clock again at 0.
+    protected override void FixedUpdate()
+    {
+        if (!_isInitialized || _useDeterministicTime) return;
+        if (GameStateMachine.GetCurrentStateType() == GameStateType.Placement || GamePauseService.IsPausedForUpgrade) return;
+        double now = World.Time.FixedTime;
+        if (now - _lastBattleUpdate < _battleUpdateInterval - IntervalTolerance) return;
+        ProcessBattleFrame();
+        _lastBattleUpdate = now;
+    }
+
+    // ---- registration ----
+
+    public void RegisterUnit(UnitActor? unit)
+    {
+        if (unit is null || config is { useSimpleBattleSystem: true } || _registeredUnits.Contains(unit)) return;
+        _registeredUnits.Add(unit);
+    }
+
+    public void UnregisterUnit(UnitActor? unit)
+    {
+        if (unit is null) return;
+        _registeredUnits.Remove(unit);
+    }
+
+    /// Asks for the unit's changed powerups to reach its record at the next battle frame.
+    public void UpdateUnitBattleDataWithPowerups(UnitActor? unit, int index)
+    {
+        if (unit is null || config == null || index < 0 || index >= config.maxUnitsPerFrame) return;
+        _pendingPowerupUpdates.Add(new PowerupUpdateRequest(unit, index));
+    }
+
+    /// Every active unit within <paramref name="radius"/> of <paramref name="center"/>, into a cleared list.
+    public int GetActiveUnitsInRadius(Vector3 center, float radius, List<UnitActor> results)
+    {
+        results.Clear();
+        float radiusSquared = radius * radius;
+        foreach (var unit in _activeUnits)
+            if (EngineObject.Exists(unit) && (unit.CachedPosition - center).sqrMagnitude <= radiusSquared) results.Add(unit);
+        return results.Count;
+    }
+
+    // ---- the battle frame ----
+
+    internal void ProcessBattleFrame()
+    {
+        double t0 = FrameClock();
+        _previousFrameJobHandle.Complete();
+        double t1 = FrameClock();
+        _previousFrameJobHandle = default;
+        _lastFrameProcessedUnitCount = _lastScheduledUnitCount;
+        _lastFrameProcessingTimeMs = (float)((t1 - t0) * 1000.0);
+
+        ApplyTransformsOfPreviousFrame();
+        if (_lastScheduledUnitCount > 0 && _scheduledUnits.Count > 0) ApplyBattleResults(_lastScheduledUnitCount, _scheduledUnits);
+
+        _frameCounter++;
+        if (_frameCounter % CompactionInterval == 0) _registeredUnits.RemoveAll(static u => !EngineObject.Exists(u));
+
+        CollectActiveUnits();
+        if (_pendingPowerupUpdates.Count > 0) FlushPowerupUpdates();
+
+        int total = _activeUnits.Count;
+        if (total > 0)
+        {
+            int n = CalculateFrameBudget(total);
+            if (n > 0)
+            {
+                int count = ConvertUnitsToJobData(n);
+                CopyToScheduled(count);
+                ScheduleJobChain(count);
+                _lastScheduledUnitCount = count;
+                if (_useDeterministicTime) DeterministicTimeManager.Step();
+                return;
+            }
+        }
+
+        _lastScheduledUnitCount = 0;
+        _scheduledUnits.Clear();
+        if (_useDeterministicTime) DeterministicTimeManager.Step();
+    }
+
+    /// Waits for the jobs in flight.
+    internal void CompleteJobs()
+    {
+        _previousFrameJobHandle.Complete();
+        _previousFrameJobHandle = default;
+    }
+
+    // Only the main thread's wait for the previous jobs is measured.
+    double FrameClock() => _useDeterministicTime ? DeterministicTimeManager.Time : World.Time.RealTime;
+
+    int CalculateFrameBudget(int totalActiveUnits) => CalculateFrameBudget(totalActiveUnits, config!.maxUnitsPerFrame,
+        _useDeterministicTime || !config.enableFrameBudgetThrottling, config.maxFrameBudgetMs, _lastFrameProcessingTimeMs,
+        _lastFrameProcessedUnitCount, ref _unitsToProcessNextFrame);
+
+    /// How many of <paramref name="totalActiveUnits"/> a frame processes: all up to the cap, unless the cost of
+    /// the last frame's units, per unit, says the frame would overrun its budget; then as many as fit, and the rest
+    /// are carried into the next frames. Never 0 while units are active.
+    internal static int CalculateFrameBudget(int totalActiveUnits, int maxUnitsPerFrame, bool unthrottled, float maxFrameBudgetMs,
+        float lastFrameProcessingTimeMs, int lastFrameProcessedUnitCount, ref int carriedUnits)
+    {
+        if (unthrottled) return Math.Min(totalActiveUnits, maxUnitsPerFrame);
+        if (carriedUnits >= 1)
+        {
+            int carried = Math.Min(carriedUnits, maxUnitsPerFrame);
+            carriedUnits = Math.Max(0, carriedUnits - carried);
+            return Math.Max(1, carried);
+        }
+        int n = Math.Min(totalActiveUnits, maxUnitsPerFrame);
+        float perUnit = lastFrameProcessedUnitCount != 0 ? lastFrameProcessingTimeMs / lastFrameProcessedUnitCount : DefaultCostPerUnitMs;
+        float estimate = n * perUnit;
+        if (estimate > maxFrameBudgetMs)
+        {
+            n = (int)(maxFrameBudgetMs / estimate * n);
+            carriedUnits = totalActiveUnits - n;
+        }
+        return Math.Max(1, n);
+    }
+
+    // Drops units no longer fit for battle, then takes in newly fit registered units, keeping the order of both.
+    internal void CollectActiveUnits()
+    {
+        using var scope = Markers.ActiveListPrune.Auto();
+        for (int i = _activeUnits.Count - 1; i >= 0; i--)
+        {
+            var unit = _activeUnits[i];
+            if (IsValidForBattle(unit)) continue;
+            int last = _activeUnits.Count - 1;
+            var moved = _activeUnits[last];
+            _activeUnits[i] = moved;
+            _activeIndexMap[moved] = i;
+            _activeUnits.RemoveAt(last);
+            _activeIndexMap.Remove(unit);
+        }
+        foreach (var unit in _registeredUnits)
+        {
+            if (_activeIndexMap.ContainsKey(unit) || !IsValidForBattle(unit)) continue;
+            _activeIndexMap[unit] = _activeUnits.Count;
+            _activeUnits.Add(unit);
+        }
+    }
+
+    static bool IsValidForBattle(UnitActor unit) =>
+        EngineObject.Exists(unit) && unit.IsActiveAndEnabled && !unit.IsLaunching && (unit.CanMove || unit.CanBeTargeted)
+        && unit.CurrentHealth > 0f;
+
+    void FlushPowerupUpdates()
+    {
+        using var scope = Markers.PowerupBatchApply.Auto();
+        int max = config!.maxUnitsPerFrame;
+        foreach (var request in _pendingPowerupUpdates)
+        {
+            if (!EngineObject.Exists(request.unit) || request.index < 0 || request.index >= max) continue;
+            request.unit.GetPowerupMultipliers(out float damage, out _, out float range, out float reduction, out float attackSpeed);
+            ref var record = ref _unitData![request.index];
+            record.damageMultiplier = damage;
+            // The move speed in the record already carries the speed powerup; multiplying again would count it twice.
+            record.rangeMultiplier = range;
+            record.damageReduction = reduction;
+            record.attackSpeedMultiplier = attackSpeed;
+        }
+        _pendingPowerupUpdates.Clear();
+    }
+
+    void CopyToScheduled(int count)
+    {
+        if (_scheduledUnits.Capacity < count) _scheduledUnits.Capacity = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count);
+        _scheduledUnits.Clear();
+        for (int i = 0; i < count && i < _validUnits.Count; i++) _scheduledUnits.Add(_validUnits[i]);
+    }
+
+    // Reads the transforms here, on the main thread, then files the units by cell and runs the battle job over
+    // them on the workers. The new positions go back to the transforms when the next frame completes the chain.
+    void ScheduleJobChain(int count)
+    {
+        var cfg = config!;
+        float maxRadius = 0f;
+        using (Markers.ReadTransforms.Auto())
+        {
+            var read = new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! };
+            int firstRow = int.MaxValue, lastRow = int.MinValue;
+            for (int i = 0; i < count; i++)
+            {
+                read.Execute(i, _transformAccessArray![i]);
+                ref readonly var record = ref _unitData![i];
+                if (record.radius > maxRadius) maxRadius = record.radius;
+                var p = _positions![i];
+                int row = BattleGrid.CellOf(p.y, cfg.spatialCellSize);
+                _cellRows[i] = row;
+                _cellColumns[i] = BattleGrid.CellOf(p.x, cfg.spatialCellSize);
+                if (record.health <= 0f) continue;
+                if (row < firstRow) firstRow = row;
+                if (row > lastRow) lastRow = row;
+            }
+            _occupiedCells.Begin(firstRow, lastRow);
+            for (int i = 0; i < count; i++)
+            {
+                ref readonly var record = ref _unitData![i];
+                if (record.health > 0f) _occupiedCells.Add(record.team, _cellColumns[i], _cellRows[i]);
+            }
+        }
+
+        JobHandle handle;
+        using (Markers.SpatialPartition.Auto())
+        {
+            _spatialHashMap!.Clear();
+            var partition = new SpatialPartitionJob { Positions = _positions!, SpatialHashMap = _spatialHashMap, CellSize = cfg.spatialCellSize };
+            handle = World.Jobs.ScheduleParallel(partition, count, cfg.unitsPerJob);
+        }
+
+        using (Markers.TargetAcquisition.Auto())
+        {
+            var battle = new ConsolidatedBattleJob
+            {
+                UnitData = _unitData!,
+                Positions = _positions!,
+                Rotations = _rotations!,
+                Velocities = _velocities!,
+                TargetAssignmentCounts = _targetAssignmentCounts!,
+                SpatialHashMap = _spatialHashMap,
+                CellSize = cfg.spatialCellSize,
+                MaxSearchRadius = cfg.maxTargetSearchRadius,
+                AttackRangeBuffer = cfg.attackRangeBuffer,
+                CurrentTime = BattleTime.Time,
+                DeltaTime = BattleTime.FixedDeltaTime,
+                AttackLockDuration = cfg.attackLockDuration,
+                TargetReevaluationInterval = cfg.targetReevaluationInterval,
+                TargetSwitchDistanceThreshold = cfg.targetSwitchDistanceThreshold,
+                MaxAttackersPerTarget = cfg.maxAttackersPerTarget,
+                TargetPersistenceCooldown = cfg.targetPersistenceCooldown,
+                IdleSearchCooldown = cfg.idleSearchCooldown,
+                SonarRadius = cfg.sonarRadius,
+                SonarInnerRadius = cfg.sonarInnerRadius,
+                SonarCutBackVisionAngle = cfg.sonarCutBackVisionAngle,
+                TightFormation = cfg.enableTightFormation,
+                MovementSmoothingFactor = 0f,
+                XMinBoundary = cfg.xMinBoundary,
+                XMaxBoundary = cfg.xMaxBoundary,
+                YMinBoundary = cfg.yMinBoundary,
+                YMaxBoundary = cfg.yMaxBoundary,
+                YSpawnTriggerPosition = cfg.ySpawnTriggerPosition,
+                BattleResults = _battleResults!,
+                NewVelocities = _newVelocities!,
+                NewPositions = _newPositions!,
+                NewRotations = _newRotations!,
+                DesiredDirections = _desiredDirections!,
+                AvoidedDirections = _avoidedDirections!,
+                SearchRadiusInCells = cfg.searchRadiusInCells,
+                RotationSmoothingFactor = cfg.rotationSmoothingFactor,
+                MinAttackDistance = cfg.minAttackDistance,
+                MaxTargetAssignments = cfg.maxAttackersPerTarget,
+                Occupied = _occupiedCells,
+                MaxUnitRadius = maxRadius,
+            };
+            handle = World.Jobs.ScheduleParallel(battle, count, cfg.unitsPerJob, handle);
+        }
+
+        _previousFrameJobHandle = handle;
+        _transformsPending = count > 0;
+    }
+
+    // The last stage of the previous chain, once its jobs are complete.
+    void ApplyTransformsOfPreviousFrame()
+    {
+        if (!_transformsPending) return;
+        _transformsPending = false;
+        using var scope = Markers.ApplyTransforms.Auto();
+        var apply = new ApplyTransformJob { BattleResults = _battleResults!, NewPositions = _newPositions!, NewRotations = _newRotations! };
+        int count = Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var unit = _scheduledUnits[i];
+            if (!EngineObject.Exists(unit) || unit.generation != _convertedGenerations[i]) continue;
+            // A unit standing still keeps its transform untouched, and so do its children.
+            if (_newPositions![i].Equals(_positions![i]) && _newRotations![i].Equals(_rotations![i])) continue;
+            apply.Execute(i, _transformAccessArray![i]);
+        }
+    }
+
+    // ---- deterministic mode ----
+
+    /// Switches the fixed-step battle on or off. Switching on starts a clean run and, when a wave spawner exists,
+    /// a stepped run of the selected stage; switching off leaves the clock where it stands.
     public void EnableDeterministicMode(bool enable)
     {
         if (_useDeterministicTime == enable) return;
         _useDeterministicTime = enable;
-        if (enable) DeterministicTimeManager.Reset();
+        if (!enable) return;
+        ResetDeterministicState();
+        var spawner = Existing(MinimalWaveSpawner.Instance);
+        if (spawner == null) return;
+        spawner.StopWaves();
+        spawner.StartDeterministicSubLevelRun();
+    }
+
+    /// Back to time 0 with every unit out of combat and no battle frame in flight.
+    public void ResetDeterministicState()
+    {
+        DeterministicTimeManager.Reset();
+        _lastBattleUpdate = 0;
+        _unitsToProcessNextFrame = 0;
+        _frameCounter = 0;
+        _lastFrameProcessingTimeMs = 0f;
+        _lastFrameProcessedUnitCount = 0;
+        CompleteJobs();
+        // The frame in flight belongs to the run before the reset: its results and moves are dropped, so a run
+        // from a reset starts from the units as they stand.
+        _lastScheduledUnitCount = 0;
+        _scheduledUnits.Clear();
+        _transformsPending = false;
+        _cachedTowers = null;
+        _cachedShapeTowers = null;
+        _lastTowerCacheTime = -1f;
+        _towerLastProductionTime.Clear();
+        _unitAttackSequence.Clear();
+        foreach (var unit in _registeredUnits)
+        {
+            if (!EngineObject.Exists(unit)) continue;
+            unit.SetLastAttackTime(0f);
+            unit.AttackLockEndTime = 0f;
+            unit.ExitCombat();
+        }
+        _activeIndexMap.Clear();
+        _activeUnits.Clear();
+        Existing(MinimalWaveSpawner.Instance)?.ResetDeterministicState();
+        Existing(RoguelikeUpgradeSystem.Instance)?.ResetDeterministicChoiceSequence();
+    }
+
+    /// One fixed step of the whole battle: units, waves, tower production, a battle frame, then the hits due.
+    public void StepSimulation()
+    {
+        if (!_useDeterministicTime || !_isInitialized || GamePauseService.IsPausedForUpgrade) return;
+        float step = DeterministicTimeManager.FixedDeltaTime;
+        Existing(CentralizedUnitProcessor.Instance)?.TickDeterministic(step);
+        Existing(MinimalWaveSpawner.Instance)?.TickDeterministic(step);
+        ProduceTowerFill();
+        ProcessBattleFrame();
+        Existing(AttackOrchestrator.Instance)?.TickDeterministic(DeterministicTimeManager.Time, -1);
+    }
+
+    public void StepSimulationMultiple(int steps)
+    {
+        for (int i = 0; i < steps; i++) StepSimulation();
     }
 
     public SimulationTimeState GetSimulationState() => DeterministicTimeManager.GetState();
 
     public void SetSimulationState(SimulationTimeState state) => DeterministicTimeManager.SetState(state);
+
+    // Without the engine's frames the towers get their fill from the simulation clock.
+    void ProduceTowerFill()
+    {
+        float now = DeterministicTimeManager.Time;
+        if (_lastTowerCacheTime < 0f || now - _lastTowerCacheTime > 1f)
+        {
+            _cachedTowers = EngineObject.FindObjectsOfType<TowerInstance>();
+            _cachedShapeTowers = EngineObject.FindObjectsOfType<TowerShapeBehaviour>();
+            _lastTowerCacheTime = now;
+        }
+        if (_cachedTowers != null) foreach (var tower in _cachedTowers) ProduceFill(tower, now);
+        if (_cachedShapeTowers != null) foreach (var tower in _cachedShapeTowers) ProduceFill(tower, now);
+    }
+
+    void ProduceFill(BaseTower tower, float now)
+    {
+        if (!EngineObject.Exists(tower) || !tower.isActive || !(tower.unitsPerSecond > 0f)) return;
+        if (_towerLastProductionTime.TryGetValue(tower, out float last))
+        {
+            float elapsed = now - last;
+            if (!(elapsed > 0f)) return;
+            float amount = elapsed * tower.unitsPerSecond;
+            if (amount > 0f) tower.ReceiveFill(amount);
+        }
+        _towerLastProductionTime[tower] = now;
+    }
 
     /// The label an attack type shows: "CRITICAL" for 1, "STRONG" for 2, nothing otherwise.
     public static string GetAttackTypeDisplayString(int attackType) => attackType switch
@@ -124,6 +551,24 @@ public sealed class UnifiedBattleSystem : Component
         2 => "STRONG",
         _ => "",
     };
+
+    // The part of an incoming hit that the target's shields let through.
+    static float ApplyShieldEffects(UnitActor? target, float incomingDamage)
+    {
+        if (target is null) return incomingDamage;
+        target.GetPowerupMultipliers(out _, out _, out _, out float reduction, out _);
+        return reduction > 0f ? (1f - reduction) * incomingDamage : incomingDamage;
+    }
+
+    // Hands every registered unit to the single-threaded battle.
+    void TransferUnitsToSimpleSystem()
+    {
+        var simple = Existing(SimpleBattleSystem.Instance);
+        if (simple == null) return;
+        foreach (var unit in _registeredUnits)
+            if (unit is not null) simple.RegisterUnit(unit);
+        _registeredUnits.Clear();
+    }
 
     void AllocateUnitArrays(int capacity)
     {
@@ -140,7 +585,23 @@ public sealed class UnifiedBattleSystem : Component
         _desiredDirections = new Vector3[capacity];
         _avoidedDirections = new Vector3[capacity];
         _targetAssignmentCounts = new int[capacity];
+        _convertedGenerations = new int[capacity];
+        _cellRows = new int[capacity];
+        _cellColumns = new int[capacity];
         _isInitialized = true;
+
+        int idMapSize = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(4 * capacity));
+        _idToIndexMap = new int[idMapSize];
+        Array.Fill(_idToIndexMap, -1);
+        _idToUnitMap = new UnitActor?[idMapSize];
+        _idMapMask = idMapSize - 1;
+
+        int listCapacity = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)capacity);
+        if (_scheduledUnits.Capacity < listCapacity) _scheduledUnits.Capacity = listCapacity;
+        if (_validUnits.Capacity < listCapacity) _validUnits.Capacity = listCapacity;
+
+        _transformAccessArray = new List<Transform>(capacity);
+        _lastTransformArrayCapacity = capacity;
     }
 
     void ReleaseUnitArrays()
@@ -158,6 +619,7 @@ public sealed class UnifiedBattleSystem : Component
         _desiredDirections = null;
         _avoidedDirections = null;
         _targetAssignmentCounts = null;
+        _transformAccessArray = null;
         _isInitialized = false;
     }
 }

@@ -49,9 +49,15 @@ public class UnitStats : IValidatable
         set => _prefab = value;
     }
 
-    /// Icon for menus; pictures come from code, not from content files.
+    VectorSprite? _icon;
+
+    /// Icon for menus; unset, the silhouette of the kind's figure. Pictures come from code, not from content files.
     [JsonIgnore]
-    public VectorSprite? icon;
+    public VectorSprite? icon
+    {
+        get => _icon ?? UnitIcons.For(this);
+        set => _icon = value;
+    }
 
     /// Melee blows or ranged shots.
     public AttackKind attackKind = AttackKind.Melee;

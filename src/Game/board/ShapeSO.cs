@@ -43,28 +43,11 @@ public sealed class ShapeSO : IValidatable
 
     static readonly Vector2Int[] SingleBlock = [Vector2Int.zero];
 
-    TowerDefinition? _tower;
-    bool _towerResolved;
+    ResolvedRef<TowerDefinition> _tower;
 
     /// The tower, resolved from its name on first use (or set directly by code that builds kinds).
     [JsonIgnore]
-    public TowerDefinition? TowerDefinition
-    {
-        get
-        {
-            if (!_towerResolved)
-            {
-                _towerResolved = true;
-                if (!towerDefinition.IsEmpty) _tower = towerDefinition.Resolve(World.Current.Content);
-            }
-            return _tower;
-        }
-        set
-        {
-            _tower = value;
-            _towerResolved = true;
-        }
-    }
+    public TowerDefinition? TowerDefinition { get => _tower.Get(towerDefinition); set => _tower.Set(value); }
 
     /// A special tower shape with its tower.
     public bool IsActiveTowerShape => isSpecialShape && isTowerShape && TowerDefinition != null;

@@ -167,7 +167,7 @@ public sealed class UnlockableTileGroup : Component
     {
         NoltSdk.RequestAd(AdType.Rewarded,
             adStarted: null,
-            adError: () => UIHintSystem.ShowHint(TileUnlockManager.HintFor(currencyType)),
+            adError: () => UIHintSystem.ShowHint(CurrencyManager.NotEnoughHintFor(currencyType)),
             adFinished: PlayUnlockAnimationSequence);
     }
 
@@ -202,7 +202,7 @@ public sealed class UnlockableTileGroup : Component
             return;
         }
         if (wallet.SpendCurrency(currencyType, GetScaledPriceInt(), true)) PlayUnlockAnimationSequence();
-        else UIHintSystem.ShowHint(TileUnlockManager.HintFor(currencyType));
+        else UIHintSystem.ShowHint(CurrencyManager.NotEnoughHintFor(currencyType));
     }
 
     /// Flies the price from the currency counter to the group and opens it when it arrives; takes no payment.

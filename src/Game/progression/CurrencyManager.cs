@@ -97,7 +97,7 @@ public sealed class CurrencyManager : Component
         {
             if (showHint)
             {
-                UIHintSystem.ShowHint(HintFor(kind));
+                UIHintSystem.ShowHint(NotEnoughHintFor(kind));
                 var sounds = SoundManager.Instance;
                 if (sounds != null) sounds.PlayNotEnoughMoneySound();
             }
@@ -118,6 +118,15 @@ public sealed class CurrencyManager : Component
     }
 
     /// Spends a fractional price rounded half to even (2.5 spends 2, 3.5 spends 4), with the hint.
+    /// Pays a price from the wallet, with the not-enough hint when short. A price of 0 or less is free and needs no
+    /// wallet; a priced one fails without one.
+    public static bool TryPay(CurrencyType kind, int price)
+    {
+        if (price <= 0) return true;
+        var wallet = Instance;
+        return wallet != null && wallet.SpendCurrency(kind, price, true);
+    }
+
     public bool SpendCurrency(CurrencyType kind, float amount) => SpendCurrency(kind, Maths.RoundToInt(amount), true);
 
     public bool Spend(int amount) => SpendCurrency(CurrencyType.Coins, amount, true);
@@ -211,8 +220,9 @@ public sealed class CurrencyManager : Component
         return null;
     }
 
-    /// Gems and Gold have their own hint; every other kind says coins.
-    static UIHintSystem.HintType HintFor(CurrencyType kind) => kind switch
+    /// The hint for a balance of that kind that falls short, wherever something is paid: Gems and Gold have their
+    /// own, every other kind says coins.
+    public static UIHintSystem.HintType NotEnoughHintFor(CurrencyType kind) => kind switch
     {
         CurrencyType.Gems => UIHintSystem.HintType.NotEnoughGems,
         CurrencyType.Gold => UIHintSystem.HintType.NotEnoughGold,

@@ -55,6 +55,16 @@ public sealed class EvolutionUnitsManager : Component
 
     public int GetCurrentAgeIndex() => Evolution is { } e ? e.currentAgeIndex : 0;
 
+    /// The player's age for whatever is priced or sized by it: age 0 without the manager.
+    public static int PlayerAgeIndex
+    {
+        get
+        {
+            var units = Instance;
+            return units != null ? units.GetCurrentAgeIndex() : 0;
+        }
+    }
+
     /// The player's age; the empty age without an evolution system.
     public AgeData GetCurrentAge() => Evolution is { } e ? e.GetCurrentAge(false) : default;
 
@@ -164,11 +174,7 @@ public sealed class EvolutionUnitsManager : Component
         // A slot the age does not have is not sold: its bit would hand out a slot of that index for free later.
         if (IsUnlocked(slotIndex) || !TryGetPlayerUnit(slotIndex, out var entry)) return false;
         int price = entry.unlockCost;
-        if (price >= 1)
-        {
-            var currencies = CurrencyManager.Instance;
-            if (currencies == null || !currencies.SpendCurrency(currency, price, true)) return false;
-        }
+        if (!CurrencyManager.TryPay(currency, price)) return false;
         MarkUnlocked(slotIndex);
         return true;
     }

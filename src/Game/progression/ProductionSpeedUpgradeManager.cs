@@ -55,19 +55,14 @@ public sealed class ProductionSpeedUpgradeManager : Component
     public int GetNextCost()
     {
         if (config is null || CurrentLevel >= config.maxLevel) return 0;
-        return config.GetCostForLevel(CurrentLevel + 1, CurrentAge());
+        return config.GetCostForLevel(CurrentLevel + 1, EvolutionUnitsManager.PlayerAgeIndex);
     }
 
     /// Buys the next level; a short balance shows the not-enough hint and changes nothing.
     public bool TryUpgrade(CurrencyType currency)
     {
         if (config is null || CurrentLevel >= config.maxLevel) return false;
-        int cost = config.GetCostForLevel(CurrentLevel + 1, CurrentAge());
-        if (cost > 0)
-        {
-            var currencies = CurrencyManager.Instance;
-            if (currencies == null || !currencies.SpendCurrency(currency, cost, true)) return false;
-        }
+        if (!CurrencyManager.TryPay(currency, GetNextCost())) return false;
         SetLevel(CurrentLevel + 1);
         return true;
     }
@@ -83,12 +78,6 @@ public sealed class ProductionSpeedUpgradeManager : Component
         SaveSystem.SetInt(saveKey, level);
         SaveSystem.Save();
         S.OnChanged?.Invoke();
-    }
-
-    static int CurrentAge()
-    {
-        var units = EvolutionUnitsManager.Instance;
-        return units != null ? units.GetCurrentAgeIndex() : 0;
     }
 
     /// What the statics above hold, one set per world.

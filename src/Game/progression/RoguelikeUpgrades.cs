@@ -1,8 +1,11 @@
 using NoltGames.Core.Interfaces;
 
-/// Every in-run upgrade card that can be offered, in draw order, and the draw weight of each rarity.
+/// Every in-run upgrade card that can be offered, in draw order, and the draw weight of each rarity. Loaded from
+/// content/RoguelikeUpgrades.json.
 public sealed class RoguelikeUpgrades : IValidatable
 {
+    public const string AssetName = "RoguelikeUpgrades";
+
     /// The cards, in draw order.
     public List<UpgradeDef> upgrades = new();
 
@@ -27,6 +30,9 @@ public sealed class RoguelikeUpgrades : IValidatable
         UpgradeRarity.Legendary => legendaryWeight,
         _ => 0f,
     };
+
+    /// The run's cards; the game has none to fall back on.
+    public static RoguelikeUpgrades Load() => Content.Load<RoguelikeUpgrades>(AssetName);
 
     public IEnumerable<ContentProblem> Validate()
     {

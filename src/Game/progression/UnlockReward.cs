@@ -30,50 +30,16 @@ public sealed class UnlockReward : IValidatable
     /// Up to this much more, drawn at random; 0 = none.
     public int randomRange;
 
-    TowerDefinition? _tower;
-    bool _towerResolved;
-    Currency? _currency;
-    bool _currencyResolved;
+    ResolvedRef<TowerDefinition> _tower;
+    ResolvedRef<Currency> _currency;
 
     /// The tower, resolved from its name on first use (or set directly by code).
     [JsonIgnore]
-    public TowerDefinition? TowerDefinition
-    {
-        get
-        {
-            if (!_towerResolved)
-            {
-                _towerResolved = true;
-                if (!towerDefinition.IsEmpty) _tower = towerDefinition.Resolve(World.Current.Content);
-            }
-            return _tower;
-        }
-        set
-        {
-            _tower = value;
-            _towerResolved = true;
-        }
-    }
+    public TowerDefinition? TowerDefinition { get => _tower.Get(towerDefinition); set => _tower.Set(value); }
 
     /// The currency asset, resolved from its name on first use (or set directly by code).
     [JsonIgnore]
-    public Currency? Currency
-    {
-        get
-        {
-            if (!_currencyResolved)
-            {
-                _currencyResolved = true;
-                if (!currency.IsEmpty) _currency = currency.Resolve(World.Current.Content);
-            }
-            return _currency;
-        }
-        set
-        {
-            _currency = value;
-            _currencyResolved = true;
-        }
-    }
+    public Currency? Currency { get => _currency.Get(currency); set => _currency.Set(value); }
 
     /// The part of the stored flag that names what is given; "unknown" when its asset is missing.
     public string GetRewardId() => rewardType switch

@@ -61,6 +61,8 @@ public sealed class UpgradeDef : IValidatable
     {
         var check = new ContentChecks();
         check.AtLeast(nameof(maxLevel), maxLevel, 1);
+        // A card that takes something away has no place in the choice.
+        check.AtLeast(nameof(baseAmount), baseAmount, 0f);
         return check.Problems;
     }
 }

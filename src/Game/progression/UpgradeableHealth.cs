@@ -139,11 +139,7 @@ public sealed class UpgradeableHealth : Component
     {
         if (baseStats is null || currentUpgradeLevel >= baseStats.maxUpgradeLevel) return false;
         int cost = GetNextCost();
-        if (cost > 0)
-        {
-            var currencies = CurrencyManager.Instance;
-            if (currencies == null || !currencies.SpendCurrency(currency, cost, true)) return false;
-        }
+        if (!CurrencyManager.TryPay(currency, cost)) return false;
         return TryUpgrade();
     }
 
@@ -172,9 +168,5 @@ public sealed class UpgradeableHealth : Component
 
     public float GetTargetPositionOffsetY() => baseStats?.targetPositionOffsetY ?? 1f;
 
-    public int GetCurrentAge()
-    {
-        var units = EvolutionUnitsManager.Instance;
-        return units != null ? units.GetCurrentAgeIndex() : 0;
-    }
+    public int GetCurrentAge() => EvolutionUnitsManager.PlayerAgeIndex;
 }

@@ -45,11 +45,7 @@ public sealed class UpgradeableHealthManager : Component
         return live != null ? live.baseStats : null;
     }
 
-    public int GetCurrentAge()
-    {
-        var units = EvolutionUnitsManager.Instance;
-        return units != null ? units.GetCurrentAgeIndex() : 0;
-    }
+    public int GetCurrentAge() => EvolutionUnitsManager.PlayerAgeIndex;
 
     /// Gold of the next level in the current age; 0 at the top or without stats.
     public int GetNextCost()
@@ -73,12 +69,7 @@ public sealed class UpgradeableHealthManager : Component
     {
         var stats = ResolveStats();
         if (stats is null || CurrentLevel >= stats.maxUpgradeLevel) return false;
-        int cost = stats.GetUpgradeCostForLevelAndAge(CurrentLevel + 1, GetCurrentAge());
-        if (cost > 0)
-        {
-            var currencies = CurrencyManager.Instance;
-            if (currencies == null || !currencies.SpendCurrency(currency, cost, true)) return false;
-        }
+        if (!CurrencyManager.TryPay(currency, GetNextCost())) return false;
         StoreLevel(CurrentLevel + 1);
         var live = UpgradeableHealth.Instance;
         if (live != null) live.ApplyLevelFromManager(CurrentLevel);

@@ -53,28 +53,20 @@ public static class GameScene
         UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -196f), new Vector2(900f, 90f));
         state.sceneObject.AddComponent<GameStateLabel>();
 
-        var toBattle = UIFactory.Button(canvas.transform, "Battle", name: "Battle Button");
-        UIFactory.Place((RectTransform)toBattle.transform, TextAnchor.LowerRight, new Vector2(-40f, 70f), new Vector2(300f, 130f));
-        var toPlacement = UIFactory.Button(canvas.transform, "Build", name: "Placement Button");
-        UIFactory.Place((RectTransform)toPlacement.transform, TextAnchor.LowerRight, new Vector2(-40f, 70f), new Vector2(300f, 130f));
-        toPlacement.sceneObject.SetActive(false);
-        var menu = UIFactory.Button(canvas.transform, "Menu", () => GameStateMachine.Instance?.ChangeState(GameStateType.Menu),
-            SceneLook.Steel, "Menu Button");
-        UIFactory.Place((RectTransform)menu.transform, TextAnchor.LowerLeft, new Vector2(40f, 70f), new Vector2(240f, 130f));
-        var buy = UIFactory.Button(canvas.transform, "New Shapes", name: "Buy Shapes Button");
-        UIFactory.Place((RectTransform)buy.transform, TextAnchor.LowerCenter, new Vector2(-10f, 70f), new Vector2(380f, 130f));
-        var placement = new SceneObject("Placement Controls");
-        World.Current.RunBatch(() => placement.AddComponent<PlacementUI>().buyShapesButton = buy);
-
-        // The gear at the top right and Escape open the settings; they pause the run.
+        // The settings gear at the top right and Escape open the settings; they pause the run.
         SettingsMenuBuilder.BuildForRun(canvas.transform);
+        // The placement controls under the offer row, the warning they may ask, and the end of the run's screens.
+        PlacementHudBuilder.Build(canvas.transform);
+        WarningPopUpBuilder.Build();
+        PostGameScreensBuilder.Build();
 
-        var controls = new SceneObject("State Controls");
+        // The in-run upgrade choice, on a canvas of its own above the HUD and the post-game screens.
+        var choice = UpgradeChoiceBuilder.Build();
         World.Current.RunBatch(() =>
         {
-            var ui = controls.AddComponent<GameStateUI>();
-            ui.battleButton = toBattle;
-            ui.placementButton = toPlacement;
+            var upgrades = managers.AddComponent<RoguelikeUpgradeSystem>();
+            upgrades.upgrades = RoguelikeUpgrades.Load();
+            upgrades.choiceUI = choice;
         });
     }
 

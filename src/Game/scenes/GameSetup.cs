@@ -36,6 +36,7 @@ public static class GameSetup
         new(TileUnlockSO.AssetName, static loader => _ = TileUnlockSO.Instance),
         new(UnifiedBattleSystemConfig.AssetName, static _ => UnifiedBattleSystemConfig.LoadOrDefault()),
         new(NoltGames.Combat.CriticalHitConfigSO.AssetName, static _ => NoltGames.Combat.CriticalHitConfigSO.LoadShared()),
+        new(RoguelikeUpgrades.AssetName, static loader => loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName)),
     ];
 
     public static void Install(World world)
@@ -45,10 +46,14 @@ public static class GameSetup
         world.Scenes.LoadScene(StartUpSceneIndex);
     }
 
-    /// Registers the scenes without loading one (tests load what they need).
+    /// Seconds of one physics step: the battle runs one battle frame per step at its rate of 60 a second.
+    public const float PhysicsStep = 1f / 60f;
+
+    /// Registers the scenes without loading one (tests load what they need), and sets the physics step.
     public static void Register(World world)
     {
         GameShaders.Register(world);
+        world.Time.FixedDeltaTime = PhysicsStep;
         world.Scenes.Register(StartUpSceneIndex, StartUpSceneName, BuildStartUp);
         world.Scenes.Register(MenuSceneIndex, MenuSceneName, MenuScene.Build);
         world.Scenes.Register(GameSceneIndex, GameSceneName, GameScene.Build);

@@ -14,6 +14,9 @@ public sealed class TutorialManager : Component
     /// The tutorial is over.
     public bool HasTutorialCompleted;
 
+    /// Price of new shapes while the tutorial runs.
+    public int tutorialRerollCost = 10;
+
     protected override void Awake()
     {
         if (Singleton.Rejects(Instance, this)) return;
@@ -28,6 +31,9 @@ public sealed class TutorialManager : Component
 
     /// The scripted shapes of a placement round (at most shapesAmount); none without a script.
     public ShapeSO[] GetShapesToPlace(int waveIndex, int ageIndex, int stageIndex, int shapesAmount) => [];
+
+    /// The tutorial's price of new shapes while it runs; -1 once it is over.
+    public int GetTutorialRerollCost() => HasTutorialCompleted ? -1 : tutorialRerollCost;
 
     /// Told the offers of each placement round while the tutorial runs.
     public void SetAvailableShapes(List<Shape> shapes)

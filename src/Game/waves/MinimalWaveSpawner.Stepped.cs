@@ -74,12 +74,7 @@ public sealed partial class MinimalWaveSpawner
         _deterministicCurrentWave = waves[waveIndex];
         _deterministicSchedule = _deterministicCurrentWave.schedule;
         _deterministicSchedule?.Sort(BySpawnTime);
-        _deterministicElapsedInWave = 0f;
-        _deterministicDelayTimer = 0f;
-        _deterministicEntryIndex = 0;
-        _deterministicBossDelayTimer = 0f;
-        _deterministicWaveFullySpawned = false;
-        _deterministicBossSpawned = false;
+        RestartWaveSteps();
 
         var progress = Progress();
         if (progress == null) return;
@@ -141,12 +136,18 @@ public sealed partial class MinimalWaveSpawner
     {
         _deterministicActive = false;
         _deterministicWaveIndex = 0;
+        RestartWaveSteps();
+        _deterministicSchedule = null;
+    }
+
+    // What one stepped wave has done so far: its entries, its clocks and its boss.
+    void RestartWaveSteps()
+    {
         _deterministicEntryIndex = 0;
         _deterministicElapsedInWave = 0f;
         _deterministicDelayTimer = 0f;
         _deterministicBossDelayTimer = 0f;
         _deterministicWaveFullySpawned = false;
         _deterministicBossSpawned = false;
-        _deterministicSchedule = null;
     }
 }

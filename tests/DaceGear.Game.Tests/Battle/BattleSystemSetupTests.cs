@@ -15,17 +15,18 @@ public sealed class BattleSystemSetupTests : GameTest
     }
 
     [Fact]
-    public void Without_a_configuration_it_steps_at_60_and_stays_idle()
+    public void Without_a_configuration_it_warns_and_battles_on_the_defaults()
     {
         DeterministicTimeManager.Initialize(30f);
         var system = BattleSystemFixture.Create(null);
         Host.Step();
 
-        Assert.Equal(1f / 60f, DeterministicTimeManager.FixedDeltaTime);
-        Assert.False(system.IsInitialized);
-        Assert.Null(system.UnitData);
-        Assert.Equal(0f, system.AttackLockDuration);
         Assert.Equal(1, Warnings);
+        Assert.Equal(UnifiedBattleSystemConfig.DefaultInstanceName, system.config!.name);
+        Assert.Equal(1f / 60f, DeterministicTimeManager.FixedDeltaTime);
+        Assert.True(system.IsInitialized);
+        Assert.Equal(1000, system.UnitData!.Length);
+        Assert.Equal(0.5f, system.AttackLockDuration);
     }
 
     [Fact]

@@ -19,8 +19,10 @@ public sealed class BoardBuilderTests : BoardTest
             Assert.Equal(TileState.RotatorOccupied, Grid.GetTile(node.CachedCell)!.State);
             Assert.Equal(Grid.GetTile(node.CachedCell)!.GridId, node.GridId);
         }
-        // Gap columns, rotators, and the two locked top rows of each segment, the upper one waiting for the lower.
-        Assert.Equal(99 - 18 - 3 - 18, Grid.Tiles.Count(t => t.State == TileState.Free));
+        // Gap columns, rotators, the two locked top rows of each segment, the upper one waiting for the lower, and
+        // the two bottom rows that expansion pieces open.
+        Assert.Equal(99 - 18 - 3 - 18 - 18, Grid.Tiles.Count(t => t.State == TileState.Free));
+        Assert.Equal(18, Grid.Tiles.Count(t => t.State == TileState.Blocked && t.GridPosition.y < 2));
         Assert.Equal(9, Grid.Tiles.Count(t => t.State == TileState.Unlockable));
         Assert.Equal(9, Grid.Tiles.Count(t => t.State == TileState.UnlockableDisabled));
     }

@@ -131,7 +131,7 @@ public sealed class MergeIndicatorTests : ShapeTest
     {
         BuildWithHints();
         var hud = new SceneObject("HUD").AddComponent<PlacementUI>();
-        hud.OnBuyShapesClicked();
+        hud.OnBuyShapes();
         // Offers that exist only once the reroll has finished, added without a refresh of their own.
         var a = Row.ShapeLibrary!.CreateShape(Single, Row.transform)!;
         var b = Row.ShapeLibrary!.CreateShape(Single, Row.transform)!;

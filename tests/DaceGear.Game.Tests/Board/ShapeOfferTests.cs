@@ -196,10 +196,11 @@ public sealed class ShapeOfferTests : ShapeTest
         Ads.NoltSdk.EnableRewardedAds = ads;
         var hints = new SceneObject("Hints").AddComponent<UIHintSystem>();
         var hud = new SceneObject("HUD").AddComponent<PlacementUI>();
+        Host.Step();
         int clicks = 0;
         PlacementUI.OnRerollButtonClicked += () => clicks++;
 
-        hud.OnBuyShapesClicked();
+        hud.OnBuyShapes();
 
         Assert.Equal(left, Coins);
         Assert.Equal(offers, Row.GetAllShapes().Count);

@@ -177,7 +177,13 @@ public sealed class TileUnlockTests : BoardTest
                 break;
             }
             case "upgrade": GamePauseService.PauseForUpgrade(); break;
-            case "warning": new SceneObject("Warning").AddComponent<WarningPopUp>().SetVisible(true); break;
+            case "warning":
+            {
+                var popup = new SceneObject("Warning").AddComponent<WarningPopUp>();
+                popup.warningPanel = new SceneObject("Warning Panel");
+                popup.ShowWarning("No Production", "", null, null);
+                break;
+            }
             case "disabled": Grid.GetTile(C(2, 8))!.SetState(TileState.UnlockableDisabled); break;
         }
         Host.Step();

@@ -77,6 +77,7 @@ public sealed class ContentRangeTests : GameTest
         { "Unlocks", """{ "unlockRewards": [{ "rewardType": "Currency", "currency": "Currencies/Gems", "baseAmount": -5 }] }""", "$.unlockRewards[0].baseAmount" },
         { "Cards", """{ "upgrades": [{ "maxLevel": 0 }] }""", "$.upgrades[0].maxLevel" },
         { "Cards", """{ "rareWeight": -25 }""", "$.rareWeight" },
+        { "Cards", """{ "upgrades": [{}, { "baseAmount": -0.1 }] }""", "$.upgrades[1].baseAmount" },
     };
 
     [Theory]

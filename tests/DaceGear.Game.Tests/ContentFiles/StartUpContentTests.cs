@@ -73,6 +73,7 @@ public sealed class StartUpContentTests : IDisposable
         // Required: the game has nothing to fall back on.
         { "GearSettings", null, "content/GearSettings.json: not found (asset \"GearSettings\")" },
         { "Shapes/TowerShapeLibrary", null, "content/Shapes/TowerShapeLibrary.json: not found (asset \"Shapes/TowerShapeLibrary\")" },
+        { RoguelikeUpgrades.AssetName, null, "content/RoguelikeUpgrades.json: not found (asset \"RoguelikeUpgrades\")" },
     };
 
     [Theory]

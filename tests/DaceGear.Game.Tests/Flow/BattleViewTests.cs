@@ -21,12 +21,25 @@ public sealed class BattleViewTests : GameTest
     static UnitActor FirstEnemy() => CentralizedUnitProcessor.Instance!.GetAllUnits()
         .First(u => u != null && !u.isPlayerUnit && u.sceneObject.ActiveInHierarchy);
 
+    void StartBattle()
+    {
+        PlayerSteps.StartBattle(Host);
+        if (PlayerSteps.ChoiceIsOpen) PlayerSteps.PickUpgrade(Host);
+        Assert.Equal(GameStateType.Battle, Machine.CurrentStateType);
+    }
+
     void ToBattle()
     {
         PlayerSteps.BootToBoard(Host);
-        PlayerSteps.Tap(Host, "Battle Button");
-        Assert.Equal(GameStateType.Battle, Machine.CurrentStateType);
+        StartBattle();
         Host.Step(60);
+    }
+
+    static void KillEveryEnemy()
+    {
+        foreach (var enemy in CentralizedUnitProcessor.Instance!.GetAllUnits()
+                     .Where(u => u != null && !u.isPlayerUnit && !u.IsDead && u.sceneObject.ActiveInHierarchy).ToList())
+            enemy.Kill();
     }
 
     [Fact]
@@ -38,10 +51,11 @@ public sealed class BattleViewTests : GameTest
         var keep = BaseUnitActor.Instance!;
         Assert.False(boardView.Contains(keep.transform.Position));
 
-        PlayerSteps.Tap(Host, "Battle Button");
+        PlayerSteps.StartBattle(Host);
         Host.Step(20);
-        // On its way across.
+        // On its way across, over the choice the battle opens with.
         Assert.InRange(Main.transform.Position.x, 1f, 19f);
+        if (PlayerSteps.ChoiceIsOpen) PlayerSteps.PickUpgrade(Host);
         Host.Step(40);
         var laneView = Main.WorldRect;
         var lane = UnifiedBattleSystem.Instance!.config!;
@@ -51,9 +65,20 @@ public sealed class BattleViewTests : GameTest
         Assert.True(laneView.Contains(keep.transform.Position));
         Assert.Equal(BattleLane.SpawnPoint(lane).x, MinimalWaveSpawner.Instance!.transform.Position.x);
 
-        PlayerSteps.Tap(Host, "Placement Button");
+        // The wave cleared, the run goes back to the board; a level gained on the last kill keeps the battle's
+        // view until its choice is made.
+        Assert.True(Host.StepUntil(() =>
+        {
+            KillEveryEnemy();
+            return Machine.CurrentStateType == GameStateType.Placement;
+        }, 60 * 60));
+        if (PlayerSteps.ChoiceIsOpen)
+        {
+            Host.Step(60);
+            Assert.Equal(laneView.center, Main.WorldRect.center);
+            PlayerSteps.PickUpgrade(Host);
+        }
         Host.Step(60);
-        Assert.Equal(GameStateType.Placement, Machine.CurrentStateType);
         Assert.Equal(boardView.center, Main.WorldRect.center);
     }
 
@@ -64,7 +89,7 @@ public sealed class BattleViewTests : GameTest
         var hud = SceneObject.Find("Battle HUD")!.GetComponent<CanvasGroup>()!;
         Assert.Equal(0f, hud.alpha);
 
-        PlayerSteps.Tap(Host, "Battle Button");
+        StartBattle();
         Host.Step(30);
         Assert.Equal(1f, hud.alpha);
         var progress = WaveProgressManager.Instance!;

@@ -16,10 +16,10 @@ public sealed class FirstPlacementTests : GameTest
         int price = offer.GetPricingController()!.PlacementAmount;
         Assert.True(price <= coins, $"the cheapest offer ({price}) should be affordable with {coins} coins");
 
-        PlayerSteps.DragOntoCell(Host, offer, new Vector2Int(1, 1));
+        PlayerSteps.DragOntoCell(Host, offer, new Vector2Int(0, 2));
 
         Assert.True(offer.wasPlacedOnGrid);
-        Assert.Contains(offer.currentTiles, t => t.GridPosition == new Vector2Int(1, 1));
+        Assert.Contains(offer.currentTiles, t => t.GridPosition == new Vector2Int(0, 2));
         Assert.Equal(coins - price, wallet.GetAmount(CurrencyType.Coins));
     }
 }

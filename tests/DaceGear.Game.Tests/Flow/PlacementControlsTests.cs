@@ -10,22 +10,34 @@ public sealed class PlacementControlsTests : GameTest
     static int Coins => CurrencyManager.Instance!.GetAmount(CurrencyType.Coins);
 
     [Fact]
-    public void New_shapes_buys_a_fresh_row_in_placement_and_refuses_in_battle_keeping_the_coins()
+    public void New_shapes_charges_the_price_then_rerolls_for_it_again_and_the_strip_is_gone_outside_placement()
     {
         PlayerSteps.BootToBoard(Host);
-        int coins = Coins;
-        var before = ShapeInventory.Instance!.GetAllShapes().ToArray();
+        CurrencyManager.Instance!.SetCurrency(CurrencyType.Coins, 120);
+        var first = ShapeInventory.Instance!.GetAllShapes().ToArray();
 
         PlayerSteps.Tap(Host, "Buy Shapes Button");
-        Assert.Equal(coins - 50, Coins);
-        Assert.DoesNotContain(ShapeInventory.Instance.GetAllShapes(), before.Contains);
+        Assert.Equal(70, Coins);
+        var second = ShapeInventory.Instance.GetAllShapes().ToArray();
+        Assert.Equal(3, second.Length);
+        Assert.DoesNotContain(second, first.Contains);
 
-        GameStateMachine.Instance!.ChangeState(GameStateType.Battle);
+        PlayerSteps.Tap(Host, "Buy Shapes Button");
+        Assert.Equal(20, Coins);
+        Assert.DoesNotContain(ShapeInventory.Instance.GetAllShapes(), second.Contains);
+
+        foreach (var state in new[] { GameStateType.Battle, GameStateType.PostGame })
+        {
+            GameStateMachine.Instance!.ChangeState(state);
+            Host.Step();
+            Assert.False(PlacementUI.Instance!.placementUI!.ActiveInHierarchy, $"the strip shows in {state}");
+        }
+        GameStateMachine.Instance!.ChangeState(GameStateType.Placement);
         Host.Step();
-        coins = Coins;
-        PlayerSteps.Tap(Host, "Buy Shapes Button");
-        Assert.Equal(coins, Coins);
-        Assert.Empty(ShapeInventory.Instance.GetAllShapes());
+        // The battle opened on an upgrade choice: the strip comes back once it is answered.
+        Assert.Equal(PlayerSteps.ChoiceIsOpen, !PlacementUI.Instance!.placementUI!.ActiveInHierarchy);
+        if (PlayerSteps.ChoiceIsOpen) PlayerSteps.PickUpgrade(Host);
+        Assert.True(PlacementUI.Instance.placementUI.ActiveInHierarchy);
     }
 
     [Fact]
@@ -64,7 +76,7 @@ public sealed class PlacementControlsTests : GameTest
         var tag = offer.ComponentManager!.UIController!.priceCurrencyIcon!;
         Assert.Equal((icon, colour), (tag.sprite, tag.color));
 
-        PlayerSteps.DragOntoCell(Host, offer, new Vector2Int(1, 1));
+        PlayerSteps.DragOntoCell(Host, offer, new Vector2Int(0, 2));
         PlayerSteps.Hold(Host, offer, Camera.main!.WorldToScreenPoint(new Vector3(0f, 2f, 0f)));
         var zone = ShapeSellZone.Instance!;
         Assert.True(zone.IsVisible);

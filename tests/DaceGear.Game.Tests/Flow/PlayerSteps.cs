@@ -34,6 +34,13 @@ static class PlayerSteps
         host.Step(30);
     }
 
+    /// Presses the start of the battle and, when the game warns that nothing produces, starts it anyway.
+    public static void StartBattle(HeadlessHost host)
+    {
+        Tap(host, "Start Battle Button");
+        if (WarningPopUp.Instance is { IsWarningVisible: true }) Tap(host, "Confirm Button");
+    }
+
     /// Back from a run to the menu (the post-game screens' Collect does the same), and lets the menu settle.
     public static void ReturnToMenu(HeadlessHost host)
     {
@@ -66,6 +73,17 @@ static class PlayerSteps
     {
         StepPointer(host, screen, true);
         StepPointer(host, screen, false);
+    }
+
+    /// Whether an upgrade choice waits for the player.
+    public static bool ChoiceIsOpen => RoguelikeUpgradeSystem.Instance is { isShowingChoices: true };
+
+    /// Taps a card of the open upgrade choice and waits for the choice to close.
+    public static void PickUpgrade(HeadlessHost host, int card = 0)
+    {
+        Assert.True(ChoiceIsOpen, "no upgrade choice is open");
+        Click(host, $"Upgrade Card {card}");
+        Assert.True(host.StepUntil(() => !ChoiceIsOpen, 120), "the choice did not close after the pick");
     }
 
     /// One key press of a frame.

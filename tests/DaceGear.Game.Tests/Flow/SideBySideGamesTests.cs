@@ -68,7 +68,7 @@ public sealed class SideBySideGamesTests
             run.startCoins = wallet.GetAmount(CurrencyType.Coins) - extraCoins;
             run.bought = PlayerSteps.CheapestOffer();
             run.price = run.bought.GetPricingController()!.PlacementAmount;
-            PlayerSteps.DragOntoCell(host, run.bought, new Vector2Int(1, 1));
+            PlayerSteps.DragOntoCell(host, run.bought, new Vector2Int(0, 2));
             run.endCoins = wallet.GetAmount(CurrencyType.Coins);
             run.singletons.AddRange([GameStateMachine.Instance, CurrencyManager.Instance, GridManager.Instance,
                 ShapeInventory.Instance, ShapeManager.Instance]);

@@ -32,15 +32,21 @@ public sealed class StageRunTests : GameTest
         for (int wave = 0; wave < waves; wave++)
         {
             Assert.Equal(GameStateType.Placement, Machine.CurrentStateType);
+            // A level gained on the last wave's last kill is still to be answered.
+            if (PlayerSteps.ChoiceIsOpen) PlayerSteps.PickUpgrade(Host);
             int coins = wallet.Coins;
-            PlayerSteps.Tap(Host, "Battle Button");
+            PlayerSteps.StartBattle(Host);
             Assert.Equal(GameStateType.Battle, Machine.CurrentStateType);
+            // Every wave opens with a choice of upgrades.
+            PlayerSteps.PickUpgrade(Host);
 
-            Assert.True(Host.StepUntil(() =>
+            for (int frame = 0; progress.SubLevelWaveIndex != wave + 1; frame++)
             {
+                Assert.True(frame < 60 * 60, $"wave {wave + 1} was not cleared");
+                if (PlayerSteps.ChoiceIsOpen) PlayerSteps.PickUpgrade(Host);
                 KillEveryEnemy();
-                return progress.SubLevelWaveIndex == wave + 1;
-            }, 60 * 60), $"wave {wave + 1} was not cleared");
+                Host.Step();
+            }
             // What the kills earned is topped up to at least the wave's minimum.
             Assert.True(wallet.Coins >= coins + WaveCoins(), $"wave {wave + 1} left {wallet.Coins - coins} Coins");
 

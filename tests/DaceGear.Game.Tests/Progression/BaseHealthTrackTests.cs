@@ -130,6 +130,28 @@ public sealed class BaseHealthTrackTests : CampaignTest
     }
 
     [Fact]
+    public void Held_the_upgrade_button_buys_level_after_level_until_the_gold_runs_short()
+    {
+        var manager = Setup(gold: 30 + 36 + 43 + 10);
+        var canvas = UIFactory.CreateCanvas();
+        var panel = BaseHealthUpgradeUI.Build(canvas.transform);
+        Host.Step();
+        var centre = ((RectTransform)panel.upgradeButton!.transform).ScreenRect.center;
+
+        World.Input.SetPointer(centre);
+        World.Input.SetButton(0, true);
+        Host.Step(120);
+
+        Assert.Equal(3, manager.CurrentLevel);
+        Assert.Equal(10, _wallet.GetAmount(CurrencyType.Gold));
+        Assert.False(panel.fastUpgradeButton!.isHolding);
+        Assert.False(panel.upgradeButton.interactable);
+        World.Input.SetButton(0, false);
+        Host.Step();
+        Assert.Equal(3, manager.CurrentLevel);
+    }
+
+    [Fact]
     public void Without_the_track_a_base_keeps_its_share_of_health_and_heals_what_a_level_adds()
     {
         var health = SpawnBase();

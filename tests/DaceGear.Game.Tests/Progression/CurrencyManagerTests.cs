@@ -83,6 +83,25 @@ public sealed class CurrencyManagerTests : CampaignTest
         Assert.False(wallet.SpendCurrency(kind, -1, true));
     }
 
+    [Theory]
+    [InlineData(false, 0, 0, true, 0, false)]
+    [InlineData(false, -3, 0, true, 0, false)]
+    [InlineData(false, 5, 0, false, 0, false)]
+    [InlineData(true, 0, 4, true, 4, false)]
+    [InlineData(true, 4, 4, true, 0, false)]
+    [InlineData(true, 5, 4, false, 4, true)]
+    public void A_price_is_paid_from_the_wallet_with_the_hint_when_short_and_a_free_one_needs_no_wallet(bool withWallet, int price,
+        int balance, bool paid, int left, bool hinted)
+    {
+        var hints = Add<UIHintSystem>();
+        var wallet = withWallet ? AddWallet() : null;
+        wallet?.AddCurrency(CurrencyType.Gold, balance);
+
+        Assert.Equal(paid, CurrencyManager.TryPay(CurrencyType.Gold, price));
+        Assert.Equal(left, wallet?.GetAmount(CurrencyType.Gold) ?? 0);
+        Assert.Equal(hinted ? "not enough gold!" : null, hints.LastMessage);
+    }
+
     [Fact]
     public void Spending_zero_coins_succeeds_and_announces_the_balance()
     {

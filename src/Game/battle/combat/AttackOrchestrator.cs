@@ -6,7 +6,7 @@ namespace NoltGames.BattleSystem;
 /// fallback delay, other hits after their delay, extra hits at a fixed spacing after the main hit. A pending hit
 /// is a slot in a reusable pool; when it is due it lands only if attacker and target are alive and in the same
 /// life as when it was scheduled. A unit that dies or is cleared away takes its pending hits with it.
-public sealed class AttackOrchestrator : Component
+public class AttackOrchestrator : Component
 {
     public static AttackOrchestrator? Instance
     {
@@ -93,11 +93,11 @@ public sealed class AttackOrchestrator : Component
     protected override void FixedUpdate() => Resolve(BattleTime.Time, maxResolvesPerFrame);
 
     /// A resolve pass at the deterministic clock's time; a budget of 0 or less takes the orchestrator's own.
-    public void TickDeterministic(float now, int budget) => Resolve(now, budget > 0 ? budget : maxResolvesPerFrame);
+    public virtual void TickDeterministic(float now, int budget) => Resolve(now, budget > 0 ? budget : maxResolvesPerFrame);
 
     // ---- scheduling ----
 
-    public void ScheduleMeleeHit(UnitActor? attacker, UnitActor? target, float damage, int attackType, bool isCritical,
+    public virtual void ScheduleMeleeHit(UnitActor? attacker, UnitActor? target, float damage, int attackType, bool isCritical,
         bool hasSpecialEffect, float fallbackDelaySeconds, int extraHitsCount, float extraHitInterval)
     {
         if (attacker == null || target == null) return;
@@ -110,7 +110,7 @@ public sealed class AttackOrchestrator : Component
         QueueUnder(_targetToPending, target, slot, 4);
     }
 
-    public void ScheduleImmediateHit(UnitActor? attacker, UnitActor? target, float damage, int attackType, bool isCritical,
+    public virtual void ScheduleImmediateHit(UnitActor? attacker, UnitActor? target, float damage, int attackType, bool isCritical,
         bool hasSpecialEffect)
     {
         if (attacker == null || target == null) return;
@@ -118,7 +118,7 @@ public sealed class AttackOrchestrator : Component
         QueueUnder(_targetToPending, target, slot, 2);
     }
 
-    public void ScheduleDelayedHit(UnitActor? attacker, UnitActor? target, float damage, int attackType, bool isCritical,
+    public virtual void ScheduleDelayedHit(UnitActor? attacker, UnitActor? target, float damage, int attackType, bool isCritical,
         bool hasSpecialEffect, float delaySeconds)
     {
         if (attacker == null || target == null) return;
@@ -241,7 +241,7 @@ public sealed class AttackOrchestrator : Component
     static bool IsFit(UnitActor? unit) => unit != null && unit.sceneObject.ActiveInHierarchy && unit.CurrentHealth > 0f;
 
     /// A hit that lands at once, without a slot or a life check: the damage of an enemy that reached the base line.
-    public void ApplyImmediateHit(UnitActor? attacker, UnitActor? target, float damage, int attackType, bool isCritical,
+    public virtual void ApplyImmediateHit(UnitActor? attacker, UnitActor? target, float damage, int attackType, bool isCritical,
         bool hasSpecialEffect, bool ignoreAttackerValidation)
     {
         if (!IsFit(target)) return;

@@ -7,7 +7,7 @@ namespace NoltGames.BattleSystem;
 /// The presentation of the battle, one frame behind it: attacks, hits, deaths and state changes are posted here
 /// (under a lock, so any thread may post) and handed out at most 50 a frame to the units' animations and the
 /// battle effects. Keeps each spawned unit's animation component at hand.
-public sealed class CombatEventQueue : Component
+public class CombatEventQueue : Component
 {
     public enum CombatEventType
     {
@@ -128,7 +128,7 @@ public sealed class CombatEventQueue : Component
 
     // ---- posting ----
 
-    public void EnqueueAttackEvent(UnitActor? attacker, UnitActor? target, float damage, Vector3 position, bool isCritical)
+    public virtual void EnqueueAttackEvent(UnitActor? attacker, UnitActor? target, float damage, Vector3 position, bool isCritical)
         => EnqueueEvent(new CombatEvent
         {
             eventType = CombatEventType.UnitAttack,
@@ -152,7 +152,7 @@ public sealed class CombatEventQueue : Component
             attackType = attackType,
         });
 
-    public void EnqueueDeathEvent(UnitActor? unit, Vector3 position)
+    public virtual void EnqueueDeathEvent(UnitActor? unit, Vector3 position)
         => EnqueueEvent(new CombatEvent
         {
             eventType = CombatEventType.UnitDeath,
@@ -161,7 +161,7 @@ public sealed class CombatEventQueue : Component
             timestamp = BattleTime.Time,
         });
 
-    public void EnqueueTargetChangeEvent(UnitActor? unit, UnitActor? newTarget)
+    public virtual void EnqueueTargetChangeEvent(UnitActor? unit, UnitActor? newTarget)
         => EnqueueEvent(new CombatEvent
         {
             eventType = CombatEventType.UnitTargetChanged,
@@ -171,7 +171,7 @@ public sealed class CombatEventQueue : Component
             timestamp = BattleTime.Time,
         });
 
-    public void EnqueueCombatStateChangeEvent(UnitActor? unit, UnitCombatState newCombatState)
+    public virtual void EnqueueCombatStateChangeEvent(UnitActor? unit, UnitCombatState newCombatState)
         => EnqueueEvent(new CombatEvent
         {
             eventType = CombatEventType.UnitCombatStateChanged,

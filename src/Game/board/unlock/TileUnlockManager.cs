@@ -186,7 +186,8 @@ public sealed class TileUnlockManager : Component
         return group != null && wallet != null && wallet.GetAmount(group.currencyType) >= group.GetScaledPriceInt();
     }
 
-    public void ShowInsufficientCurrencyHint(CurrencyType currencyType) => UIHintSystem.ShowHint(HintFor(currencyType));
+    public void ShowInsufficientCurrencyHint(CurrencyType currencyType)
+        => UIHintSystem.ShowHint(CurrencyManager.NotEnoughHintFor(currencyType));
 
     /// Opens the group at once, without payment or animation.
     public void UnlockTileGroup(UnlockableTileGroup? group)
@@ -210,16 +211,9 @@ public sealed class TileUnlockManager : Component
         Log.Info("[TileUnlockManager] DEBUG: All unlockable tiles have been unlocked for free!");
     }
 
-    /// Gems and Gold have their own hint; every other currency says coins.
-    internal static UIHintSystem.HintType HintFor(CurrencyType kind) => kind switch
-    {
-        CurrencyType.Gems => UIHintSystem.HintType.NotEnoughGems,
-        CurrencyType.Gold => UIHintSystem.HintType.NotEnoughGold,
-        _ => UIHintSystem.HintType.NotEnoughCoins,
-    };
-
     internal static bool IsWarningVisible()
     {
         var popup = WarningPopUp.Instance;
         return popup != null && popup.IsWarningVisible;
-    }}
+    }
+}

@@ -1,108 +1,63 @@
-using Ads;
 using NoltGames.BattleSystem.Base;
 using NoltGames.Core;
 using NoltGames.Economy;
 
 /// The menu panel of the base-health track: the price of the next level, the base's health now and after it, a
-/// button that buys it, and a free level for a rewarded advertisement while the player cannot pay.
-public sealed class BaseHealthUpgradeUI : Component
+/// button that buys it, and a free level for a rewarded advertisement while the player cannot pay. Without the
+/// track's manager it shows and sells the live base's own levels.
+public sealed class BaseHealthUpgradeUI : UpgradeTrackPanel
 {
-    /// Takes a free level after an advertisement.
-    public Button? upgradeWithAdsButton;
-
-    /// Buys the next level.
-    public Button? upgradeButton;
-
-    /// The next level's price, or "Max".
-    public Label? priceText;
-
-    /// The base's health now.
-    public Label? currentValueText;
-
-    /// The base's health after the next level; empty when it would not change.
-    public Label? valueAfterUpgradeText;
-
-    /// The currency the levels are paid in.
-    public CurrencyType spendCurrency = CurrencyType.Gold;
-
-    /// Free levels offered through advertisements in one game.
-    public int maxRewardedUpgrades = 3;
-
-    /// Free levels taken through advertisements in this game, shared by every panel; not stored.
+    /// Free levels taken through advertisements in this game, shared by every panel; not stored. Only a level the
+    /// live base buys without the track starts the count over.
     public static int rewardedUpgradeCount { get => S.rewardedUpgradeCount; set => S.rewardedUpgradeCount = value; }
 
-    protected override void Awake()
+    protected override int FreeLevelsTaken { get => rewardedUpgradeCount; set => rewardedUpgradeCount = value; }
+
+    protected override bool HasTrack => UpgradeableHealthManager.Instance != null || UpgradeableHealth.Instance != null;
+
+    // Without the track the base prices its own next level, so nothing is handed out for free.
+    protected override int NextCost()
     {
-        if (upgradeButton != null)
+        var manager = UpgradeableHealthManager.Instance;
+        return manager != null ? manager.GetNextCost() : UpgradeableHealth.Instance!.GetNextCost();
+    }
+
+    protected override (float current, float next) Values()
+    {
+        var manager = UpgradeableHealthManager.Instance;
+        if (manager == null)
         {
-            upgradeButton.onClick.RemoveAllListeners();
-            upgradeButton.onClick.AddListener(OnClick);
+            float own = UpgradeableHealth.Instance!.maxHealth;
+            return (own, own);
         }
-        if (upgradeWithAdsButton != null)
-        {
-            upgradeWithAdsButton.onClick.RemoveAllListeners();
-            upgradeWithAdsButton.onClick.AddListener(OnClickWithAds);
-        }
+        return (manager.GetCurrentMaxHealth(), manager.GetNextMaxHealth());
+    }
+
+    protected override string FormatValue(float value) => NumberShortener.Shorten((int)value, 2);
+
+    protected override bool TakeFreeLevel()
+    {
+        var manager = UpgradeableHealthManager.Instance;
+        if (manager == null) return false;
+        manager.UpgradeForFree();
+        return true;
     }
 
     protected override void OnEnable()
     {
-        CurrencyManager.OnCurrencyChanged += OnCurrencyChanged;
         EvolutionUnitsManager.OnEvolved += HandleEvolved;
-        Refresh();
+        base.OnEnable();
     }
 
     protected override void OnDisable()
     {
-        CurrencyManager.OnCurrencyChanged -= OnCurrencyChanged;
+        base.OnDisable();
         EvolutionUnitsManager.OnEvolved -= HandleEvolved;
-    }
-
-    public void OnCurrencyChanged(CurrencyType type, int amount)
-    {
-        if (type == spendCurrency) Refresh();
     }
 
     public void HandleEvolved() => Refresh();
 
-    public void Refresh()
-    {
-        var manager = UpgradeableHealthManager.Instance;
-        var live = UpgradeableHealth.Instance;
-        var currencies = CurrencyManager.Instance;
-        if ((manager == null && live == null) || currencies == null)
-        {
-            SetUpgradable(false);
-            SetText(priceText, "-");
-            SetText(currentValueText, "");
-            SetText(valueAfterUpgradeText, "");
-            SetAdsVisible(false);
-            return;
-        }
-
-        int cost = NextCost(manager, live);
-        SetText(priceText, cost <= 0 ? "Max" : NumberShortener.Shorten(cost, 2));
-        float current = manager != null ? manager.GetCurrentMaxHealth() : live!.maxHealth;
-        float next = manager != null ? manager.GetNextMaxHealth() : current;
-        SetText(currentValueText, NumberShortener.Shorten((int)current, 2));
-        SetText(valueAfterUpgradeText, next != current ? NumberShortener.Shorten((int)next, 2) : "");
-        bool upgradable = cost > 0 && currencies.GetAmount(spendCurrency) >= cost;
-        SetUpgradable(upgradable);
-        // The free level is offered at the top too, where there is nothing left to buy.
-        SetAdsVisible(NoltSdk.EnableRewardedAds && rewardedUpgradeCount < maxRewardedUpgrades && !upgradable);
-    }
-
-    public bool CanUpgrade()
-    {
-        var manager = UpgradeableHealthManager.Instance;
-        var live = UpgradeableHealth.Instance;
-        var currencies = CurrencyManager.Instance;
-        if ((manager == null && live == null) || currencies == null) return false;
-        int cost = NextCost(manager, live);
-        return cost > 0 && currencies.GetAmount(spendCurrency) >= cost;
-    }
-
-    public void OnClick()
+    public override void OnClick()
     {
         var manager = UpgradeableHealthManager.Instance;
         bool bought;
@@ -119,57 +74,11 @@ public sealed class BaseHealthUpgradeUI : Component
         if (bought) Refresh();
     }
 
-    public void OnClickWithAds()
-    {
-        NoltSdk.RequestAd(AdType.Rewarded, adFinished: UpgradeForFree);
-        Refresh();
-        rewardedUpgradeCount++;
-        if (rewardedUpgradeCount >= maxRewardedUpgrades) SetAdsVisible(false);
-    }
+    static readonly VectorSprite HeartIcon = VectorSprite.Of(VectorShapeKind.Heart, "base-health-heart");
 
-    public void UpgradeForFree()
-    {
-        var manager = UpgradeableHealthManager.Instance;
-        if (manager == null) return;
-        manager.UpgradeForFree();
-        Refresh();
-    }
-
-    /// The panel in its plain layout under <paramref name="parent"/>.
+    /// The panel in its layout under <paramref name="parent"/>.
     public static BaseHealthUpgradeUI Build(Transform parent)
-    {
-        var parts = UpgradeTrackPanelLayout.Build(parent, "Base Health Upgrade", "Base Health");
-        BaseHealthUpgradeUI panel = null!;
-        parts.Root.World.RunBatch(() =>
-        {
-            panel = parts.Root.sceneObject.AddComponent<BaseHealthUpgradeUI>();
-            panel.upgradeButton = parts.Upgrade;
-            panel.upgradeWithAdsButton = parts.Ads;
-            panel.priceText = parts.Price;
-            panel.currentValueText = parts.Current;
-            panel.valueAfterUpgradeText = parts.Next;
-        });
-        return panel;
-    }
-
-    // Without the track the base prices its own next level, so nothing is handed out for free.
-    static int NextCost(UpgradeableHealthManager? manager, UpgradeableHealth? live)
-        => manager != null ? manager.GetNextCost() : live!.GetNextCost();
-
-    void SetUpgradable(bool upgradable)
-    {
-        if (upgradeButton != null) upgradeButton.interactable = upgradable;
-    }
-
-    void SetAdsVisible(bool visible)
-    {
-        if (upgradeWithAdsButton != null) upgradeWithAdsButton.sceneObject.SetActive(visible);
-    }
-
-    static void SetText(Label? label, string text)
-    {
-        if (label != null) label.text = text;
-    }
+        => BuildPanel<BaseHealthUpgradeUI>(parent, "Base Health Upgrade", "Base Health", HeartIcon, Color.FromHex("#E5484D"));
 
     /// What the statics above hold, one set per world.
     sealed class Counts

@@ -1,108 +1,52 @@
 using System.Globalization;
-using Ads;
-using NoltGames.Core;
 using NoltGames.Economy;
 
 /// The menu panel of the production-speed track: the price of the next level, the multiplier now and after it, a
 /// button that buys it, and a free level for a rewarded advertisement while the player cannot pay.
-public sealed class ProductionSpeedUpgradeUI : Component
+public sealed class ProductionSpeedUpgradeUI : UpgradeTrackPanel
 {
-    /// Takes a free level after an advertisement.
-    public Button? upgradeWithAdsButton;
-
-    /// Buys the next level.
-    public Button? upgradeButton;
-
-    /// The next level's price, or "Max".
-    public Label? priceText;
-
-    /// The multiplier now.
-    public Label? currentValueText;
-
-    /// The multiplier after the next level; empty when it would not change.
-    public Label? valueAfterUpgradeText;
-
-    /// The currency the levels are paid in.
-    public CurrencyType spendCurrency = CurrencyType.Gold;
-
-    /// Free levels offered until one is bought.
-    public int maxRewardedUpgrades = 3;
-
     /// Free levels taken through advertisements since the last bought one, shared by every panel of the game.
     public static int rewardedUpgradeCount { get => S.rewardedUpgradeCount; set => S.rewardedUpgradeCount = value; }
 
-    protected override void Awake()
+    protected override int FreeLevelsTaken { get => rewardedUpgradeCount; set => rewardedUpgradeCount = value; }
+
+    protected override bool HasTrack => ProductionSpeedUpgradeManager.Instance != null;
+
+    protected override int NextCost() => ProductionSpeedUpgradeManager.Instance!.GetNextCost();
+
+    protected override (float current, float next) Values()
     {
-        if (upgradeButton != null)
-        {
-            upgradeButton.onClick.RemoveAllListeners();
-            upgradeButton.onClick.AddListener(OnClick);
-        }
-        if (upgradeWithAdsButton != null)
-        {
-            upgradeWithAdsButton.onClick.RemoveAllListeners();
-            upgradeWithAdsButton.onClick.AddListener(OnClickWithAds);
-        }
+        var manager = ProductionSpeedUpgradeManager.Instance!;
+        return (manager.CurrentMultiplier, manager.GetNextMultiplier());
+    }
+
+    protected override string FormatValue(float value) => value.ToString("0.00", CultureInfo.CurrentCulture);
+
+    protected override bool TakeFreeLevel()
+    {
+        var manager = ProductionSpeedUpgradeManager.Instance;
+        if (manager == null) return false;
+        manager.UpgradeForFree();
+        return true;
     }
 
     protected override void OnEnable()
     {
-        CurrencyManager.OnCurrencyChanged += OnCurrencyChanged;
         ProductionSpeedUpgradeManager.OnChanged += HandleChanged;
         EvolutionUnitsManager.OnEvolved += HandleChanged;
-        Refresh();
+        base.OnEnable();
     }
 
     protected override void OnDisable()
     {
-        CurrencyManager.OnCurrencyChanged -= OnCurrencyChanged;
+        base.OnDisable();
         ProductionSpeedUpgradeManager.OnChanged -= HandleChanged;
         EvolutionUnitsManager.OnEvolved -= HandleChanged;
     }
 
-    public void OnCurrencyChanged(CurrencyType type, int amount)
-    {
-        if (type == spendCurrency) Refresh();
-    }
-
     public void HandleChanged() => Refresh();
 
-    public void Refresh()
-    {
-        var manager = ProductionSpeedUpgradeManager.Instance;
-        var currencies = CurrencyManager.Instance;
-        if (manager == null || currencies == null)
-        {
-            SetUpgradable(false);
-            SetText(priceText, "-");
-            SetText(currentValueText, "");
-            SetText(valueAfterUpgradeText, "");
-            SetAdsVisible(false);
-            return;
-        }
-
-        int cost = manager.GetNextCost();
-        SetText(priceText, cost <= 0 ? "Max" : NumberShortener.Shorten(cost, 2));
-        float current = manager.CurrentMultiplier;
-        float next = manager.GetNextMultiplier();
-        SetText(currentValueText, current.ToString("0.00", CultureInfo.CurrentCulture));
-        SetText(valueAfterUpgradeText, next != current ? next.ToString("0.00", CultureInfo.CurrentCulture) : "");
-        bool upgradable = cost > 0 && currencies.GetAmount(spendCurrency) >= cost;
-        SetUpgradable(upgradable);
-        // The free level is offered at the top too, where there is nothing left to buy.
-        SetAdsVisible(NoltSdk.EnableRewardedAds && !upgradable && rewardedUpgradeCount < maxRewardedUpgrades);
-    }
-
-    public bool CanUpgrade()
-    {
-        var manager = ProductionSpeedUpgradeManager.Instance;
-        var currencies = CurrencyManager.Instance;
-        if (manager == null || currencies == null) return false;
-        int cost = manager.GetNextCost();
-        return cost > 0 && currencies.GetAmount(spendCurrency) >= cost;
-    }
-
-    public void OnClick()
+    public override void OnClick()
     {
         var manager = ProductionSpeedUpgradeManager.Instance;
         if (manager == null) return;
@@ -110,53 +54,9 @@ public sealed class ProductionSpeedUpgradeUI : Component
         Refresh();
     }
 
-    public void OnClickWithAds()
-    {
-        NoltSdk.RequestAd(AdType.Rewarded, adFinished: UpgradeForFree);
-        Refresh();
-        rewardedUpgradeCount++;
-        if (rewardedUpgradeCount >= maxRewardedUpgrades) SetAdsVisible(false);
-    }
-
-    public void UpgradeForFree()
-    {
-        var manager = ProductionSpeedUpgradeManager.Instance;
-        if (manager == null) return;
-        manager.UpgradeForFree();
-        Refresh();
-    }
-
-    /// The panel in its plain layout under <paramref name="parent"/>.
+    /// The panel in its layout under <paramref name="parent"/>.
     public static ProductionSpeedUpgradeUI Build(Transform parent)
-    {
-        var parts = UpgradeTrackPanelLayout.Build(parent, "Production Speed Upgrade", "Production Speed");
-        ProductionSpeedUpgradeUI panel = null!;
-        parts.Root.World.RunBatch(() =>
-        {
-            panel = parts.Root.sceneObject.AddComponent<ProductionSpeedUpgradeUI>();
-            panel.upgradeButton = parts.Upgrade;
-            panel.upgradeWithAdsButton = parts.Ads;
-            panel.priceText = parts.Price;
-            panel.currentValueText = parts.Current;
-            panel.valueAfterUpgradeText = parts.Next;
-        });
-        return panel;
-    }
-
-    void SetUpgradable(bool upgradable)
-    {
-        if (upgradeButton != null) upgradeButton.interactable = upgradable;
-    }
-
-    void SetAdsVisible(bool visible)
-    {
-        if (upgradeWithAdsButton != null) upgradeWithAdsButton.sceneObject.SetActive(visible);
-    }
-
-    static void SetText(Label? label, string text)
-    {
-        if (label != null) label.text = text;
-    }
+        => BuildPanel<ProductionSpeedUpgradeUI>(parent, "Production Speed Upgrade", "Production Speed", MenuLook.GearIcon, MenuLook.Brass);
 
     /// What the statics above hold, one set per world.
     sealed class Counts

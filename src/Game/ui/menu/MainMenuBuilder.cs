@@ -3,9 +3,9 @@ using NoltGames.Economy;
 using NoltGames.UI;
 
 /// Builds the menu scene's interface for the portrait window: the balances and the settings gear across the top,
-/// the tab panels in the middle (the battle tab with the age, the stage selector and Play), the tab bar at the
-/// foot, the permanent-upgrades button beside the age, and the new-age pop-up. The toasts' band below the top
-/// bar holds no control.
+/// the tab panels in the middle (the battle tab with the age, the stage selector and Play; the evolve tab with the
+/// army and the age's upgrades), the tab bar at the foot, the permanent-upgrades button beside the age and its
+/// cards, and the new-age pop-up. The toasts' band below the top bar holds no control.
 public static class MainMenuBuilder
 {
     /// The tabs of the bar, in the order of their panel types.
@@ -165,16 +165,10 @@ public static class MainMenuBuilder
     static EvolveTabPanel BuildEvolveTab(Transform root)
     {
         var panel = FullPanel(root, "Evolve Tab");
-        Title(panel, "Evolve");
-        var ageName = AgeLabel(panel, -310f, 54f);
-        Ages(panel, ageName, -430f, 560f);
-        var evolve = MenuLook.CaptionButton(panel, "Evolve", null, TextAnchor.UpperCenter, new Vector2(0f, -1355f),
-            new Vector2(560f, 150f), MenuLook.Brass, 60f, "Evolve Button");
-        // Evolving arrives with the ages' own work: until then the button shows, greyed.
-        MenuLook.Unavailable(evolve);
+        EvolveTabBuilder.Build(panel);
+        // The evolve button belongs to the evolve part, which carries the evolve out.
         var tab = panel.sceneObject.AddComponent<EvolveTabPanel>();
         tab.panelType = UIPanelType.EvolveTab;
-        tab.evolveButton = evolve;
         return tab;
     }
 
@@ -231,8 +225,7 @@ public static class MainMenuBuilder
     {
         var panel = FullPanel(root, "Permanent Upgrades");
         Title(panel, "Upgrades");
-        var icon = MenuLook.Picture(panel, "Star", MenuLook.StarIcon, MenuLook.Brass, 240f);
-        UIFactory.Place((RectTransform)icon.transform, TextAnchor.UpperCenter, new Vector2(0f, -330f), new Vector2(240f, 240f));
+        PermanentUpgradesBuilder.Build(panel);
         var upgrades = panel.sceneObject.AddComponent<PermanentUpgradesPanel>();
         upgrades.panelType = UIPanelType.PermanentUpgradeSelection;
         return upgrades;

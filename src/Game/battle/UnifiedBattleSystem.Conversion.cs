@@ -1,0 +1,177 @@
+using NoltGames.BattleSystem.Data;
+using NoltGames.Economy;
+using NoltGames.PermanentUpgrades;
+
+namespace NoltGames.BattleSystem;
+
+public sealed partial class UnifiedBattleSystem
+{
+    /// Turns the first <paramref name="unitCount"/> active units into job records, one per battle index: the one
+    /// place where stats, the run's upgrades, permanent upgrades, timeline scaling and powerups meet. Returns the
+    /// number of records written.
+    internal int ConvertUnitsToJobData(int unitCount)
+    {
+        using var scope = Markers.ConvertUnitsToJobData.Auto();
+        var cfg = config!;
+        int max = cfg.maxUnitsPerFrame;
+        PrepareTransformList(unitCount, max);
+        int validCapacity = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, unitCount));
+        if (_validUnits.Capacity < validCapacity) _validUnits.Capacity = validCapacity;
+        _validUnits.Clear();
+
+        float now = BattleTime.Time;
+        float interval = cfg.targetReevaluationInterval;
+        var upgrades = RoguelikeUpgradeSystem.Instance;
+        bool hasUpgrades = EngineObject.Exists(upgrades);
+        var permanent = PermanentUpgradesManager.Instance;
+        bool hasPermanent = EngineObject.Exists(permanent);
+        var progression = ProgressionManager.Instance;
+        bool hasProgression = EngineObject.Exists(progression);
+
+        int written = 0;
+        for (int k = 0; k < unitCount && k < _activeUnits.Count; k++)
+        {
+            var unit = _activeUnits[k];
+            if (!EngineObject.Exists(unit)) continue;
+            if (written >= max) break;
+            int i = written;
+
+            // A unit's velocity follows it to its new index: when units leave, others move up the list, and a
+            // unit must not start its frame with the velocity of the one that stood at its index before.
+            int previous = unit.battleSystemIndex;
+            _velocities![i] = (uint)previous < (uint)Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count)
+                && ReferenceEquals(_scheduledUnits[previous], unit) ? _newVelocities![previous] : Vector3.zero;
+
+            int slot = unit.stableId & _idMapMask;
+            _idToIndexMap[slot] = i;
+            _idToUnitMap[slot] = unit;
+            unit.battleSystemIndex = i;
+            _transformAccessArray!.Add(unit.transform);
+            _validUnits.Add(unit);
+            _convertedGenerations[i] = unit.generation;
+
+            unit.GetPowerupMultipliers(out float pd, out _, out float pr, out float pdr, out float pa);
+
+            float damageFactor = 1f, damageBonus = 0f, healthFactor = 1f, speedFactor = 1f, rangeFactor = 1f, attackSpeedFactor = 1f;
+            var stats = unit.stats;
+            if (unit.isPlayerUnit)
+            {
+                if (hasUpgrades)
+                {
+                    ref var g = ref upgrades!.GetAggregates();
+                    int type = stats != null ? (int)stats.unitType : 0;
+                    damageFactor = g.damageMult;
+                    damageBonus = g.damageAdd;
+                    if (g.damageMultByUnitType is { } byTypeFactor && type >= 0 && type < byTypeFactor.Length) damageFactor *= byTypeFactor[type];
+                    if (g.damageAddByUnitType is { } byTypeBonus && type >= 0 && type < byTypeBonus.Length) damageBonus += byTypeBonus[type];
+                    healthFactor = g.healthMult;
+                    speedFactor = g.speedMult;
+                    rangeFactor = g.rangeMult;
+                    attackSpeedFactor = g.attackSpeedMult;
+                }
+                if (hasPermanent)
+                {
+                    damageFactor *= permanent!.DamageMultiplier;
+                    // There is no permanent movement track: movement follows the attack-speed one.
+                    speedFactor *= permanent.AttackSpeedMultiplier;
+                    rangeFactor *= permanent.AttackRangeMultiplier;
+                    attackSpeedFactor *= permanent.AttackSpeedMultiplier;
+                    healthFactor *= permanent.HealthMultiplier;
+                }
+            }
+
+            float baseHealth = stats?.maxHealth ?? 0f, baseDamage = stats?.damage ?? 0f;
+            float stateTime = unit.TimeInCurrentState;
+            ref var record = ref _unitData![i];
+            record.unitIndex = i;
+            record.team = unit.isPlayerUnit ? 0 : 1;
+            record.health = unit.CurrentHealth;
+            record.maxHealth = healthFactor * (hasProgression ? progression!.GetScaledTimelineHealth(baseHealth) : baseHealth);
+            record.damage = damageBonus + (hasProgression ? progression!.GetScaledTimelineDamage(baseDamage) : baseDamage);
+            record.attackRange = stats?.attackRange ?? 0f;
+            record.attackSpeed = stats?.attackSpeed ?? 0f;
+            record.moveSpeed = unit.GetEffectiveMoveSpeedWithPowerups();
+            record.radius = stats?.collisionRadius ?? 0f;
+            record.isRanged = stats is { attackKind: UnitStats.AttackKind.Ranged };
+            record.lastAttackTime = unit.LastAttackTime;
+            record.attackLockEndTime = unit.AttackLockEndTime;
+            record.combatState = unit.CombatState;
+            record.currentTargetIndex = -1;
+            record.combatTimer = now - stateTime;
+            record.lastTargetEvaluationTime = stateTime > interval ? 0f : now - stateTime;
+            record.lastBehaviorUpdateTime = now;
+            record.isBase = false;
+            record.canTargetOthers = false;
+            record.canBeTargeted = false;
+            record.damageMultiplier = damageFactor * pd;
+            // The move speed already carries the speed powerup.
+            record.speedMultiplier = speedFactor;
+            record.rangeMultiplier = rangeFactor * pr;
+            record.damageReduction = pdr;
+            record.attackSpeedMultiplier = attackSpeedFactor * pa;
+            record.hasTriggeredSpawn = unit.HasTriggeredSpawn;
+            written++;
+        }
+
+        int count = _validUnits.Count;
+        _activeUnitsCount = count;
+        for (int j = 0; j < count; j++)
+        {
+            if (_validUnits[j].CurrentTarget is { } target) _unitData![j].currentTargetIndex = ResolveBattleIndex(target, count);
+        }
+        UpdateTargetAssignmentCounts();
+        return count;
+    }
+
+    /// Attackers per target among the frame's units.
+    internal void UpdateTargetAssignmentCounts()
+    {
+        using var scope = Markers.UpdateTargetCounts.Auto();
+        int count = _activeUnitsCount;
+        var counts = _targetAssignmentCounts!;
+        Array.Clear(counts, 0, Math.Min(count, counts.Length));
+        for (int j = 0; j < count; j++)
+        {
+            int target = _unitData![j].currentTargetIndex;
+            if (target >= 0 && target < counts.Length) counts[target]++;
+        }
+    }
+
+    // The battle index of a unit in this frame, -1 when it is not among the converted units. The id map answers
+    // at once when its slot still names the unit at that index; a slot shared with another unit, or one left from
+    // an earlier frame, falls back to a search.
+    int ResolveBattleIndex(UnitActor unit, int count)
+    {
+        int slot = unit.stableId & _idMapMask;
+        if ((uint)slot < (uint)_idToUnitMap.Length && ReferenceEquals(_idToUnitMap[slot], unit))
+        {
+            int index = _idToIndexMap[slot];
+            if ((uint)index < (uint)count && ReferenceEquals(_validUnits[index], unit)) return index;
+        }
+        for (int i = 0; i < count; i++)
+            if (ReferenceEquals(_validUnits[i], unit)) return i;
+        return -1;
+    }
+
+    // The transform list is made again only when it is too small, or four times too large and above 64.
+    void PrepareTransformList(int unitCount, int maxUnitsPerFrame)
+    {
+        int capacity = _lastTransformArrayCapacity;
+        if (_transformAccessArray == null || capacity < unitCount)
+        {
+            capacity = Math.Min(2 * Math.Max(capacity, unitCount), maxUnitsPerFrame);
+            _transformAccessArray = new List<Transform>(capacity);
+            _lastTransformArrayCapacity = capacity;
+        }
+        else if (capacity > 64 && unitCount < capacity / 4)
+        {
+            capacity = Math.Min(Math.Max(64, 2 * unitCount), maxUnitsPerFrame);
+            _transformAccessArray = new List<Transform>(capacity);
+            _lastTransformArrayCapacity = capacity;
+        }
+        else
+        {
+            _transformAccessArray.Clear();
+        }
+    }
+}

@@ -1,0 +1,4 @@
+/// A tower placed in the scene. The towers work completes it.
+public class TowerInstance : BaseTower
+{
+}
