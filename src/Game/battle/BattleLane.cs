@@ -13,7 +13,7 @@ public static class BattleLane
 
     /// World units from the bottom of the lane up to the battle camera's middle: the base sits just above the
     /// HUD's foot and the enemies walk in under its top.
-    const float CameraHeight = 6.5f;
+    const float CameraHeight = 8.4f;
 
     /// The battle camera stands this far in front of the plane the lane lies in.
     const float CameraDepth = -10f;

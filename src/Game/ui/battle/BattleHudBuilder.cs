@@ -1,8 +1,8 @@
 using EnemyWaves;
 
 /// Builds the battle's HUD on the game canvas: the wave's panel under the top strip (the wave, the enemies left
-/// and their bar), the base's health and the run's experience over the buttons, the boss banner, the floating
-/// texts and the red flash of a hit on the base. Icons are drawn from shapes.
+/// and their bar), the base's health and the run's experience at the foot (the placement strip is away in battle),
+/// the boss banner, the floating texts and the red flash of a hit on the base. Icons are drawn from shapes.
 public static class BattleHudBuilder
 {
     static readonly Color Cream = Color.FromHex("#F2E6C9");
@@ -137,7 +137,7 @@ public static class BattleHudBuilder
 
     static BaseHealthBar BuildFootPanel(RectTransform group)
     {
-        var panel = (RectTransform)Panel(group, "Base And Experience", TextAnchor.LowerCenter, new Vector2(0f, 218f), new Vector2(1000f, 156f)).transform.Parent!;
+        var panel = (RectTransform)Panel(group, "Base And Experience", TextAnchor.LowerCenter, new Vector2(0f, 40f), new Vector2(1000f, 156f)).transform.Parent!;
 
         Icon(panel, "Base Icon", KeepIcon, BaseTeal, new Vector2(62f, 36f), 62f);
         var trail = Bar(panel, "Base Trail", Trail, 120f, 40f, 36f, 40f);
