@@ -20,6 +20,10 @@ public static class GameScene
             managers.AddComponent<UnitPoolManager>();
             managers.AddComponent<NoltGames.Core.Managers.CentralizedUnitProcessor>();
             managers.AddComponent<NoltGames.BattleSystem.BattleEffectsManager>();
+            // Attacks turn into hits here, and the fight's presentation follows through the event queue.
+            managers.AddComponent<NoltGames.BattleSystem.AttackOrchestrator>();
+            managers.AddComponent<NoltGames.BattleSystem.CombatEventQueue>();
+            managers.AddComponent<ProjectilePool>();
             managers.AddComponent<EnemyWaves.WaveTransitionManager>();
             managers.AddComponent<EnemyWaves.WaveCoinsManager>();
             managers.AddComponent<GameStateHelper>();
