@@ -35,9 +35,8 @@ public static class GameScene
         });
 
         var battle = new SceneObject("Battle System");
-        World.Current.RunBatch(() =>
-            battle.AddComponent<NoltGames.BattleSystem.UnifiedBattleSystem>().config =
-                NoltGames.BattleSystem.UnifiedBattleSystemConfig.LoadOrDefault());
+        var battleConfig = NoltGames.BattleSystem.UnifiedBattleSystemConfig.LoadOrDefault();
+        World.Current.RunBatch(() => battle.AddComponent<NoltGames.BattleSystem.UnifiedBattleSystem>().config = battleConfig);
 
         // Enemies come in at the far end of the lane and walk down towards the base.
         var spawner = new SceneObject("Wave Spawner");
@@ -48,6 +47,8 @@ public static class GameScene
         camera.backgroundColor = SceneLook.Background;
         camera.transform.Position = BoardCameraPosition;
         NoltGames.Core.GridGearSystem.BoardBuilder.Build(null);
+        // On the board's rotators; their posts stand where the battle's lane is.
+        TowerSceneBuilder.Build(null, battleConfig, TowerLibrary.Load());
         // After the board (the shapes take its cell size), before the state helper enters Placement.
         NoltGames.Core.GridGearSystem.OfferRowBuilder.Build(null);
         NoltGames.Core.GridGearSystem.SellZoneBuilder.Build(null);
