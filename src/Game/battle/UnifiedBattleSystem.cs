@@ -58,6 +58,46 @@ public sealed class UnifiedBattleSystem : Component
         _pendingPowerupUpdates.Add((unit, battleIndex));
     }
 
+    // ---- what the towers ask of the battle: the deterministic production feed, for the fixed step to call ----
+
+    List<TowerInstance>? _cachedTowers;
+    List<TowerShapeBehaviour>? _cachedShapeTowers;
+    float _lastTowerCacheTime = -1f;
+    readonly Dictionary<BaseTower, float> _towerLastProductionTime = new();
+
+    /// Without the engine's frames the towers get their fill from the simulation clock: every active tower with a
+    /// rate takes the time since its last feed at the rate play would charge it at (the production-speed track
+    /// and a running boost included), so a simulated run makes what a played one makes. The towers are looked up
+    /// in the scene at most once a second of simulation time; a clock set back to the start starts afresh.
+    public void ProcessTowerProductionForSimulation()
+    {
+        float now = DeterministicTimeManager.Time;
+        if (now < _lastTowerCacheTime)
+        {
+            _lastTowerCacheTime = -1f;
+            _towerLastProductionTime.Clear();
+        }
+        if (_lastTowerCacheTime < 0f || now - _lastTowerCacheTime > 1f)
+        {
+            _cachedTowers = EngineObject.FindObjectsOfType<TowerInstance>();
+            _cachedShapeTowers = EngineObject.FindObjectsOfType<TowerShapeBehaviour>();
+            _lastTowerCacheTime = now;
+        }
+        if (_cachedTowers is not null) foreach (var tower in _cachedTowers) FeedTower(tower, now);
+        if (_cachedShapeTowers is not null) foreach (var tower in _cachedShapeTowers) FeedTower(tower, now);
+    }
+
+    void FeedTower(BaseTower tower, float now)
+    {
+        if (!EngineObject.Exists(tower) || !tower.isActive || !(tower.unitsPerSecond > 0f)) return;
+        if (_towerLastProductionTime.TryGetValue(tower, out float last))
+        {
+            float amount = (now - last) * tower.EffectiveUnitsPerSecond;
+            if (amount > 0f) tower.ReceiveFill(amount);
+        }
+        _towerLastProductionTime[tower] = now;
+    }
+
     // ----
 
     /// Seconds an attacker stays locked on its target after an attack.

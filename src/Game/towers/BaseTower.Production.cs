@@ -129,6 +129,10 @@ public abstract partial class BaseTower
         OnStatsChanged?.Invoke(ProductionBoostManager.ActiveMultiplier * shown, GetEffectiveTowerDamage(), _evolutionUnitSlotUnlocked);
     }
 
+    /// The rate fill arrives at in play, with the production factors the tower's charge applies; the
+    /// deterministic feed hands fill at it so a simulated run matches a played one.
+    public virtual float EffectiveUnitsPerSecond => unitsPerSecond;
+
     /// A tower on the board (a shape tower or a fixed one), whose rate is shown as the network makes it.
     protected virtual bool IsBoardTower => false;
 

@@ -126,10 +126,14 @@ public class TowerInstance : BaseTower
         float previous = _lastGearRotationTime;
         _lastGearRotationTime = now;
         if (previous < 0f || !(now - previous > 0f)) return;
-        float rate = unitsPerSecond * ProductionSpeedUpgradeManager.Multiplier * ProductionBoostManager.ActiveMultiplier;
+        float rate = EffectiveUnitsPerSecond;
         float fill = (now - previous) * rate;
         if (rate > 0f && fill > 0f) ReceiveFill(fill);
     }
+
+    /// The rate every charge applies: the production-speed track and a running boost on top of the stored rate.
+    public override float EffectiveUnitsPerSecond
+        => unitsPerSecond * ProductionSpeedUpgradeManager.Multiplier * ProductionBoostManager.ActiveMultiplier;
 
     /// The time spent paused is never charged.
     void OnUpgradePauseChanged(bool paused) => _lastGearRotationTime = BattleTime.Time;

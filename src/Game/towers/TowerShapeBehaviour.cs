@@ -58,6 +58,9 @@ public class TowerShapeBehaviour : BaseTower
 
     protected override bool IsBoardTower => true;
 
+    /// The stored rate carries the production-speed track already; the shape's production adds a running boost.
+    public override float EffectiveUnitsPerSecond => unitsPerSecond * ProductionBoostManager.ActiveMultiplier;
+
     protected override bool RateIncludesSpeed => true;
 
     protected override int BoardSegment => ParentShape is { } shape && shape.Gears.Count > 0 && shape.Gears[0] != null
@@ -383,7 +386,7 @@ public class TowerShapeBehaviour : BaseTower
     {
         base.UpdateProductionRateDisplay();
         if (ParentShape is not { IsSpecialShape: true, unitsPerSecondText: { } label } || !_evolutionUnitSlotUnlocked) return;
-        float shown = unitsPerSecond * ProductionBoostManager.ActiveMultiplier;
+        float shown = EffectiveUnitsPerSecond;
         label.text = shown.ToString("F2", CultureInfo.CurrentCulture) + "/s";
     }
 }
