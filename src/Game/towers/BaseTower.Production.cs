@@ -225,14 +225,4 @@ public abstract partial class BaseTower
         NotifyNetworkTopologyChanged(true);
         RecalculateAllTowerProductionRates();
     }
-
-    /// The registered towers that still exist; for the game's own walks (the deterministic feed, tests).
-    public static IEnumerable<BaseTower> RegisteredTowers
-    {
-        get
-        {
-            foreach (var tower in _registeredTowers)
-                if (tower != null) yield return tower;
-        }
-    }
 }

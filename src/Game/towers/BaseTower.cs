@@ -103,9 +103,6 @@ public abstract partial class BaseTower : Component
     /// Bumped whenever any part of the gear network changes.
     public static int NetworkTopologyVersion => Shared.topologyVersion;
 
-    /// A contributor search is due.
-    public bool NetworkTopologyChanged => _networkTopologyChanged;
-
     // ---- life ----
 
     protected override void Awake()
