@@ -71,6 +71,30 @@ public sealed class TowerFillTests : TowerTest
     }
 
     [Fact]
+    public void A_fever_tower_fills_only_in_the_window_after_each_boost()
+    {
+        var boost = Service<ProductionBoostManager>();
+        var tower = Tower<CountingShapeTower>(Kind(), configure: t => t.isFeverTower = true);
+        EnterState(GameStateType.Battle);
+        Host.Step(4 * 60);
+        tower.ReceiveFill(1f);
+        Assert.Equal(0, tower.Fired);
+
+        boost.ActivateBoost(2f, 1f);
+        tower.ReceiveFill(1f);
+        Assert.Equal(0, tower.Fired);
+        boost.EndBoost();
+        Host.Step(60);
+        tower.ReceiveFill(1f);
+        Assert.Equal(1, tower.Fired);
+
+        Host.Step(3 * 60);
+        tower.SetFill(0.5f);
+        tower.ReceiveFill(1f);
+        Assert.Equal((1, 0f), (tower.Fired, tower.currentFill));
+    }
+
+    [Fact]
     public void Entering_and_leaving_the_battle_both_empty_the_charge()
     {
         var bar = new SceneObject("Bar").AddComponent<ProgressFill>();
