@@ -16,6 +16,7 @@ public sealed class GameStateUI : Component
     protected override void OnDisable() => GameSignals.OnGameStateChanged -= HandleStateChanged;
 
     public void OnPlacementButtonClicked() => GameStateMachine.Instance!.ChangeState(GameStateType.Placement);
+
     /// Starts the battle, unless no tower would make anything in it.
     public void OnBattleButtonClicked()
     {
