@@ -278,7 +278,7 @@ public sealed partial class UnifiedBattleSystem
             target: target,
             damage: damage,
             type: ProjectileType.Arc,
-            dynamicTargeting: true,
+            useDynamicTargeting: true,
             areaRadius: 0f,
             isAreaDamage: false,
             isCritical: false,
@@ -287,12 +287,12 @@ public sealed partial class UnifiedBattleSystem
             damageFalloff: null,
             sourceTeam: -1,
             speedOverride: 0f,
-            firingOrigin: null,
+            firingOriginOverride: null,
             towerDamageType: TowerDamageType.Normal,
             towerEffectAmount: 0f,
             towerEffectDuration: 0f,
-            fromUnit: true,
-            impactSound: attacker.stats?.projectileImpactSoundType ?? CombatSoundEvent.NormalAttack);
+            isFromUnit: true,
+            unitImpactSound: attacker.stats?.projectileImpactSoundType ?? CombatSoundEvent.NormalAttack);
 
     // A projectile that leaves some time after the attack; it goes back to the pool when either side is gone by then.
     IEnumerator SpawnProjectileAfterDelay(Projectile? projectile, UnitActor attacker, UnitActor target, float damage, float delay)

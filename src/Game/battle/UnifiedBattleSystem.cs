@@ -518,9 +518,20 @@ public sealed partial class UnifiedBattleSystem : Component
     public void SetSimulationState(SimulationTimeState state) => DeterministicTimeManager.SetState(state);
 
     // Without the engine's frames the towers get their fill from the simulation clock.
-    void ProduceTowerFill()
+    void ProduceTowerFill() => ProcessTowerProductionForSimulation();
+
+    /// Without the engine's frames the towers get their fill from the simulation clock: every active tower with a
+    /// rate takes the time since its last feed at the rate play would charge it at (the production-speed track and
+    /// a running boost included), so a simulated run makes what a played one makes. The towers are looked up in the
+    /// scene at most once a second of simulation time; a clock set back to the start starts afresh.
+    public void ProcessTowerProductionForSimulation()
     {
         float now = DeterministicTimeManager.Time;
+        if (now < _lastTowerCacheTime)
+        {
+            _lastTowerCacheTime = -1f;
+            _towerLastProductionTime.Clear();
+        }
         if (_lastTowerCacheTime < 0f || now - _lastTowerCacheTime > 1f)
         {
             _cachedTowers = EngineObject.FindObjectsOfType<TowerInstance>();
@@ -538,7 +549,7 @@ public sealed partial class UnifiedBattleSystem : Component
         {
             float elapsed = now - last;
             if (!(elapsed > 0f)) return;
-            float amount = elapsed * tower.unitsPerSecond;
+            float amount = elapsed * tower.EffectiveUnitsPerSecond;
             if (amount > 0f) tower.ReceiveFill(amount);
         }
         _towerLastProductionTime[tower] = now;

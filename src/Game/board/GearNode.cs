@@ -109,6 +109,9 @@ public class GearNode : Component
         set => _cachedBaseTower = value;
     }
 
+    /// The fire animation of the tower this node belongs to; played when the tower fires.
+    public TowerAnimation? TowerAnimation { get; set; }
+
     public virtual Shape? ParentShape
     {
         get

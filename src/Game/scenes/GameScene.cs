@@ -20,10 +20,10 @@ public static class GameScene
             managers.AddComponent<UnitPoolManager>();
             managers.AddComponent<NoltGames.Core.Managers.CentralizedUnitProcessor>();
             managers.AddComponent<NoltGames.BattleSystem.BattleEffectsManager>();
-            // Attacks turn into hits here, and the fight's presentation follows through the event queue.
+            // Attacks turn into hits here, and the fight's presentation follows through the event queue (the towers
+            // bring the projectile pool).
             managers.AddComponent<NoltGames.BattleSystem.AttackOrchestrator>();
             managers.AddComponent<NoltGames.BattleSystem.CombatEventQueue>();
-            managers.AddComponent<ProjectilePool>();
             managers.AddComponent<EnemyWaves.WaveTransitionManager>();
             managers.AddComponent<EnemyWaves.WaveCoinsManager>();
             managers.AddComponent<GameStateHelper>();
@@ -43,6 +43,8 @@ public static class GameScene
         // strip and draws over the interface while it shows.
         BattleViewBuilder.BuildWorld(lane);
         NoltGames.Core.GridGearSystem.BoardBuilder.Build(null);
+        // On the board's rotators; their posts stand where the battle's lane is.
+        TowerSceneBuilder.Build(null, lane, TowerLibrary.Load());
         // After the board (the shapes take its cell size), before the state helper enters Placement.
         NoltGames.Core.GridGearSystem.OfferRowBuilder.Build(null);
         NoltGames.Core.GridGearSystem.SellZoneBuilder.Build(null);

@@ -37,6 +37,7 @@ public static class GameSetup
         new(UnifiedBattleSystemConfig.AssetName, static _ => UnifiedBattleSystemConfig.LoadOrDefault()),
         new(NoltGames.Combat.CriticalHitConfigSO.AssetName, static _ => NoltGames.Combat.CriticalHitConfigSO.LoadShared()),
         new(RoguelikeUpgrades.AssetName, static loader => loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName)),
+        new(TowerLibrary.AssetName, static loader => TowerLibrary.Load(loader)),
     ];
 
     public static void Install(World world)
@@ -87,6 +88,8 @@ public static class GameSetup
         // The wallet, price scaling, ages, the level manager, the upgrade tracks and the unlock rewards live with the
         // services for the whole session.
         EnemyWaves.Campaign.Load().Install(services);
+        // The tower kinds and the player's tower cards, for the whole session.
+        TowerLibrary.Load().Install(services);
         // Toasts live above every scene's interface for the whole session.
         HintCanvasBuilder.Build();
 

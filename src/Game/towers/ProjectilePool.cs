@@ -1,6 +1,7 @@
 using NoltGames.Core;
 
-/// Keeps the projectiles of each template between shots.
+/// Keeps the inactive projectiles of each template between shots: units' arrows and bolts come from here. Belongs
+/// to the game scene; 20 of the default template are made when it wakes.
 public sealed class ProjectilePool : Component
 {
     public static ProjectilePool? Instance
@@ -8,6 +9,9 @@ public sealed class ProjectilePool : Component
         get => WorldSlot<ProjectilePool>.Value;
         private set => WorldSlot<ProjectilePool>.Value = value;
     }
+
+    /// Copies made of a template when it is prewarmed.
+    public int prewarmCount = 20;
 
     /// The projectile handed out when a caller names no template.
     public Template? defaultProjectilePrefab = ProjectileTemplates.Arrow;
@@ -18,6 +22,7 @@ public sealed class ProjectilePool : Component
     {
         if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
+        if (defaultProjectilePrefab is not null) Prewarm(defaultProjectilePrefab);
     }
 
     protected override void OnDestroy()
@@ -25,20 +30,56 @@ public sealed class ProjectilePool : Component
         if (Instance == this) Instance = null;
     }
 
-    /// A projectile of the template (none: the default), inactive until it is launched; none when the template
-    /// builds no projectile.
+    public void Prewarm(Template template)
+    {
+        var queue = QueueOf(template);
+        for (int i = 0; i < prewarmCount; i++)
+            if (Create(template) is { } projectile) queue.Enqueue(projectile);
+    }
+
+    /// A projectile of the template (none: the default), inactive until it is launched; none when there is no
+    /// template at all or the template builds no projectile.
     public Projectile? Get(Template? template)
     {
         template ??= defaultProjectilePrefab;
-        if (template is null) return null;
-        if (_pools.TryGetValue(template, out var queue))
+        if (template is null)
         {
-            while (queue.Count > 0)
-            {
-                var pooled = queue.Dequeue();
-                if (pooled != null) return pooled;
-            }
+            TowerWarnings.Once("[ProjectilePool] a shot named no projectile and the pool has no default one");
+            return null;
         }
+        var queue = QueueOf(template);
+        Projectile? projectile = null;
+        while (queue.Count > 0 && projectile == null) projectile = queue.Dequeue();
+        if (projectile == null) projectile = Create(template);
+        if (projectile == null) return null;
+        projectile.SetSourcePrefab(template);
+        return projectile;
+    }
+
+    /// Takes a projectile back, inactive under the pool; one with no template to queue it under stays there.
+    public void Return(Projectile? projectile)
+    {
+        if (projectile == null) return;
+        projectile.sceneObject.SetActive(false);
+        projectile.transform.SetParent(transform, false);
+        var template = projectile.SourcePrefab ?? defaultProjectilePrefab;
+        if (template is null) return;
+        projectile.Reset();
+        var queue = QueueOf(template);
+        if (!queue.Contains(projectile)) queue.Enqueue(projectile);
+    }
+
+    /// Projectiles waiting under the template.
+    public int PooledCount(Template template) => _pools.TryGetValue(template, out var q) ? q.Count : 0;
+
+    Queue<Projectile> QueueOf(Template template)
+    {
+        if (!_pools.TryGetValue(template, out var queue)) _pools[template] = queue = new Queue<Projectile>();
+        return queue;
+    }
+
+    Projectile? Create(Template template)
+    {
         var obj = EngineObject.Instantiate(template, transform);
         var projectile = obj.GetComponent<Projectile>();
         if (projectile == null)
@@ -48,22 +89,6 @@ public sealed class ProjectilePool : Component
             return null;
         }
         obj.SetActive(false);
-        projectile._sourceTemplate = template;
         return projectile;
     }
-
-    public void Return(Projectile? projectile)
-    {
-        if (projectile == null) return;
-        var template = projectile._sourceTemplate ?? defaultProjectilePrefab;
-        if (template is null) return;
-        projectile.sceneObject.SetActive(false);
-        projectile.transform.SetParent(transform, false);
-        projectile.ResetState();
-        if (!_pools.TryGetValue(template, out var queue)) _pools[template] = queue = new Queue<Projectile>();
-        if (!queue.Contains(projectile)) queue.Enqueue(projectile);
-    }
-
-    /// Projectiles waiting under the template.
-    public int PooledCount(Template template) => _pools.TryGetValue(template, out var q) ? q.Count : 0;
 }

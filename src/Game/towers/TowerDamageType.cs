@@ -1,4 +1,5 @@
-/// The damage kind of a tower's effect; also the status kinds of the battle's effects and debuffs.
+/// The extra effect a tower's shots carry on hit (burn, slow and poison act on the unit hit, the others only shape
+/// the tower's numbers); also the status kinds of the battle's effects and debuffs.
 public enum TowerDamageType
 {
     Normal = 0,

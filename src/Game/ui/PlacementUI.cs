@@ -259,7 +259,7 @@ public sealed class PlacementUI : Component
     {
         if (Blocked) return;
         var towers = GridAwareTowerActivator.Instance;
-        if (towers != null && towers.AnyTowerProducing()) ForceStartBattle();
+        if (towers != null && towers.AnyTowerProducing) ForceStartBattle();
         else ShowStartBattleWarning();
     }
 

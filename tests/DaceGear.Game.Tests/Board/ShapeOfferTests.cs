@@ -15,12 +15,18 @@ public sealed class ShapeOfferTests : ShapeTest
     /// A tower kind the player has unlocked, as the only entry of the tower library.
     ShapeSO UnlockedTowerKind()
     {
-        var tower = new TowerDefinition { towerName = "Archers" };
+        var tower = new TowerDefinition { displayName = "Archers" };
         var kind = Priced("TowerKind", 50);
         kind.isSpecialShape = true;
         kind.isTowerShape = true;
         kind.TowerDefinition = tower;
-        new SceneObject("Cards").AddComponent<TowerCardUpgradesManager>().UnlockTower(tower);
+        World.RunBatch(() =>
+        {
+            var services = new SceneObject("Towers");
+            services.AddComponent<TowerContentRegistry>().allTowerDefinitions = [tower];
+            services.AddComponent<TowerCardUpgradesManager>();
+        });
+        TowerCardUpgradesManager.Instance!.UnlockTower(tower);
         Row.towerShapeLibrary = new ShapeLibrarySO { AvailableShapes = [kind] };
         return kind;
     }

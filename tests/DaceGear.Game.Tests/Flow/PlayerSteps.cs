@@ -41,6 +41,14 @@ static class PlayerSteps
         if (WarningPopUp.Instance is { IsWarningVisible: true }) Tap(host, "Confirm Button");
     }
 
+    /// Starts the battle and answers the upgrade choice its wave opens with the first card.
+    public static void StartBattleAndChoose(HeadlessHost host)
+    {
+        StartBattle(host);
+        host.StepUntil(() => ChoiceIsOpen, 60);
+        if (ChoiceIsOpen) PickUpgrade(host);
+    }
+
     /// Back from a run to the menu (the post-game screens' Collect does the same), and lets the menu settle.
     public static void ReturnToMenu(HeadlessHost host)
     {

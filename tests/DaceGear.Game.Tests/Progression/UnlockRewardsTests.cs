@@ -19,7 +19,7 @@ public sealed class UnlockRewardsTests : CampaignTest
     static TowerDefinition Tower(string name, int level, int stage, int cards = 1, bool once = true) => new()
     {
         _guid = name.ToLowerInvariant(),
-        towerName = name,
+        displayName = name,
         unlockConditions = new TowerUnlockConditions
         {
             requiresUnlock = true,

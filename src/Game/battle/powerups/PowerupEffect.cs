@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
 using NoltGames.BattleSystem.Units;
 
 /// One kind of powerup: the effects it hands a unit, how long they last, which units it may go to and how it flies
-/// there. Shared and read-only at run time; towers launch scaled copies of it.
-public sealed class PowerupEffect
+/// there. Written inline in tower content; shared and read-only at run time; towers launch scaled copies of it.
+public sealed class PowerupEffect : IValidatable
 {
     /// The tower this powerup belongs to; found from the GUID on first ask.
+    [JsonIgnore]
     public TowerDefinition? associatedTower;
 
     string _associatedTowerGuid = "";
@@ -49,6 +51,7 @@ public sealed class PowerupEffect
     public float moveSpeed = 5f;
 
     /// Effect object attached to a unit while the powerup's effects are active; none shows nothing.
+    [JsonIgnore]
     public Template? visualEffectPrefab;
 
     /// Carried into copies; nothing draws with it.
@@ -61,6 +64,7 @@ public sealed class PowerupEffect
     public float targetingPriority = 5f;
 
     /// GUID of the tower in the tower content registry.
+    [JsonIgnore]
     public string AssociatedTowerGuid
     {
         get => _associatedTowerGuid;
@@ -112,5 +116,22 @@ public sealed class PowerupEffect
             };
         }
         return score;
+    }
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        if (effects.Length == 0) check.Add(nameof(effects), "needs at least one effect");
+        for (int i = 0; i < effects.Length; i++)
+            if (effects[i] is null) check.Add($"{nameof(effects)}[{i}]", "is empty");
+        check.AtLeast(nameof(duration), duration, 0f);
+        check.AtLeast(nameof(lifetime), lifetime, 0f);
+        check.AtLeast(nameof(arcHeight), arcHeight, 0f);
+        check.Above(nameof(collectionRadius), collectionRadius, 0f);
+        check.AtLeast(nameof(seekRadius), seekRadius, 0f);
+        check.Above(nameof(moveSpeed), moveSpeed, 0f);
+        if (!targetPlayerUnits && !targetEnemyUnits && requiresTarget)
+            check.Add(nameof(requiresTarget), "the powerup flies to a unit but targets neither side");
+        return check.Problems;
     }
 }

@@ -16,7 +16,18 @@ public sealed class GameStateUI : Component
     protected override void OnDisable() => GameSignals.OnGameStateChanged -= HandleStateChanged;
 
     public void OnPlacementButtonClicked() => GameStateMachine.Instance!.ChangeState(GameStateType.Placement);
-    public void OnBattleButtonClicked() => GameStateMachine.Instance!.ChangeState(GameStateType.Battle);
+
+    /// Starts the battle, unless no tower would make anything in it.
+    public void OnBattleButtonClicked()
+    {
+        var towers = GridAwareTowerActivator.Instance;
+        if (towers != null && !towers.AnyTowerProducing)
+        {
+            UIHintSystem.ShowHint("You will not create any units for the battle!");
+            return;
+        }
+        GameStateMachine.Instance!.ChangeState(GameStateType.Battle);
+    }
 
     void HandleStateChanged(GameStateType state)
     {

@@ -107,7 +107,8 @@ public sealed class PostGameScreensTests : GameTest
 
     [Theory]
     [InlineData(0, 0, new string[0])]
-    [InlineData(1, 2, new[] { "+38" })]
+    // Stage 2 pays part of its coins and the fire tower's card, due from that stage on.
+    [InlineData(1, 2, new[] { "+38", "+1" })]
     public void A_lost_stage_shows_the_fail_screen_and_its_partial_rewards_and_Collect_goes_back_to_the_menu(int stage, int cleared,
         string[] rewards)
     {
@@ -170,11 +171,13 @@ public sealed class PostGameScreensTests : GameTest
             currencyRewards = [new(CurrencyType.Gold, 1500), new(CurrencyType.Gems, 0), new(CurrencyType.Gems, 5)],
         };
 
-        // The third stage's unlock of 10 Gems is due and not yet paid in this game.
+        // At the third stage the fire and frost towers' cards and the unlock of 10 Gems are due and not yet paid in
+        // this game; the four slots show the first lines.
         win.ShowWinScreen(rewards, 0, 2, 5, 3, 3);
 
-        Assert.Equal(["+1.5k", "+5", "+10"], VisibleRewards(win));
+        Assert.Equal(["+1.5k", "+5", "+1", "+1"], VisibleRewards(win));
         Assert.Equal(3, rewards.currencyRewards.Length);
-        Assert.Equal(4, win.CurrentRewards.currencyRewards!.Length);
+        Assert.Equal(6, win.CurrentRewards.currencyRewards!.Length);
+        Assert.Equal(new CurrencyReward(CurrencyType.Gems, 10), win.CurrentRewards.currencyRewards[^1]);
     }
 }

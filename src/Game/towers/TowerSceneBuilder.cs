@@ -1,0 +1,95 @@
+using NoltGames.BattleSystem;
+using NoltGames.Core.GridGearSystem;
+
+/// Builds the game scene's towers: the projectile pool, one lane post per board segment, the fixed main tower on
+/// each segment's rotator (it sends the army's unit of the slot of its segment, after a flight from the base
+/// into the lane), and the activator that starts them and tells the battle controls whether any produces.
+public static class TowerSceneBuilder
+{
+    /// The posts stand this far above the lane's bottom edge: half a unit above the base line.
+    public const float PostHeightAboveLaneBottom = 1.5f;
+
+    static readonly VectorSprite FlightSprite = new() { kind = VectorShapeKind.Circle, outline = 0.1f, name = "Unit Flight" };
+
+    /// The towers for the board, their posts spread over the lane the battle system's configuration describes.
+    public static GridAwareTowerActivator Build(Transform? parent, UnifiedBattleSystemConfig lane, TowerLibrary library)
+    {
+        ArgumentNullException.ThrowIfNull(lane);
+        ArgumentNullException.ThrowIfNull(library);
+        GridAwareTowerActivator? activator = null;
+        World.Current.RunBatch(() =>
+        {
+            var root = new SceneObject("Towers", parent);
+            root.AddComponent<ProjectilePool>();
+            var sticks = Sticks();
+            var posts = BuildPosts(root.transform, lane, Math.Max(sticks.Count, library.MainTowers.Length));
+            for (int s = 0; s < sticks.Count; s++)
+            {
+                if (s >= library.MainTowers.Length)
+                {
+                    Log.Warning($"[TowerSceneBuilder] segment {s} has a rotator but the tower library no main tower for it");
+                    continue;
+                }
+                BuildMainTower(root.transform, sticks[s], s, library.MainTowers[s], posts.For(s));
+            }
+            activator = new SceneObject("Tower Activator", root.transform).AddComponent<GridAwareTowerActivator>();
+        });
+        return activator!;
+    }
+
+    // The nodes of the board's sticks from left to right, segment 0 first; the scene may still be waking, so
+    // the nodes are looked up rather than asked of the sticks.
+    static List<GearNode> Sticks()
+        => EngineObject.FindObjectsOfType<StickRotator>(true)
+            .Select(s => s.GetComponent<GearNode>())
+            .OfType<GearNode>()
+            .OrderBy(n => n.transform.Position.x)
+            .ToList();
+
+    static LanePosts BuildPosts(Transform parent, UnifiedBattleSystemConfig lane, int count)
+    {
+        var obj = new SceneObject("Lane Posts", parent);
+        var posts = obj.AddComponent<LanePosts>();
+        posts.posts = new Transform?[count];
+        float width = lane.xMaxBoundary - lane.xMinBoundary;
+        for (int s = 0; s < count; s++)
+        {
+            var post = new SceneObject($"Lane Post {s}", obj.transform);
+            post.transform.Position = new Vector3(lane.xMinBoundary + width * (s + 0.5f) / count, lane.yMinBoundary + PostHeightAboveLaneBottom, 0f);
+            posts.posts[s] = post.transform;
+        }
+        return posts;
+    }
+
+    static void BuildMainTower(Transform parent, GearNode node, int segment, TowerDefinition definition, Transform? post)
+    {
+        // Beside the turning node, not on it: the node turns its own object, and the bar must stay level.
+        var obj = new SceneObject($"Main Tower {segment}", parent);
+        obj.transform.Position = node.transform.Position;
+        var tower = obj.AddComponent<TowerInstance>();
+        tower.towerDefinition = definition;
+        tower.useEvolutionUnitSlot = true;
+        tower.evolutionUnitSlot = segment;
+        tower.attachedGear = node;
+        tower.arcStartPosition = post;
+        tower.arcHeight = 2f;
+        tower.progressFill = TowerChargeBar.Create(obj.transform, new Vector3(0f, -0.56f, 0f), 0.7f, "Shapes", 20);
+        for (int i = 0; i < 2; i++) tower.arcProjectileVisuals.Add(FlightVisual(obj.transform, i));
+        node.CachedBaseTower = tower;
+    }
+
+    // A small glowing token of the army's colour that carries a unit into the lane.
+    static SceneObject FlightVisual(Transform parent, int index)
+    {
+        var obj = new SceneObject($"Unit Flight {index}", parent);
+        var r = obj.AddComponent<ShapeRenderer>();
+        r.sprite = FlightSprite;
+        r.size = new Vector2(0.36f, 0.36f);
+        r.color = new Color(0.35f, 0.75f, 0.95f);
+        r.castShadow = true;
+        r.sortingLayerName = "Units";
+        r.sortingOrder = 5;
+        obj.SetActive(false);
+        return obj;
+    }
+}
