@@ -8,63 +8,56 @@ public sealed partial class JobScheduler
     /// A parallel loop. Threads claim batches from a shared counter until none are left; whoever finishes the
     /// last batch finishes the node. After a failure the remaining batches are counted off without running.
     /// </summary>
-    internal sealed class ParallelForNode<T> : ScheduledNode, IThreadPoolWorkItem where T : struct, IJobParallelFor
+    internal sealed class ParallelForNode<T> : ScheduledNode where T : struct, IJobParallelFor
     {
         T _job;
-        readonly int _length;
-        readonly int _batchSize;
-        readonly int _batchCount;
+        int _length;
+        int _batchSize;
+        int _batchCount;
         int _nextBatch;
-        int _remaining;
-        volatile bool _ready;
+        int _remaining;   // batches neither run nor counted off
         volatile bool _faulted;
         ExceptionDispatchInfo? _firstError;
 
-        public ParallelForNode(JobScheduler owner, T job, int length, int batchSize) : base(owner)
+        public void Start(JobScheduler owner, in T job, int length, int batchSize, JobHandle dependsOn)
         {
             _job = job;
             _length = length;
             _batchSize = batchSize;
             _batchCount = (int)(((long)length + batchSize - 1) / batchSize);
+            _nextBatch = 0;
             _remaining = _batchCount;
+            _faulted = false;
+            _firstError = null;
+            Begin(owner, dependsOn);
         }
 
-        protected override void Dispatch()
-        {
-            if (_batchCount == 0)
-            {
-                Finish(null);
-                return;
-            }
-            _ready = true;
-            int workers = Math.Min(_batchCount, WorkerCount);
-            for (int i = 0; i < workers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-        }
+        // Enough items to keep every core busy; more would only queue up behind each other.
+        protected override int Helpers => Math.Min(_batchCount, Environment.ProcessorCount);
 
-        public void Execute() => RunUnclaimed();
-
-        protected override void RunUnclaimed()
+        internal override void RunUnclaimed()
         {
-            if (!_ready) return;
+            if (!IsClaimable || Volatile.Read(ref _nextBatch) >= _batchCount) return;
             // Each thread runs its own copy, so a job that keeps scratch values in fields does not race itself.
             var job = _job;
+            int batchCount = _batchCount, batchSize = _batchSize, length = _length;
+            int ran = 0;
             int batch;
-            while ((batch = Interlocked.Increment(ref _nextBatch) - 1) < _batchCount)
+            while ((batch = Interlocked.Increment(ref _nextBatch) - 1) < batchCount)
             {
-                if (!_faulted) RunBatch(ref job, batch);
-                if (Interlocked.Decrement(ref _remaining) == 0)
-                {
-                    _job = default;   // let go of the job's arrays; the handle may live on
-                    Finish(Volatile.Read(ref _firstError));
-                    return;
-                }
+                if (!_faulted) RunBatch(ref job, batch * batchSize, (int)Math.Min((long)batch * batchSize + batchSize, length));
+                ran++;
+            }
+            // One count per thread rather than per batch keeps the threads off each other's cache line.
+            if (ran > 0 && Interlocked.Add(ref _remaining, -ran) == 0)
+            {
+                _job = default;   // let go of the job's arrays; the handle may live on
+                Finish(Volatile.Read(ref _firstError));
             }
         }
 
-        void RunBatch(ref T job, int batch)
+        void RunBatch(ref T job, int start, int end)
         {
-            int start = batch * _batchSize;
-            int end = Math.Min(start + _batchSize, _length);
             try
             {
                 for (int i = start; i < end; i++) job.Execute(i);

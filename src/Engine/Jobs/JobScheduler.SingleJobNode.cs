@@ -5,26 +5,23 @@ namespace DaceGear.Engine;
 public sealed partial class JobScheduler
 {
     /// <summary>A job run once, by whichever of the pool and a waiting thread claims it first.</summary>
-    internal sealed class SingleJobNode<T> : ScheduledNode, IThreadPoolWorkItem where T : struct, IJob
+    internal sealed class SingleJobNode<T> : ScheduledNode where T : struct, IJob
     {
-        const int Waiting = 0, Ready = 1, Claimed = 2;
-
         T _job;
-        int _state;
+        int _claimed;
 
-        public SingleJobNode(JobScheduler owner, T job) : base(owner) => _job = job;
-
-        protected override void Dispatch()
+        public void Start(JobScheduler owner, in T job, JobHandle dependsOn)
         {
-            Volatile.Write(ref _state, Ready);
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            _job = job;
+            _claimed = 0;
+            Begin(owner, dependsOn);
         }
 
-        public void Execute() => RunUnclaimed();
+        protected override int Helpers => 1;
 
-        protected override void RunUnclaimed()
+        internal override void RunUnclaimed()
         {
-            if (Interlocked.CompareExchange(ref _state, Claimed, Ready) != Ready) return;
+            if (!IsClaimable || Interlocked.CompareExchange(ref _claimed, 1, 0) != 0) return;
             ExceptionDispatchInfo? error = null;
             try
             {
