@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace DaceGear.Engine;
@@ -21,6 +22,8 @@ public sealed partial class JobScheduler
         // Done once it is. A pooled node is Free, which a hold taken on it cannot turn positive.
         const int Done = 1 << 30;
         const int Free = int.MinValue;
+
+        static readonly long WaitSpinTicks = Stopwatch.Frequency / 20_000;   // 50 µs
 
         int _life = Free;
         int _version;
@@ -103,12 +106,16 @@ public sealed partial class JobScheduler
                 }
             }
             if (IsCompleted(version)) return;
+            // The last batches are running on other threads and usually end within microseconds: spin through
+            // that (giving way to other threads once it drags on) rather than pay for a sleep and a wake-up.
+            long giveUp = Stopwatch.GetTimestamp() + WaitSpinTicks;
             var spinner = new SpinWait();
-            while (!spinner.NextSpinWillYield)
+            do
             {
-                spinner.SpinOnce();
+                spinner.SpinOnce(sleep1Threshold: -1);
                 if (IsCompleted(version)) return;
             }
+            while (Stopwatch.GetTimestamp() < giveUp);
             lock (this)
             {
                 // A full fence before the last look: Finish raises the flag and then looks for waiters.

@@ -14,7 +14,7 @@ public sealed partial class JobScheduler
         int _length;
         int _batchSize;
         int _batchCount;
-        int _nextBatch;
+        PaddedCounter _nextBatch;
         int _remaining;   // batches neither run nor counted off
         volatile bool _faulted;
         ExceptionDispatchInfo? _firstError;
@@ -25,26 +25,27 @@ public sealed partial class JobScheduler
             _length = length;
             _batchSize = batchSize;
             _batchCount = (int)(((long)length + batchSize - 1) / batchSize);
-            _nextBatch = 0;
+            _nextBatch.Value = 0;
             _remaining = _batchCount;
             _faulted = false;
             _firstError = null;
             Begin(owner, dependsOn);
         }
 
-        // Enough items to keep every core busy; more would only queue up behind each other.
-        protected override int Helpers => Math.Min(_batchCount, Environment.ProcessorCount);
+        internal override bool HasUnclaimedWork => IsClaimable && Volatile.Read(ref _nextBatch.Value) < _batchCount;
 
         internal override void RunUnclaimed()
         {
-            if (!IsClaimable || Volatile.Read(ref _nextBatch) >= _batchCount) return;
+            if (!HasUnclaimedWork) return;
             // Each thread runs its own copy, so a job that keeps scratch values in fields does not race itself.
             var job = _job;
             int batchCount = _batchCount, batchSize = _batchSize, length = _length;
             int ran = 0;
             int batch;
-            while ((batch = Interlocked.Increment(ref _nextBatch) - 1) < batchCount)
+            while ((batch = Interlocked.Increment(ref _nextBatch.Value) - 1) < batchCount)
             {
+                if (batch == batchCount - 1) TakeDown();
+                else if (ran == 0) CallHelp();
                 if (!_faulted) RunBatch(ref job, batch * batchSize, (int)Math.Min((long)batch * batchSize + batchSize, length));
                 ran++;
             }

@@ -6,25 +6,30 @@ public sealed partial class JobScheduler
 {
     /// <summary>
     /// Work of a scheduler that starts once its dependency is done, or is skipped when that failed. Started work
-    /// is queued on the thread pool; a queued item holds the node while it runs, and one that runs after the
-    /// node went on to other work only helps with that.
+    /// is posted on the workers' board until its last piece is claimed.
     /// </summary>
-    internal abstract class ScheduledNode : Node, IThreadPoolWorkItem
+    internal abstract class ScheduledNode : Node
     {
         JobScheduler? _owner;
         JobHandle _dependency;
         volatile bool _claimable;
 
+        /// Where the node is posted on the board, for taking it down.
+        internal ScheduledNode?[]? BoardSlots;
+        internal int BoardIndex;
+
         internal override JobScheduler? Owner => _owner;
 
-        /// True once the work may be claimed: its dependency is done and it is queued.
+        /// True once the work may be claimed: it is posted and its dependency is done.
         protected bool IsClaimable => _claimable;
+
+        /// True while some of the work is left for a thread to claim; only a hint without a hold on the node.
+        internal abstract bool HasUnclaimedWork { get; }
 
         /// Runs whatever part of the work is still unclaimed on the calling thread, which holds the node.
         internal abstract void RunUnclaimed();
 
-        /// How many thread pool items to queue for the work.
-        protected abstract int Helpers { get; }
+        internal void MarkClaimable() => _claimable = true;
 
         /// Starts the work now, or when <paramref name="dependsOn"/> is done. Called once per activation.
         protected void Begin(JobScheduler owner, JobHandle dependsOn)
@@ -33,7 +38,7 @@ public sealed partial class JobScheduler
             owner.OnNodeCreated();
             _dependency = dependsOn;
             var dependency = dependsOn.Node;
-            if (dependency is null) Dispatch();
+            if (dependency is null) owner.Workers.Post(this);
             else if (!dependency.AddContinuation(this, dependsOn.Version)) OnDependencyFinished(dependency.ErrorOf(dependsOn.Version));
         }
 
@@ -41,31 +46,18 @@ public sealed partial class JobScheduler
         {
             // A failed parent's outputs cannot be trusted: skip the work and hand its error down the chain.
             if (error is not null) Finish(error);
-            else Dispatch();
+            else _owner!.Workers.Post(this);
         }
 
-        void Dispatch()
-        {
-            _claimable = true;
-            for (int i = Helpers; i > 0; i--) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-        }
+        /// Called by the thread that claims the last piece, so that workers stop finding the node.
+        protected void TakeDown() => _owner!.Workers.TakeDown(this);
 
-        public void Execute()
-        {
-            if (!TryHold()) return;
-            try
-            {
-                RunUnclaimed();
-            }
-            finally
-            {
-                Release();
-            }
-        }
+        /// Called by a thread that claimed a piece while more are left: one more worker may be worth waking.
+        protected void CallHelp() => _owner!.Workers.WakeIfParked();
 
         protected override void Help()
         {
-            // The dependency finishing starts this node before it reports done, so the work is claimable after.
+            // The dependency finishing posts this node before it reports done, so the work is claimable after.
             _dependency.Node?.Wait(_dependency.Version);
             RunUnclaimed();
         }
@@ -77,6 +69,7 @@ public sealed partial class JobScheduler
             _claimable = false;
             _dependency = default;
             _owner = null;
+            BoardSlots = null;
         }
     }
 }

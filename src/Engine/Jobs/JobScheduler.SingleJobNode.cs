@@ -4,7 +4,7 @@ namespace DaceGear.Engine;
 
 public sealed partial class JobScheduler
 {
-    /// <summary>A job run once, by whichever of the pool and a waiting thread claims it first.</summary>
+    /// <summary>A job run once, by whichever of the workers and a waiting thread claims it first.</summary>
     internal sealed class SingleJobNode<T> : ScheduledNode where T : struct, IJob
     {
         T _job;
@@ -17,11 +17,12 @@ public sealed partial class JobScheduler
             Begin(owner, dependsOn);
         }
 
-        protected override int Helpers => 1;
+        internal override bool HasUnclaimedWork => IsClaimable && Volatile.Read(ref _claimed) == 0;
 
         internal override void RunUnclaimed()
         {
             if (!IsClaimable || Interlocked.CompareExchange(ref _claimed, 1, 0) != 0) return;
+            TakeDown();
             ExceptionDispatchInfo? error = null;
             try
             {

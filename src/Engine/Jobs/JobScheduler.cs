@@ -3,15 +3,17 @@ using System.Runtime.ExceptionServices;
 namespace DaceGear.Engine;
 
 /// <summary>
-/// Runs jobs on the .NET thread pool. A world owns one; schedule from the main thread, complete the handle
-/// before reading what the job wrote. Parallel loops are cut into batches that threads claim one by one from a
-/// shared counter, and a thread that completes a handle runs unclaimed work itself instead of only waiting.
-/// Finished nodes are pooled, so scheduling frame after frame allocates nothing.
+/// Runs jobs on the worker threads every scheduler of the process shares (<see cref="JobWorkers"/>). A world owns
+/// one; schedule from the main thread, complete the handle before reading what the job wrote. Parallel loops
+/// are cut into batches that threads claim one by one from a shared counter, and a thread that completes a
+/// handle runs unclaimed work itself instead of only waiting. Finished nodes are pooled, so scheduling frame
+/// after frame allocates nothing.
 /// </summary>
 public sealed partial class JobScheduler : IDisposable
 {
     readonly object _gate = new();
     NodePool?[] _pools = [];   // by node kind; replaced whole when a kind is first used
+    JobWorkers? _workers;      // taken on the first post, let go on dispose
     int _inFlight;
     volatile bool _disposed;
 
@@ -52,8 +54,19 @@ public sealed partial class JobScheduler : IDisposable
     }
 
     /// <summary>Runs a parallel loop and waits for it; its exception is rethrown here.</summary>
-    public void RunParallel<T>(T job, int length, int batchSize) where T : struct, IJobParallelFor =>
+    public void RunParallel<T>(T job, int length, int batchSize) where T : struct, IJobParallelFor
+    {
+        // A single batch is not worth waking anyone for: this thread would claim it first anyway.
+        if (length <= batchSize)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            ArgumentOutOfRangeException.ThrowIfNegative(length);
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(batchSize);
+            for (int i = 0; i < length; i++) job.Execute(i);
+            return;
+        }
         ScheduleParallel(job, length, batchSize).Complete();
+    }
 
     /// <summary>Runs a job at once on the calling thread.</summary>
     public void Run<T>(T job) where T : struct, IJob
@@ -67,10 +80,26 @@ public sealed partial class JobScheduler : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        JobWorkers? workers;
         // Jobs write into arrays their owners are about to drop: let them land first.
         lock (_gate)
         {
             while (Volatile.Read(ref _inFlight) > 0) Monitor.Wait(_gate);
+            workers = _workers;
+            _workers = null;
+        }
+        workers?.Release();
+    }
+
+    /// The shared workers, taken on the first post so that a scheduler that never posts costs no threads.
+    internal JobWorkers Workers => Volatile.Read(ref _workers) ?? TakeWorkers();
+
+    JobWorkers TakeWorkers()
+    {
+        lock (_gate)
+        {
+            if (_workers is null) Volatile.Write(ref _workers, JobWorkers.Acquire());
+            return _workers;
         }
     }
 
