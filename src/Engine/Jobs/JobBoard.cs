@@ -36,6 +36,9 @@ internal sealed class JobBoard
         if (Interlocked.CompareExchange(ref node.BoardSlots![node.BoardIndex], null, node) == node) Interlocked.Decrement(ref _count);
     }
 
+    public bool Holds(JobScheduler.ScheduledNode node) =>
+        node.BoardSlots is { } slots && Volatile.Read(ref slots[node.BoardIndex]) == node;
+
     /// The first posted node that seems to have a piece left, or null.
     public JobScheduler.ScheduledNode? FindWork()
     {

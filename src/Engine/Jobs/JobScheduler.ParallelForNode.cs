@@ -44,6 +44,7 @@ public sealed partial class JobScheduler
             int batch;
             while ((batch = Interlocked.Increment(ref _nextBatch.Value) - 1) < batchCount)
             {
+                if (ran == 0) LetOthersBe();
                 if (batch == batchCount - 1) TakeDown();
                 else if (ran == 0) CallHelp();
                 if (!_faulted) RunBatch(ref job, batch * batchSize, (int)Math.Min((long)batch * batchSize + batchSize, length));

@@ -52,6 +52,9 @@ public sealed partial class JobScheduler
         /// Called by the thread that claims the last piece, so that workers stop finding the node.
         protected void TakeDown() => _owner!.Workers.TakeDown(this);
 
+        /// Called by a thread about to run its first piece: work posted behind this node must not wait for it.
+        protected void LetOthersBe() => _owner!.Workers.WakeIfOthersWait(this);
+
         /// Called by a thread that claimed a piece while more are left: one more worker may be worth waking.
         protected void CallHelp() => _owner!.Workers.WakeIfParked();
 

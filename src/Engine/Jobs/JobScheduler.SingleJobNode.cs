@@ -23,6 +23,7 @@ public sealed partial class JobScheduler
         {
             if (!IsClaimable || Interlocked.CompareExchange(ref _claimed, 1, 0) != 0) return;
             TakeDown();
+            LetOthersBe();
             ExceptionDispatchInfo? error = null;
             try
             {

@@ -83,6 +83,14 @@ internal sealed class JobWorkers
 
     public void TakeDown(JobScheduler.ScheduledNode node) => _board.TakeDown(node);
 
+    /// Called by a thread about to run a piece of <paramref name="taking"/>: when other posted work waits and no
+    /// worker is looking for it, one is woken, so that a long piece never holds up work posted behind it.
+    public void WakeIfOthersWait(JobScheduler.ScheduledNode taking)
+    {
+        int others = _board.Count - (_board.Holds(taking) ? 1 : 0);
+        if (others > 0 && Volatile.Read(ref _searching) == 0) WakeIfParked();
+    }
+
     public void WakeIfParked()
     {
         int parked;

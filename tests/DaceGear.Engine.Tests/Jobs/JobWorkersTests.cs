@@ -9,6 +9,44 @@ public sealed class JobWorkersTests
         public void Execute(int index) => Data[index]++;
     }
 
+    struct Gated : IJob
+    {
+        public ManualResetEventSlim Gate;
+
+        public void Execute() => Gate.Wait();
+    }
+
+    struct Signal : IJob
+    {
+        public ManualResetEventSlim Done;
+
+        public void Execute() => Done.Set();
+    }
+
+    [Fact]
+    public void A_job_posted_behind_one_that_holds_its_worker_runs_without_anyone_completing_it()
+    {
+        using var jobs = new JobScheduler();
+        for (int round = 0; round < 30; round++)
+        {
+            using var gate = new ManualResetEventSlim();
+            using var done = new ManualResetEventSlim();
+            Thread.Sleep(2);   // the workers go idle and park
+            var held = jobs.Schedule(new Gated { Gate = gate });
+            var behind = jobs.Schedule(new Signal { Done = done });
+            try
+            {
+                Assert.True(done.Wait(TimeSpan.FromSeconds(10)), $"round {round}: the second job waited for the first");
+            }
+            finally
+            {
+                gate.Set();
+            }
+            held.Complete();
+            behind.Complete();
+        }
+    }
+
     [Fact]
     public void The_shared_workers_are_named_background_threads_one_fewer_than_the_cores()
     {
