@@ -107,12 +107,12 @@ public sealed partial class JobScheduler
             }
             if (IsCompleted(version)) return;
             // The last batches are running on other threads and usually end within microseconds: spin through
-            // that (giving way to other threads once it drags on) rather than pay for a sleep and a wake-up.
+            // that without giving the core away (the waiting thread is the one the frame waits on) rather than
+            // pay for a sleep and a wake-up.
             long giveUp = Stopwatch.GetTimestamp() + WaitSpinTicks;
-            var spinner = new SpinWait();
             do
             {
-                spinner.SpinOnce(sleep1Threshold: -1);
+                Thread.SpinWait(4);   // about 0.1 µs here
                 if (IsCompleted(version)) return;
             }
             while (Stopwatch.GetTimestamp() < giveUp);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace DaceGear.Engine;
@@ -10,6 +11,8 @@ public sealed partial class JobScheduler
     /// </summary>
     internal sealed class ParallelForNode<T> : ScheduledNode where T : struct, IJobParallelFor
     {
+        static readonly long WakeWorthTicks = Stopwatch.Frequency / 33_000;   // 30 µs
+
         T _job;
         int _length;
         int _batchSize;
@@ -44,11 +47,15 @@ public sealed partial class JobScheduler
             int batch;
             while ((batch = Interlocked.Increment(ref _nextBatch.Value) - 1) < batchCount)
             {
-                if (ran == 0) LetOthersBe();
                 if (batch == batchCount - 1) TakeDown();
-                else if (ran == 0) CallHelp();
+                long started = 0;
+                if (ran == 0)
+                {
+                    LetOthersBe();
+                    started = Stopwatch.GetTimestamp();
+                }
                 if (!_faulted) RunBatch(ref job, batch * batchSize, (int)Math.Min((long)batch * batchSize + batchSize, length));
-                ran++;
+                if (ran++ == 0) CallHelpIfWorthIt(Stopwatch.GetTimestamp() - started);
             }
             // One count per thread rather than per batch keeps the threads off each other's cache line.
             if (ran > 0 && Interlocked.Add(ref _remaining, -ran) == 0)
@@ -56,6 +63,14 @@ public sealed partial class JobScheduler
                 _job = default;   // let go of the job's arrays; the handle may live on
                 Finish(Volatile.Read(ref _firstError));
             }
+        }
+
+        // A woken worker takes tens of microseconds to arrive, and waking it costs the waker a system call: worth
+        // it only when the batches left would keep one busy that long. The first batch a thread runs tells.
+        void CallHelpIfWorthIt(long batchTicks)
+        {
+            long unclaimed = _batchCount - Volatile.Read(ref _nextBatch.Value);
+            if (unclaimed > 0 && unclaimed * batchTicks > WakeWorthTicks) CallHelp();
         }
 
         void RunBatch(ref T job, int start, int end)

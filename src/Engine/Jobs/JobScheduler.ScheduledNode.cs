@@ -55,7 +55,7 @@ public sealed partial class JobScheduler
         /// Called by a thread about to run its first piece: work posted behind this node must not wait for it.
         protected void LetOthersBe() => _owner!.Workers.WakeIfOthersWait(this);
 
-        /// Called by a thread that claimed a piece while more are left: one more worker may be worth waking.
+        /// Called by a thread that found enough work left to be worth one more worker.
         protected void CallHelp() => _owner!.Workers.WakeIfParked();
 
         protected override void Help()

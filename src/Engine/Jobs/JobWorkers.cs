@@ -7,8 +7,10 @@ namespace DaceGear.Engine;
 /// that completes a handle works too, and shared so that several worlds side by side do not crowd the cores with
 /// threads of their own. Schedulers post started work on a board; a worker runs pieces of it until there are
 /// none, spins a few microseconds in case more comes (the next loop of a chain usually does), then parks until
-/// a post wakes it. A worker that joins work with pieces left wakes one more, so a loop reaches every worker
-/// without its poster paying for every wake-up. The workers hold no world's state: only work not yet claimed.
+/// a post wakes it. A post wakes one worker when none is spinning; a thread in a loop that finds enough batches
+/// left to keep another busy while it wakes up wakes one more, so a long loop reaches every worker without its
+/// poster paying for every wake-up, and a short one wakes nobody. The workers hold no world's state: only work
+/// not yet claimed.
 /// <para>
 /// Started by the first scheduler that posts work; stopped, their threads ended, when the last scheduler
 /// holding them is disposed.

@@ -47,6 +47,35 @@ public sealed class JobWorkersTests
         }
     }
 
+    /// A batch of real work, a good many microseconds of it, that notes which thread ran it.
+    struct HeavyBatch : IJobParallelFor
+    {
+        public int[] ThreadIds;
+        public double[] Results;
+
+        public void Execute(int index)
+        {
+            ThreadIds[index] = Environment.CurrentManagedThreadId;
+            double x = index;
+            for (int i = 0; i < 200_000; i++) x = x * 0.999999 + 1.0;
+            Results[index] = x;
+        }
+    }
+
+    [Fact]
+    public void A_loop_of_long_batches_started_by_an_idle_scheduler_spreads_over_the_workers()
+    {
+        using var jobs = new JobScheduler();
+        const int batches = 64;
+        var job = new HeavyBatch { ThreadIds = new int[batches], Results = new double[batches] };
+        Thread.Sleep(2);   // the workers go idle and park: one is woken for the post, the rest as the loop goes
+
+        jobs.ScheduleParallel(job, batches, 1).Complete();
+
+        int workers = System.Math.Max(1, Environment.ProcessorCount - 1);
+        Assert.True(job.ThreadIds.Distinct().Count() >= System.Math.Min(3, workers + 1), $"threads: {string.Join(", ", job.ThreadIds.Distinct())}");
+    }
+
     [Fact]
     public void The_shared_workers_are_named_background_threads_one_fewer_than_the_cores()
     {
