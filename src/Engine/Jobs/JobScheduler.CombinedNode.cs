@@ -10,42 +10,53 @@ public sealed partial class JobScheduler
     /// </summary>
     internal sealed class CombinedNode : Node
     {
-        readonly Node[] _parts;
+        JobHandle[] _parts = new JobHandle[4];   // kept across reuses
+        int _partCount;
         int _pending;
+        JobScheduler? _owner;
 
-        public CombinedNode(ReadOnlySpan<JobHandle> handles)
+        internal override JobScheduler? Owner => _owner;
+
+        /// Waits on every pending handle given; <paramref name="owner"/> is the scheduler whose pool it came from.
+        public void Start(ReadOnlySpan<JobHandle> handles, JobScheduler? owner)
         {
+            _owner = owner;
             int count = 0;
             foreach (var handle in handles)
                 if (handle.Node is not null) count++;
-            _parts = new Node[count];
+            if (_parts.Length < count) _parts = new JobHandle[count];
             count = 0;
             foreach (var handle in handles)
-                if (handle.Node is { } node) _parts[count++] = node;
+                if (handle.Node is not null) _parts[count++] = handle;
+            _partCount = count;
 
             // One extra count held until every part is registered, so a part finishing meanwhile cannot finish us early.
-            _pending = _parts.Length + 1;
-            foreach (var part in _parts)
-                if (!part.AddContinuation(this)) Arrive();
+            _pending = count + 1;
+            for (int i = 0; i < count; i++)
+                if (!_parts[i].Node!.AddContinuation(this, _parts[i].Version)) Arrive();
             Arrive();
         }
 
-        internal override void OnDependencyFinished(Node dependency) => Arrive();
+        internal override void OnDependencyFinished(ExceptionDispatchInfo? error) => Arrive();
 
         protected override void Help()
         {
-            foreach (var part in _parts) part.Wait();
+            for (int i = 0; i < _partCount; i++) _parts[i].Node!.Wait(_parts[i].Version);
+        }
+
+        protected override void OnRecycled()
+        {
+            Array.Clear(_parts, 0, _partCount);
+            _partCount = 0;
+            _owner = null;
         }
 
         void Arrive()
         {
             if (Interlocked.Decrement(ref _pending) != 0) return;
+            // Every part is done; a failed one is never reused, so its error is still there to read.
             ExceptionDispatchInfo? error = null;
-            foreach (var part in _parts)
-            {
-                error = part.Error;
-                if (error is not null) break;
-            }
+            for (int i = 0; i < _partCount && error is null; i++) error = _parts[i].Node!.ErrorOf(_parts[i].Version);
             Finish(error);
         }
     }

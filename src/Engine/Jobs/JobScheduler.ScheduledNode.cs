@@ -1,55 +1,78 @@
+using System.Runtime.ExceptionServices;
+
 namespace DaceGear.Engine;
 
 public sealed partial class JobScheduler
 {
-    /// <summary>Work of a scheduler that starts once its dependency is done, or is skipped when that failed.</summary>
+    /// <summary>
+    /// Work of a scheduler that starts once its dependency is done, or is skipped when that failed. Started work
+    /// is posted on the workers' board until its last piece is claimed.
+    /// </summary>
     internal abstract class ScheduledNode : Node
     {
-        readonly JobScheduler _owner;
-        Node? _dependency;
+        JobScheduler? _owner;
+        JobHandle _dependency;
+        volatile bool _claimable;
 
-        protected ScheduledNode(JobScheduler owner)
+        /// Where the node is posted on the board, for taking it down.
+        internal ScheduledNode?[]? BoardSlots;
+        internal int BoardIndex;
+
+        internal override JobScheduler? Owner => _owner;
+
+        /// True once the work may be claimed: it is posted and its dependency is done.
+        protected bool IsClaimable => _claimable;
+
+        /// True while some of the work is left for a thread to claim; only a hint without a hold on the node.
+        internal abstract bool HasUnclaimedWork { get; }
+
+        /// Runs whatever part of the work is still unclaimed on the calling thread, which holds the node.
+        internal abstract void RunUnclaimed();
+
+        internal void MarkClaimable() => _claimable = true;
+
+        /// Starts the work now, or when <paramref name="dependsOn"/> is done. Called once per activation.
+        protected void Begin(JobScheduler owner, JobHandle dependsOn)
         {
             _owner = owner;
             owner.OnNodeCreated();
+            _dependency = dependsOn;
+            var dependency = dependsOn.Node;
+            if (dependency is null) owner.Workers.Post(this);
+            else if (!dependency.AddContinuation(this, dependsOn.Version)) OnDependencyFinished(dependency.ErrorOf(dependsOn.Version));
         }
 
-        /// Starts the work now, or when <paramref name="dependency"/> is done. Called once, right after creation.
-        public void StartAfter(Node? dependency)
-        {
-            if (dependency is null)
-            {
-                Dispatch();
-                return;
-            }
-            _dependency = dependency;
-            if (!dependency.AddContinuation(this)) OnDependencyFinished(dependency);
-        }
-
-        internal override void OnDependencyFinished(Node dependency)
+        internal override void OnDependencyFinished(ExceptionDispatchInfo? error)
         {
             // A failed parent's outputs cannot be trusted: skip the work and hand its error down the chain.
-            if (dependency.Error is { } error) Finish(error);
-            else Dispatch();
+            if (error is not null) Finish(error);
+            else _owner!.Workers.Post(this);
         }
 
-        /// Makes the work claimable and queues it on the thread pool.
-        protected abstract void Dispatch();
+        /// Called by the thread that claims the last piece, so that workers stop finding the node.
+        protected void TakeDown() => _owner!.Workers.TakeDown(this);
 
-        /// Runs whatever part of the work is still unclaimed on the calling thread.
-        protected abstract void RunUnclaimed();
+        /// Called by a thread about to run its first piece: work posted behind this node must not wait for it.
+        protected void LetOthersBe() => _owner!.Workers.WakeIfOthersWait(this);
+
+        /// Called by a thread that found enough work left to be worth one more worker.
+        protected void CallHelp() => _owner!.Workers.WakeIfParked();
 
         protected override void Help()
         {
-            // The dependency finishing starts this node before it reports done, so the work is claimable after.
-            _dependency?.Wait();
+            // The dependency finishing posts this node before it reports done, so the work is claimable after.
+            _dependency.Node?.Wait(_dependency.Version);
             RunUnclaimed();
         }
 
-        protected override void OnFinished()
+        protected override void OnFinished() => _owner!.OnNodeFinished();
+
+        protected override void OnRecycled()
         {
-            _dependency = null;
-            _owner.OnNodeFinished();
+            _claimable = false;
+            _dependency = default;
+            _owner = null;
+            BoardSlots = null;
         }
     }
 }

@@ -4,27 +4,26 @@ namespace DaceGear.Engine;
 
 public sealed partial class JobScheduler
 {
-    /// <summary>A job run once, by whichever of the pool and a waiting thread claims it first.</summary>
-    internal sealed class SingleJobNode<T> : ScheduledNode, IThreadPoolWorkItem where T : struct, IJob
+    /// <summary>A job run once, by whichever of the workers and a waiting thread claims it first.</summary>
+    internal sealed class SingleJobNode<T> : ScheduledNode where T : struct, IJob
     {
-        const int Waiting = 0, Ready = 1, Claimed = 2;
-
         T _job;
-        int _state;
+        int _claimed;
 
-        public SingleJobNode(JobScheduler owner, T job) : base(owner) => _job = job;
-
-        protected override void Dispatch()
+        public void Start(JobScheduler owner, in T job, JobHandle dependsOn)
         {
-            Volatile.Write(ref _state, Ready);
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            _job = job;
+            _claimed = 0;
+            Begin(owner, dependsOn);
         }
 
-        public void Execute() => RunUnclaimed();
+        internal override bool HasUnclaimedWork => IsClaimable && Volatile.Read(ref _claimed) == 0;
 
-        protected override void RunUnclaimed()
+        internal override void RunUnclaimed()
         {
-            if (Interlocked.CompareExchange(ref _state, Claimed, Ready) != Ready) return;
+            if (!IsClaimable || Interlocked.CompareExchange(ref _claimed, 1, 0) != 0) return;
+            TakeDown();
+            LetOthersBe();
             ExceptionDispatchInfo? error = null;
             try
             {

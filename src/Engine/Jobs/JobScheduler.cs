@@ -3,16 +3,17 @@ using System.Runtime.ExceptionServices;
 namespace DaceGear.Engine;
 
 /// <summary>
-/// Runs jobs on the .NET thread pool. A world owns one; schedule from the main thread, complete the handle
-/// before reading what the job wrote. Parallel loops are cut into batches that free workers claim one by one,
-/// and a thread that completes a handle runs unclaimed work itself instead of only waiting.
+/// Runs jobs on the worker threads every scheduler of the process shares (<see cref="JobWorkers"/>). A world owns
+/// one; schedule from the main thread, complete the handle before reading what the job wrote. Parallel loops
+/// are cut into batches that threads claim one by one from a shared counter, and a thread that completes a
+/// handle runs unclaimed work itself instead of only waiting. Finished nodes are pooled, so scheduling frame
+/// after frame allocates nothing.
 /// </summary>
 public sealed partial class JobScheduler : IDisposable
 {
-    // Enough work items to keep every core busy; more would only queue up behind each other.
-    static readonly int WorkerCount = Environment.ProcessorCount;
-
     readonly object _gate = new();
+    NodePool?[] _pools = [];   // by node kind; replaced whole when a kind is first used
+    JobWorkers? _workers;      // taken on the first post, let go on dispose
     int _inFlight;
     volatile bool _disposed;
 
@@ -27,9 +28,10 @@ public sealed partial class JobScheduler : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (Synchronous) return RunInline(ref job, dependsOn);
-        var node = new SingleJobNode<T>(this, job);
-        node.StartAfter(dependsOn.Node);
-        return new JobHandle(node);
+        var node = Rent<SingleJobNode<T>>();
+        int version = node.Version;   // before it starts: it may finish and be reused before Start returns
+        node.Start(this, job, dependsOn);
+        return new JobHandle(node, version);
     }
 
     /// <summary>
@@ -45,14 +47,26 @@ public sealed partial class JobScheduler : IDisposable
         // Nothing to run: done exactly when the dependency is, with its outcome.
         if (length == 0) return dependsOn;
         if (Synchronous) return RunInline(ref job, length, dependsOn);
-        var node = new ParallelForNode<T>(this, job, length, batchSize);
-        node.StartAfter(dependsOn.Node);
-        return new JobHandle(node);
+        var node = Rent<ParallelForNode<T>>();
+        int version = node.Version;
+        node.Start(this, job, length, batchSize, dependsOn);
+        return new JobHandle(node, version);
     }
 
     /// <summary>Runs a parallel loop and waits for it; its exception is rethrown here.</summary>
-    public void RunParallel<T>(T job, int length, int batchSize) where T : struct, IJobParallelFor =>
+    public void RunParallel<T>(T job, int length, int batchSize) where T : struct, IJobParallelFor
+    {
+        // A single batch is not worth waking anyone for: this thread would claim it first anyway.
+        if (length <= batchSize)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            ArgumentOutOfRangeException.ThrowIfNegative(length);
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(batchSize);
+            for (int i = 0; i < length; i++) job.Execute(i);
+            return;
+        }
         ScheduleParallel(job, length, batchSize).Complete();
+    }
 
     /// <summary>Runs a job at once on the calling thread.</summary>
     public void Run<T>(T job) where T : struct, IJob
@@ -66,11 +80,70 @@ public sealed partial class JobScheduler : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        JobWorkers? workers;
         // Jobs write into arrays their owners are about to drop: let them land first.
         lock (_gate)
         {
             while (Volatile.Read(ref _inFlight) > 0) Monitor.Wait(_gate);
+            workers = _workers;
+            _workers = null;
         }
+        workers?.Release();
+    }
+
+    /// The shared workers, taken on the first post so that a scheduler that never posts costs no threads.
+    internal JobWorkers Workers => Volatile.Read(ref _workers) ?? TakeWorkers();
+
+    JobWorkers TakeWorkers()
+    {
+        lock (_gate)
+        {
+            if (_workers is null) Volatile.Write(ref _workers, JobWorkers.Acquire());
+            return _workers;
+        }
+    }
+
+    /// A pooled node of the given kind (or a new one), readied for one piece of work.
+    internal TNode Rent<TNode>() where TNode : Node, new()
+    {
+        var pool = PoolOf(NodeKind<TNode>.Id);
+        var node = (TNode?)pool.Take() ?? new TNode();
+        node.Activate(pool);
+        return node;
+    }
+
+    NodePool PoolOf(int kind)
+    {
+        var pools = Volatile.Read(ref _pools);
+        if ((uint)kind < (uint)pools.Length && pools[kind] is { } pool) return pool;
+        lock (_gate)
+        {
+            pools = _pools;
+            if (kind < pools.Length && pools[kind] is { } known) return known;
+            var grown = new NodePool?[Math.Max(kind + 1, pools.Length * 2)];
+            Array.Copy(pools, grown, pools.Length);
+            var added = grown[kind] = new NodePool();
+            Volatile.Write(ref _pools, grown);
+            return added;
+        }
+    }
+
+    /// A handle done once all of <paramref name="handles"/> are, at least two of them pending; its node comes
+    /// from the pool of the scheduler of <paramref name="pending"/>, one of the pending ones.
+    internal static JobHandle Combine(ReadOnlySpan<JobHandle> handles, JobHandle pending)
+    {
+        var owner = pending.Node!.Owner;
+        var node = owner?.Rent<CombinedNode>() ?? NewCombinedNode();
+        int version = node.Version;
+        node.Start(handles, owner);
+        return new JobHandle(node, version);
+    }
+
+    static CombinedNode NewCombinedNode()
+    {
+        var node = new CombinedNode();
+        node.Activate(null);
+        return node;
     }
 
     void OnNodeCreated() => Interlocked.Increment(ref _inFlight);
@@ -91,7 +164,7 @@ public sealed partial class JobScheduler : IDisposable
         }
         catch (Exception e)
         {
-            return new JobHandle(new Node(ExceptionDispatchInfo.Capture(e)));
+            return new JobHandle(new Node(ExceptionDispatchInfo.Capture(e)), 0);
         }
     }
 
@@ -105,7 +178,7 @@ public sealed partial class JobScheduler : IDisposable
         }
         catch (Exception e)
         {
-            return new JobHandle(new Node(ExceptionDispatchInfo.Capture(e)));
+            return new JobHandle(new Node(ExceptionDispatchInfo.Capture(e)), 0);
         }
     }
 
@@ -114,7 +187,7 @@ public sealed partial class JobScheduler : IDisposable
     {
         var node = dependsOn.Node;
         if (node is null) return true;
-        node.Wait();
-        return node.Error is null;
+        node.Wait(dependsOn.Version);
+        return node.ErrorOf(dependsOn.Version) is null;
     }
 }

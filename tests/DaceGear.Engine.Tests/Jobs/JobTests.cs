@@ -73,6 +73,84 @@ public sealed class JobTests : IDisposable
         public void Execute(int index) => ThreadIds[index] = Environment.CurrentManagedThreadId;
     }
 
+    /// Holds every batch that a worker takes until one fails on the thread that completes the loop.
+    struct FailOnCompletingThread : IJobParallelFor
+    {
+        public int CompletingThread;
+        public ManualResetEventSlim Failed;
+        public int[] Runs;
+
+        public void Execute(int index)
+        {
+            Interlocked.Increment(ref Runs[index]);
+            if (Environment.CurrentManagedThreadId != CompletingThread)
+            {
+                Failed.Wait(TimeSpan.FromSeconds(30));   // a bound, so that a caller that never helps fails the test instead of hanging it
+                return;
+            }
+            Failed.Set();
+            throw new InvalidOperationException("boom on the completing thread");
+        }
+    }
+
+    /// One link of a chain: checks the link before it left its number in the slot, then leaves its own.
+    struct ChainLink : IJobParallelFor
+    {
+        public int[] Data;
+        public int Link;
+        public int FailingLink;
+        public int[] Misordered;
+
+        public void Execute(int index)
+        {
+            if (Link == FailingLink) throw new InvalidOperationException($"link {Link} failed");
+            if (Data[index] != Link) Interlocked.Increment(ref Misordered[0]);
+            Data[index] = Link + 1;
+        }
+    }
+
+    /// The same link as a single job over the whole array.
+    struct ChainLinkJob : IJob
+    {
+        public ChainLink Link;
+        public int Length;
+
+        public void Execute()
+        {
+            for (int i = 0; i < Length; i++) Link.Execute(i);
+        }
+    }
+
+    /// Squares its row in a loop of its own, scheduled and completed from inside the job that runs the row.
+    struct NestedRows : IJobParallelFor
+    {
+        public JobScheduler Jobs;
+        public int[][] Rows;
+        public long[][] Squares;
+        public long[] RowSums;
+
+        public void Execute(int row)
+        {
+            var square = new SquareJob { Input = Rows[row], Output = Squares[row], Runs = new int[Rows[row].Length] };
+            Jobs.ScheduleParallel(square, Rows[row].Length, 8).Complete();
+            RowSums[row] = Squares[row].Sum();
+        }
+    }
+
+    /// A single job that runs a loop of its own and sums what it wrote.
+    struct NestedSum : IJob
+    {
+        public JobScheduler Jobs;
+        public SquareJob Square;
+        public long[] Total;
+
+        public void Execute()
+        {
+            Jobs.RunParallel(Square, Square.Input.Length, 16);
+            Total[0] = Square.Output.Sum();
+        }
+    }
+
     public static TheoryData<int, int, bool> LoopShapes()
     {
         var data = new TheoryData<int, int, bool>();
@@ -245,6 +323,140 @@ public sealed class JobTests : IDisposable
 
         Assert.All(job.Runs, runs => Assert.Equal(1, runs));
         Assert.Throws<ObjectDisposedException>(() => _jobs.Schedule(new MarkJob { Ran = new bool[1] }));
+    }
+
+    [Fact]
+    public void A_batch_failing_on_the_thread_that_completes_the_loop_is_rethrown_there_and_its_dependents_skipped()
+    {
+        using var failed = new ManualResetEventSlim();
+        // More batches than workers, each of which holds the first batch it takes: some are left to the caller.
+        int batches = Environment.ProcessorCount + 1;
+        var runs = new int[batches];
+        var childRan = new bool[1];
+        try
+        {
+            var loop = _jobs.ScheduleParallel(
+                new FailOnCompletingThread { CompletingThread = Environment.CurrentManagedThreadId, Failed = failed, Runs = runs }, batches, 1);
+            var child = _jobs.Schedule(new MarkJob { Ran = childRan }, loop);
+
+            var error = Assert.Throws<InvalidOperationException>(loop.Complete);
+            Assert.Equal("boom on the completing thread", error.Message);
+            Assert.Contains(nameof(FailOnCompletingThread), error.StackTrace);
+            Assert.Equal(error.Message, Assert.Throws<InvalidOperationException>(child.Complete).Message);
+        }
+        finally
+        {
+            failed.Set();
+        }
+        Assert.False(childRan[0]);
+        Assert.All(runs, count => Assert.InRange(count, 0, 1));
+
+        // The scheduler goes on as before.
+        var square = new SquareJob { Input = new int[5000], Output = new long[5000], Runs = new int[5000] };
+        _jobs.RunParallel(square, square.Input.Length, 16);
+        Assert.All(square.Runs, count => Assert.Equal(1, count));
+    }
+
+    public static TheoryData<int, int, int, string> ChainShapes() => new()
+    {
+        // links, indices per link, batch size, how links are joined
+        { 2000, 1, 1, "loops" },
+        { 1000, 8, 1, "loops" },
+        { 1000, 3, 64, "loops" },
+        { 300, 256, 16, "loops" },
+        { 1000, 8, 2, "loops and single jobs" },
+        { 1000, 8, 2, "through combines" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChainShapes))]
+    public void Many_small_chained_jobs_run_one_after_another(int links, int length, int batchSize, string joins)
+    {
+        var data = new int[length];
+        var misordered = new int[1];
+        var side = new bool[1];
+        JobHandle last = default;
+        for (int k = 0; k < links; k++)
+        {
+            var link = new ChainLink { Data = data, Link = k, FailingLink = -1, Misordered = misordered };
+            last = joins == "loops and single jobs" && k % 2 == 1
+                ? _jobs.Schedule(new ChainLinkJob { Link = link, Length = length }, last)
+                : _jobs.ScheduleParallel(link, length, batchSize, last);
+            if (joins == "through combines") last = JobHandle.CombineDependencies(last, _jobs.Schedule(new MarkJob { Ran = side }));
+        }
+        last.Complete();
+
+        Assert.Equal(0, misordered[0]);
+        Assert.All(data, value => Assert.Equal(links, value));
+    }
+
+    [Fact]
+    public void A_failing_link_in_a_long_chain_skips_every_later_link_and_its_error_reaches_the_end()
+    {
+        var data = new int[16];
+        var misordered = new int[1];
+        JobHandle last = default;
+        for (int k = 0; k < 600; k++)
+            last = _jobs.ScheduleParallel(new ChainLink { Data = data, Link = k, FailingLink = 250, Misordered = misordered }, data.Length, 4, last);
+
+        Assert.Equal("link 250 failed", Assert.Throws<InvalidOperationException>(last.Complete).Message);
+        Assert.Equal(0, misordered[0]);
+        Assert.All(data, value => Assert.Equal(250, value));
+    }
+
+    [Fact]
+    public void Jobs_scheduled_and_completed_from_inside_jobs_give_the_sequential_results()
+    {
+        const int rowCount = 64, columns = 200;
+        var rows = Enumerable.Range(0, rowCount).Select(r => Enumerable.Range(0, columns).Select(c => r * 31 - c * 7).ToArray()).ToArray();
+        var squares = rows.Select(row => new long[row.Length]).ToArray();
+        var rowSums = new long[rowCount];
+        var expected = rows.Select(row =>
+        {
+            var square = new SquareJob { Input = row, Output = new long[row.Length], Runs = new int[row.Length] };
+            for (int i = 0; i < row.Length; i++) square.Execute(i);
+            return square.Output.Sum();
+        }).ToArray();
+
+        var nested = new NestedRows { Jobs = _jobs, Rows = rows, Squares = squares, RowSums = rowSums };
+        var byRow = _jobs.ScheduleParallel(nested, rowCount, 1);
+        var total = new long[1];
+        var single = _jobs.Schedule(new NestedSum
+        {
+            Jobs = _jobs,
+            Square = new SquareJob { Input = rows[5], Output = new long[columns], Runs = new int[columns] },
+            Total = total,
+        }, byRow);
+        single.Complete();
+
+        Assert.Equal(expected, rowSums);
+        Assert.Equal(expected[5], total[0]);
+    }
+
+    [Fact]
+    public void Dispose_waits_for_work_still_held_back_by_its_dependency()
+    {
+        using var gate = new ManualResetEventSlim();
+        var data = new int[4000];
+        var sum = new int[data.Length];
+        var parent = _jobs.Schedule(new GatedFill { Gate = gate, Data = data, Factor = 2 });
+        var child = _jobs.ScheduleParallel(new SumInto { A = data, Sum = sum }, data.Length, 64, parent);
+
+        var disposer = new Thread(_jobs.Dispose);
+        disposer.Start();
+        try
+        {
+            Assert.False(disposer.Join(50), "Dispose returned while a job was still waiting for its parent");
+        }
+        finally
+        {
+            gate.Set();
+        }
+        disposer.Join();
+
+        Assert.True(child.IsCompleted);
+        Assert.Equal(Enumerable.Range(0, data.Length).Select(i => i * 2), sum);
+        Assert.Throws<ObjectDisposedException>(() => _jobs.ScheduleParallel(new ThrowAt(), 10, 1));
     }
 
     [Theory]
