@@ -3,12 +3,14 @@ using N = System.Numerics;
 namespace DaceGear.Engine;
 
 /// Builds the filled shapes of a draw list as triangles with smooth edges in window pixels (see
-/// <see cref="FringeMesh"/>), for the back end to send to the GL. Knows nothing of the GL, so it runs without a window.
-internal sealed class ShapeTessellator
+/// <see cref="FringeMesh"/>), for the back end to send to the GL. A shape whose command is the same as the one in its
+/// place last frame is copied from then rather than built again. Knows nothing of the GL, so it runs without a window.
+internal sealed partial class ShapeTessellator
 {
     readonly FringeMesh _mesh = new();
     N.Vector2[] _points = new N.Vector2[256];
     float _left, _bottom;
+    Frame _current = new(), _previous = new();
 
     /// The shapes built since the mesh was last cleared.
     public FringeMesh Mesh => _mesh;
@@ -22,14 +24,23 @@ internal sealed class ShapeTessellator
     {
         _left = screen.ViewportInWindow.x;
         _bottom = screen.ViewportInWindow.y + screen.Height;
+        (_previous, _current) = (_current, _previous);
+        _current.Clear(_left, _bottom);
     }
+
+    /// Forgets the last frame's shapes, so the next frame builds every one.
+    public void Forget() => _previous.Clear(float.NaN, float.NaN);
 
     /// Adds the command's shape to the mesh; false for commands that are not flat filled shapes (gradients, text,
     /// textures, clips), which the back end draws itself.
     public bool Build(DrawList list, in DrawCommand c)
     {
         if (!IsShape(c.Kind)) return false;
-        BuildShape(list, c);
+        int k = _current.Count;
+        int vertices = _mesh.Positions.Length, indices = _mesh.Indices.Length;
+        if (_previous.Matches(k, c, list, _left, _bottom)) _previous.CopyTo(k, _mesh);
+        else BuildShape(list, c);
+        _current.Record(c, list, _mesh, vertices, indices);
         return true;
     }
 
