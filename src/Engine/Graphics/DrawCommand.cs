@@ -32,6 +32,11 @@ public struct DrawCommand
     public int First;
     public int Count;
 
+    /// The outline of triangles, in <see cref="DrawList.Points"/> after them: the edges of the shape that get a
+    /// smoothed edge when shown (see <see cref="DrawList.Triangles(ReadOnlySpan{Vector2}, ReadOnlySpan{Vector2}, Color)"/>).
+    public int OutlineFirst;
+    public int OutlineCount;
+
     public string? Text;
     public GeneratedTexture? Texture;
 

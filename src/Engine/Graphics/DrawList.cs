@@ -6,6 +6,7 @@ public sealed class DrawList
 {
     DrawCommand[] _commands = new DrawCommand[1024];
     Vector2[] _points = new Vector2[4096];
+    readonly OutlineTracer _tracer = new();
     int _count;
     int _pointCount;
 
@@ -17,6 +18,18 @@ public sealed class DrawList
     public ReadOnlySpan<Vector2> Points => _points.AsSpan(0, _pointCount);
 
     public ReadOnlySpan<Vector2> PointsOf(in DrawCommand c) => _points.AsSpan(c.First, c.Count);
+
+    /// The outline recorded with triangles (see <see cref="Triangles(ReadOnlySpan{Vector2}, ReadOnlySpan{Vector2}, Color)"/>).
+    public ReadOnlySpan<Vector2> OutlineOf(in DrawCommand c) => _points.AsSpan(c.OutlineFirst, c.OutlineCount);
+
+    /// Starts a closed loop of an outline.
+    public static Vector2 OutlineLoop => new(float.NaN, 0f);
+
+    /// Starts an open stretch of an outline.
+    public static Vector2 OutlineStretch => new(float.NaN, 1f);
+
+    /// Whether an outline point starts a run (<see cref="OutlineLoop"/> or <see cref="OutlineStretch"/>).
+    public static bool IsRunStart(Vector2 p) => float.IsNaN(p.x);
 
     public void Clear()
     {
@@ -59,12 +72,39 @@ public sealed class DrawList
         Add(new DrawCommand { Kind = DrawKind.Polygon, First = AddPoints(points), Count = points.Length, Color = color });
     }
 
-    /// Separate triangles, three points each (either winding): any filled shape, convex or not.
+    /// Separate triangles, three points each (either winding): any filled shape, convex or not. Its outline, the
+    /// edges that no two of its triangles share, is worked out here, so the shape is shown with smooth edges.
+    /// Corners that round to the same 256th of a pixel are taken as one.
     public void Triangles(ReadOnlySpan<Vector2> points, Color color)
     {
         int n = points.Length - points.Length % 3;
         if (n == 0) return;
-        Add(new DrawCommand { Kind = DrawKind.Triangles, First = AddPoints(points[..n]), Count = n, Color = color });
+        int first = AddPoints(points[..n]);
+        var outline = _tracer.Trace(_points.AsSpan(first, n));
+        int outlineFirst = AddPoints(outline);
+        Add(new DrawCommand
+        {
+            Kind = DrawKind.Triangles, First = first, Count = n, OutlineFirst = outlineFirst, OutlineCount = outline.Length, Color = color,
+        });
+    }
+
+    /// Separate triangles with the outline that is shown smoothed, for a drawer that knows it. The outline is a list
+    /// of runs along the shape's edge, each after a mark: after <see cref="OutlineLoop"/> the corners of a closed
+    /// loop in order; after <see cref="OutlineStretch"/> a stretch of edge that does not close, where the shape
+    /// meets another one: its first and last points are the corners just beyond the stretch (or repeats of its ends)
+    /// and only set the angle at its ends, so that stretches of shapes drawn side by side meet exactly. Every other
+    /// point is exactly a corner of the triangles. Edges inside the shape are left out. An empty outline keeps
+    /// every edge hard.
+    public void Triangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> outline, Color color)
+    {
+        int n = points.Length - points.Length % 3;
+        if (n == 0) return;
+        int first = AddPoints(points[..n]);
+        int outlineFirst = AddPoints(outline);
+        Add(new DrawCommand
+        {
+            Kind = DrawKind.Triangles, First = first, Count = n, OutlineFirst = outlineFirst, OutlineCount = outline.Length, Color = color,
+        });
     }
 
     public void Line(Vector2 from, Vector2 to, float thickness, Color color)

@@ -26,7 +26,28 @@ internal static class ShapeGeometry
             tris[i * 3 + 1] = path[i];
             tris[i * 3 + 2] = path[(i + 1) % n];
         }
-        list.Triangles(tris, color);
+        Span<Vector2> outline = n + 1 <= 1024 ? stackalloc Vector2[n + 1] : new Vector2[n + 1];
+        int count = 0;
+        AppendLoop(outline, ref count, path);
+        list.Triangles(tris, outline, color);
+    }
+
+    /// Writes a closed loop of an outline (see <see cref="DrawList.Triangles(ReadOnlySpan{Vector2}, ReadOnlySpan{Vector2}, Color)"/>).
+    public static void AppendLoop(Span<Vector2> outline, ref int count, ReadOnlySpan<Vector2> path)
+    {
+        outline[count++] = DrawList.OutlineLoop;
+        path.CopyTo(outline[count..]);
+        count += path.Length;
+    }
+
+    /// Writes an open stretch of an outline with the corners just beyond its ends.
+    public static void AppendStretch(Span<Vector2> outline, ref int count, Vector2 before, ReadOnlySpan<Vector2> stretch, Vector2 after)
+    {
+        outline[count++] = DrawList.OutlineStretch;
+        outline[count++] = before;
+        stretch.CopyTo(outline[count..]);
+        count += stretch.Length;
+        outline[count++] = after;
     }
 
     /// A band of <paramref name="thickness"/> pixels along the inside of a closed outline (either winding).
@@ -34,6 +55,12 @@ internal static class ShapeGeometry
     {
         int n = path.Length;
         if (n < 3 || thickness <= 0f || color.a <= 0f) return;
+        // Thinner than a pixel, a band is shown as a fainter one pixel wide: its smoothed edges need the room.
+        if (thickness < 1f)
+        {
+            color = color.WithAlpha(color.a * thickness);
+            thickness = 1f;
+        }
         float inward = SignedArea2(path) >= 0f ? 1f : -1f;
         Span<Vector2> inner = n <= 512 ? stackalloc Vector2[n] : new Vector2[n];
         for (int i = 0; i < n; i++)
@@ -61,22 +88,31 @@ internal static class ShapeGeometry
             tris[i * 6 + 4] = inner[j];
             tris[i * 6 + 5] = inner[i];
         }
-        list.Triangles(tris, color);
+        Span<Vector2> outline = 2 * n + 2 <= 1024 ? stackalloc Vector2[2 * n + 2] : new Vector2[2 * n + 2];
+        int count = 0;
+        AppendLoop(outline, ref count, path);
+        AppendLoop(outline, ref count, inner);
+        list.Triangles(tris, outline, color);
     }
 
-    /// Writes a disc as triangles into <paramref name="tris"/> at <paramref name="count"/>; returns false when it
-    /// does not fit.
-    public static bool AppendDisc(Span<Vector2> tris, ref int count, Vector2 center, float radius, int segments)
+    /// Writes a disc as triangles into <paramref name="tris"/> at <paramref name="count"/>, and its rim as a loop
+    /// into <paramref name="outline"/> at <paramref name="outlineCount"/>; returns false when it does not fit.
+    public static bool AppendDisc(Span<Vector2> tris, ref int count, Span<Vector2> outline, ref int outlineCount, Vector2 center, float radius, int segments)
     {
-        if (count + segments * 3 > tris.Length) return false;
+        if (count + segments * 3 > tris.Length || outlineCount + segments + 1 > outline.Length) return false;
         float step = MathF.PI * 2f / segments;
-        var last = center + new Vector2(radius, 0f);
+        var first = center + new Vector2(radius, 0f);
+        var last = first;
+        outline[outlineCount++] = DrawList.OutlineLoop;
+        outline[outlineCount++] = first;
         for (int i = 1; i <= segments; i++)
         {
-            var p = center + new Vector2(MathF.Cos(i * step) * radius, MathF.Sin(i * step) * radius);
+            // The last triangle closes on the very first point, so the rim has no gap.
+            var p = i == segments ? first : center + new Vector2(MathF.Cos(i * step) * radius, MathF.Sin(i * step) * radius);
             tris[count++] = center;
             tris[count++] = last;
             tris[count++] = p;
+            if (i < segments) outline[outlineCount++] = p;
             last = p;
         }
         return true;

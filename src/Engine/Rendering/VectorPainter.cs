@@ -229,21 +229,25 @@ public static class VectorPainter
             }
         }
         Span<Vector2> band = stackalloc Vector2[count * 6];
-        var lastInner = pen.Radial(angles[count - 1], hole);
+        Span<Vector2> holeEdge = stackalloc Vector2[count];
+        for (int i = 0; i < count; i++) holeEdge[i] = pen.Radial(angles[i], hole);
         for (int i = 0, j = count - 1; i < count; j = i++)
         {
-            var inner = pen.Radial(angles[i], hole);
             band[i * 6] = outline[j];
             band[i * 6 + 1] = outline[i];
-            band[i * 6 + 2] = inner;
+            band[i * 6 + 2] = holeEdge[i];
             band[i * 6 + 3] = outline[j];
-            band[i * 6 + 4] = inner;
-            band[i * 6 + 5] = lastInner;
-            lastInner = inner;
+            band[i * 6 + 4] = holeEdge[i];
+            band[i * 6 + 5] = holeEdge[j];
         }
+        // Only the toothed edge and the hole's edge are smoothed; the seams between the quads stay shut.
+        Span<Vector2> edges = stackalloc Vector2[count * 2 + 2];
+        int edgeCount = 0;
+        ShapeGeometry.AppendLoop(edges, ref edgeCount, outline);
+        if (hole > 0f) ShapeGeometry.AppendLoop(edges, ref edgeCount, holeEdge);
         var detail = Detail(s, color);
         float rim = RimOf(s, pen);
-        list.Triangles(band, color);
+        list.Triangles(band, edges[..edgeCount], color);
         float web = root * 0.8f, hub = hole + outer * 0.16f;
         if (web - hub > outer * 0.06f) list.Ring(pen.Center, hub, web, 0f, 360f, Darker(color, 0.84f));
         ShapeGeometry.Stroke(list, outline, rim, detail);
@@ -258,13 +262,18 @@ public static class VectorPainter
         float outer = pen.Min / 2f, inner = outer * Math.Clamp(s.toothDepth, 0.1f, 0.95f);
         Span<Vector2> path = stackalloc Vector2[n * 2];
         for (int i = 0; i < n * 2; i++) path[i] = pen.Radial(90f + 180f * i / n, i % 2 == 0 ? outer : inner);
-        // Each point is split along its ridge: one half lit, the other in the plain colour.
+        // Each point is split along its ridge: one half lit, the other in the plain colour. Each half smooths its
+        // own stretch of the star's edge, with the corners beyond it so the halves' edges meet.
         Span<Vector2> lit = stackalloc Vector2[n * 3];
         Span<Vector2> plain = stackalloc Vector2[n * 3];
+        Span<Vector2> litEdge = stackalloc Vector2[n * 5];
+        Span<Vector2> plainEdge = stackalloc Vector2[n * 5];
+        int litCount = 0, plainCount = 0;
+        int m = n * 2;
         for (int i = 0; i < n; i++)
         {
             var tip = path[i * 2];
-            var before = path[(i * 2 + n * 2 - 1) % (n * 2)];
+            var before = path[(i * 2 + m - 1) % m];
             var after = path[i * 2 + 1];
             lit[i * 3] = pen.Center;
             lit[i * 3 + 1] = tip;
@@ -272,9 +281,11 @@ public static class VectorPainter
             plain[i * 3] = pen.Center;
             plain[i * 3 + 1] = before;
             plain[i * 3 + 2] = tip;
+            ShapeGeometry.AppendStretch(litEdge, ref litCount, before, [tip, after], path[(i * 2 + 2) % m]);
+            ShapeGeometry.AppendStretch(plainEdge, ref plainCount, path[(i * 2 + m - 2) % m], [before, tip], after);
         }
-        list.Triangles(plain, color);
-        list.Triangles(lit, Lighter(color, 0.25f));
+        list.Triangles(plain, plainEdge[..plainCount], color);
+        list.Triangles(lit, litEdge[..litCount], Lighter(color, 0.25f));
         ShapeGeometry.Stroke(list, path, RimOf(s, pen), Detail(s, color));
     }
 
@@ -287,8 +298,14 @@ public static class VectorPainter
         var mid = pen.Center;
         Span<Vector2> path = [top, left, bottom, right];
         list.Polygon(path, color);
-        list.Triangles([mid, top, left], Lighter(color, 0.3f));
-        list.Triangles([mid, left, bottom, mid, bottom, right], Darker(color, 0.8f));
+        // The facets smooth only their stretch of the diamond's edge, not the lines where they meet.
+        Span<Vector2> edge = stackalloc Vector2[6];
+        int count = 0;
+        ShapeGeometry.AppendStretch(edge, ref count, right, [top, left], bottom);
+        list.Triangles([mid, top, left], edge[..count], Lighter(color, 0.3f));
+        count = 0;
+        ShapeGeometry.AppendStretch(edge, ref count, top, [left, bottom, right], top);
+        list.Triangles([mid, left, bottom, mid, bottom, right], edge[..count], Darker(color, 0.8f));
         ShapeGeometry.Stroke(list, path, RimOf(s, pen), Detail(s, color));
     }
 
@@ -355,6 +372,7 @@ public static class VectorPainter
         float pommel = 0.07f * pen.Min;
         int segments = ShapeGeometry.DiscSegments(pommel);
         Span<Vector2> metal = stackalloc Vector2[6 + segments * 3];
+        Span<Vector2> edges = stackalloc Vector2[7 + segments + 1];
         var g0 = pen.Map(-0.3f, -0.23f);
         var g1 = pen.Map(0.3f, -0.23f);
         var g2 = pen.Map(0.3f, -0.13f);
@@ -365,9 +383,10 @@ public static class VectorPainter
         metal[3] = g0;
         metal[4] = g2;
         metal[5] = g3;
-        int count = 6;
-        ShapeGeometry.AppendDisc(metal, ref count, pen.Map(0f, -0.43f), pommel, segments);
-        list.Triangles(metal[..count], Darker(color, 0.72f));
+        int count = 6, edgeCount = 0;
+        ShapeGeometry.AppendLoop(edges, ref edgeCount, [g0, g1, g2, g3]);
+        ShapeGeometry.AppendDisc(metal, ref count, edges, ref edgeCount, pen.Map(0f, -0.43f), pommel, segments);
+        list.Triangles(metal[..count], edges[..edgeCount], Darker(color, 0.72f));
     }
 
     static void Coin(DrawList list, VectorSprite s, in ShapePen pen, Color color)
@@ -409,10 +428,11 @@ public static class VectorPainter
         float ball = 0.07f * pen.Min;
         int segments = ShapeGeometry.DiscSegments(ball);
         Span<Vector2> jewels = stackalloc Vector2[segments * 9 + 6];
-        int count = 0;
-        ShapeGeometry.AppendDisc(jewels, ref count, path[2], ball, segments);
-        ShapeGeometry.AppendDisc(jewels, ref count, path[4], ball, segments);
-        ShapeGeometry.AppendDisc(jewels, ref count, path[6], ball, segments);
+        Span<Vector2> edges = stackalloc Vector2[(segments + 1) * 3 + 5];
+        int count = 0, edgeCount = 0;
+        ShapeGeometry.AppendDisc(jewels, ref count, edges, ref edgeCount, path[2], ball, segments);
+        ShapeGeometry.AppendDisc(jewels, ref count, edges, ref edgeCount, path[4], ball, segments);
+        ShapeGeometry.AppendDisc(jewels, ref count, edges, ref edgeCount, path[6], ball, segments);
         var top = pen.Map(0f, -0.2f);
         var right = pen.Map(0.06f, -0.27f);
         var bottom = pen.Map(0f, -0.34f);
@@ -423,7 +443,8 @@ public static class VectorPainter
         jewels[count++] = top;
         jewels[count++] = bottom;
         jewels[count++] = left;
-        list.Triangles(jewels[..count], Lighter(color, 0.4f));
+        ShapeGeometry.AppendLoop(edges, ref edgeCount, [top, right, bottom, left]);
+        list.Triangles(jewels[..count], edges[..edgeCount], Lighter(color, 0.4f));
     }
 
     /// Two round lobes meeting in a dip, with straight sides down to the point: counter-clockwise from the point.

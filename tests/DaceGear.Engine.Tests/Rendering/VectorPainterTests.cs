@@ -95,6 +95,60 @@ public sealed class VectorPainterTests
         Assert.Equal(100f * 0.8f * 0.3f, nearest, 0.5f);
     }
 
+    [Theory]
+    [MemberData(nameof(EveryKind))]
+    public void Every_triangle_list_hands_over_an_outline_made_of_its_own_corners(VectorShapeKind kind, float rotation, float outline)
+    {
+        var list = new DrawList();
+        VectorPainter.Fill(list, SpriteOf(kind, outline), Center, Box, rotation, Paint);
+
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind != DrawKind.Triangles) continue;
+            var edge = list.OutlineOf(c);
+            Assert.True(edge.Length > 0, $"{kind}: a triangle list came without an outline");
+            Assert.True(DrawList.IsRunStart(edge[0]), $"{kind}: the outline does not start with a mark");
+            var corners = new HashSet<(float, float)>();
+            foreach (var p in list.PointsOf(c)) corners.Add((p.x, p.y));
+            int drawn = 0;
+            for (int i = 0; i < edge.Length; i++)
+            {
+                if (DrawList.IsRunStart(edge[i])) continue;
+                // The corners that only give a stretch's direction may lie on other shapes.
+                bool stretchEnd = edge[RunStart(edge, i)].y != DrawList.OutlineLoop.y
+                    && (DrawList.IsRunStart(edge[i - 1]) || i + 1 == edge.Length || DrawList.IsRunStart(edge[i + 1]));
+                if (stretchEnd) continue;
+                Assert.Contains((edge[i].x, edge[i].y), corners);
+                drawn++;
+            }
+            Assert.True(drawn >= 2, $"{kind}: an outline with nothing to smooth");
+        }
+    }
+
+    static int RunStart(ReadOnlySpan<Vector2> outline, int i)
+    {
+        while (!DrawList.IsRunStart(outline[i])) i--;
+        return i;
+    }
+
+    [Fact]
+    public void A_gear_smooths_its_toothed_edge_and_its_hole_but_not_the_seams_of_its_wheel()
+    {
+        var sprite = new VectorSprite { kind = VectorShapeKind.Gear, sides = 14, toothDepth = 0.2f, innerRadius = 0.3f };
+        var list = new DrawList();
+        VectorPainter.Fill(list, sprite, Center, new Vector2(200f, 200f), 11f, Paint);
+
+        var wheel = list.Commands[0];
+        var edge = list.OutlineOf(wheel).ToArray();
+        var marks = edge.Select((p, i) => (p, i)).Where(x => DrawList.IsRunStart(x.p)).Select(x => x.i).ToArray();
+        Assert.Equal(2, marks.Length);
+        var toothed = edge[1..marks[1]];
+        var hole = edge[(marks[1] + 1)..];
+        Assert.Equal(toothed.Length, hole.Length);
+        Assert.All(toothed, p => Assert.InRange((p - Center).magnitude, 80f - 0.01f, 100f + 0.01f));
+        Assert.All(hole, p => Assert.Equal(100f * 0.8f * 0.3f, (p - Center).magnitude, 0.01f));
+    }
+
     [Fact]
     public void Rotation_turns_counter_clockwise()
     {

@@ -1,0 +1,215 @@
+using N = System.Numerics;
+
+namespace DaceGear.Engine;
+
+/// Builds the filled shapes of a draw list as triangles with smooth edges in window pixels (see
+/// <see cref="FringeMesh"/>), for the back end to send to the GL. A shape whose command is the same as the one in its
+/// place last frame is copied from then rather than built again. Knows nothing of the GL, so it runs without a window.
+internal sealed partial class ShapeTessellator
+{
+    readonly FringeMesh _mesh = new();
+    N.Vector2[] _points = new N.Vector2[256];
+    float _left, _bottom;
+    Frame _current = new(), _previous = new();
+
+    /// The shapes built since the mesh was last cleared.
+    public FringeMesh Mesh => _mesh;
+
+    /// Segments of a full circle: enough that the chord never strays a fifth of a pixel from the curve.
+    public static int Segments(float radius) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(MathF.Max(radius, 0f)) * 5f), 12, 160);
+
+    /// Takes where the game's view lies in the window: screen coordinates (y up from the view's bottom) become
+    /// window pixels (y down from the window's top).
+    public void Begin(ScreenState screen)
+    {
+        _left = screen.ViewportInWindow.x;
+        _bottom = screen.ViewportInWindow.y + screen.Height;
+        (_previous, _current) = (_current, _previous);
+        _current.Clear(_left, _bottom);
+    }
+
+    /// Forgets the last frame's shapes, so the next frame builds every one.
+    public void Forget() => _previous.Clear(float.NaN, float.NaN);
+
+    /// Adds the command's shape to the mesh; false for commands that are not flat filled shapes (gradients, text,
+    /// textures, clips), which the back end draws itself.
+    public bool Build(DrawList list, in DrawCommand c)
+    {
+        if (!IsShape(c.Kind)) return false;
+        int k = _current.Count;
+        int vertices = _mesh.Positions.Length, indices = _mesh.Indices.Length;
+        if (_previous.Matches(k, c, list, _left, _bottom)) _previous.CopyTo(k, _mesh);
+        else BuildShape(list, c);
+        _current.Record(c, list, _mesh, vertices, indices);
+        return true;
+    }
+
+    static bool IsShape(DrawKind kind) => kind is DrawKind.Circle or DrawKind.CircleOutline or DrawKind.Ring or DrawKind.Rect
+        or DrawKind.RoundedRect or DrawKind.RoundedRectOutline or DrawKind.Polygon or DrawKind.Triangles or DrawKind.Line;
+
+    void BuildShape(DrawList list, in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Circle:
+                if (c.Size > 0f) _mesh.Disc(Point(c.A), c.Size, Segments(c.Size));
+                break;
+            case DrawKind.CircleOutline:
+                if (c.Size > 0f && c.Size2 > 0f)
+                    _mesh.Ring(Point(c.A), MathF.Max(0f, c.Size - c.Size2), c.Size, 0f, MathF.PI * 2f, Segments(c.Size));
+                break;
+            case DrawKind.Ring:
+                Ring(c);
+                break;
+            case DrawKind.Rect:
+                // Upright edges stay hard: on whole pixels they are sharp already, and tiles meet without a seam.
+                _mesh.Rect(Area(c.Rect));
+                break;
+            case DrawKind.RoundedRect:
+                FillRoundedRect(Area(c.Rect), c.Size);
+                break;
+            case DrawKind.RoundedRectOutline:
+                StrokeRoundedRect(Area(c.Rect), c.Size, c.Size2);
+                break;
+            case DrawKind.Polygon:
+                Polygon(list.PointsOf(c));
+                break;
+            case DrawKind.Triangles:
+                Triangles(list.PointsOf(c), list.OutlineOf(c));
+                break;
+            case DrawKind.Line:
+                _mesh.Line(Point(c.A), Point(c.B), c.Size);
+                break;
+        }
+    }
+
+    N.Vector2 Point(Vector2 p) => new(_left + p.x, _bottom - p.y);
+
+    /// A screen rectangle as a window one (top-left corner, width, height), whichever way its size was given.
+    Rect Area(Rect r)
+    {
+        float x = MathF.Min(r.x, r.x + r.width), y = MathF.Max(r.y, r.y + r.height);
+        return new Rect(_left + x, _bottom - y, MathF.Abs(r.width), MathF.Abs(r.height));
+    }
+
+    void Ring(in DrawCommand c)
+    {
+        float outer = MathF.Max(c.Size, c.Size2), inner = MathF.Max(0f, MathF.Min(c.Size, c.Size2));
+        float sweep = c.EndAngle - c.StartAngle;
+        if (!(outer > 0f) || !(MathF.Abs(sweep) > 0f)) return;
+        sweep = Math.Clamp(sweep, -360f, 360f);
+        // Counter-clockwise with y up is clockwise with y down: the angles change sign.
+        _mesh.Ring(Point(c.A), inner, outer, -c.StartAngle * MathF.PI / 180f, -sweep * MathF.PI / 180f, Segments(outer));
+    }
+
+    void Polygon(ReadOnlySpan<Vector2> points)
+    {
+        if (points.Length < 3) return;
+        EnsurePoints(points.Length);
+        for (int i = 0; i < points.Length; i++) _points[i] = Point(points[i]);
+        _mesh.Fan(_points.AsSpan(0, points.Length));
+    }
+
+    void Triangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> outline)
+    {
+        EnsurePoints(points.Length + outline.Length);
+        for (int i = 0; i < points.Length; i++) _points[i] = Point(points[i]);
+        // The marks between runs carry their kind and stay as they are.
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var p = outline[i];
+            _points[points.Length + i] = DrawList.IsRunStart(p) ? new N.Vector2(p.x, p.y) : Point(p);
+        }
+        _mesh.Triangles(_points.AsSpan(0, points.Length), _points.AsSpan(points.Length, outline.Length));
+    }
+
+    /// Points per quarter circle of a corner of this radius; 0 for a square corner.
+    static int CornerSteps(float radius) => radius < 0.5f ? 0 : Math.Max(2, Segments(radius) / 4);
+
+    /// Writes the outline of a rounded rectangle (window pixels) into the point buffer at <paramref name="offset"/>;
+    /// returns the count.
+    int RoundedPath(Rect r, float radius, int perCorner, int offset)
+    {
+        int count = 4 * (perCorner + 1);
+        EnsurePoints(offset + count);
+        Span<(float cx, float cy, float start)> corners =
+        [
+            (r.x + r.width - radius, r.y + radius, 270f),
+            (r.x + r.width - radius, r.y + r.height - radius, 0f),
+            (r.x + radius, r.y + r.height - radius, 90f),
+            (r.x + radius, r.y + radius, 180f),
+        ];
+        int n = offset;
+        foreach (var (cx, cy, start) in corners)
+        {
+            for (int i = 0; i <= perCorner; i++)
+            {
+                float a = (start + (perCorner == 0 ? 0f : 90f * i / perCorner)) * MathF.PI / 180f;
+                _points[n++] = new N.Vector2(cx + MathF.Cos(a) * radius, cy + MathF.Sin(a) * radius);
+            }
+        }
+        return count;
+    }
+
+    void FillRoundedRect(Rect r, float radius)
+    {
+        if (!(r.width > 0f) || !(r.height > 0f)) return;
+        if (radius < 0.5f)
+        {
+            _mesh.Rect(r);
+            return;
+        }
+        float coverage = Thin(ref r);
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) / 2f);
+        int count = RoundedPath(r, radius, CornerSteps(radius), 0);
+        _mesh.Fan(_points.AsSpan(0, count), coverage);
+    }
+
+    /// The outline lies inside the rectangle, so a framed panel keeps its size.
+    void StrokeRoundedRect(Rect r, float radius, float thickness)
+    {
+        if (!(r.width > 0f) || !(r.height > 0f) || !(thickness > 0f)) return;
+        float coverage = Thin(ref r);
+        // Thinner than a pixel, the outline is shown a pixel wide and fainter by as much.
+        if (thickness < 1f)
+        {
+            coverage *= thickness;
+            thickness = 1f;
+        }
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) / 2f);
+        int perCorner = CornerSteps(radius);
+        int count = RoundedPath(r, radius, perCorner, 0);
+        if (thickness >= MathF.Min(r.width, r.height) / 2f)
+        {
+            // Nothing is left inside the outline.
+            _mesh.Fan(_points.AsSpan(0, count), coverage);
+            return;
+        }
+        // Outer and inner paths share their corner centres and their number of points, each facing its twin.
+        var inner = new Rect(r.x + thickness, r.y + thickness, r.width - 2f * thickness, r.height - 2f * thickness);
+        RoundedPath(inner, MathF.Max(0f, radius - thickness), perCorner, count);
+        _mesh.Band(_points.AsSpan(0, count), _points.AsSpan(count, count), coverage);
+    }
+
+    /// A rectangle less than a pixel across is shown a pixel across about the same middle; returns how much fainter.
+    static float Thin(ref Rect r)
+    {
+        float coverage = 1f;
+        if (r.width < 1f)
+        {
+            coverage *= r.width;
+            r = new Rect(r.x + r.width / 2f - 0.5f, r.y, 1f, r.height);
+        }
+        if (r.height < 1f)
+        {
+            coverage *= r.height;
+            r = new Rect(r.x, r.y + r.height / 2f - 0.5f, r.width, 1f);
+        }
+        return coverage;
+    }
+
+    void EnsurePoints(int count)
+    {
+        if (_points.Length < count) Array.Resize(ref _points, Math.Max(count, _points.Length * 2));
+    }
+}
