@@ -16,8 +16,8 @@ public sealed class HostOptions
 
     public bool Verbose { get; init; }
 
-    /// Desktop: smooth the window's edges with 4x multisampling. Off by default: where GL is rendered in software
-    /// (a virtual screen) it costs the board its 60 frames a second and doubles the CPU the game uses.
+    /// Desktop: 4x multisampling on top of the shapes' own one-pixel smooth edges. Off by default: where GL is
+    /// rendered in software (a virtual screen) it costs the board its 60 frames a second and doubles the CPU.
     public bool Multisampling { get; init; }
 
     /// Headless: the fixed length of every frame.
