@@ -159,6 +159,20 @@ public partial class UnitActor : Component, IDamageable
         set => _isRegisteredInGrid = value;
     }
 
+    /// The most health a life of this unit has: its kind's health as the timeline scales it, and for a player's unit
+    /// (not the base) times the run's and the permanent health factors, as the battle's records carry them, so a
+    /// health card gives units the health it promises.
+    public float MaxHealth => stats is null ? 0f : TimelineHealth(stats.maxHealth) * (isPlayerUnit && !IsPlayerBase ? PlayerHealthFactor() : 1f);
+
+    static float PlayerHealthFactor()
+    {
+        float factor = 1f;
+        if (RoguelikeUpgradeSystem.Instance is { } upgrades && upgrades != null) factor *= upgrades.GetAggregates().healthMult;
+        if (NoltGames.PermanentUpgrades.PermanentUpgradesManager.Instance is { } permanent && permanent != null)
+            factor *= permanent.HealthMultiplier;
+        return factor > 0f ? factor : 1f;
+    }
+
     /// The unit's maximum health for its stats, as the timeline scales it.
     public static float TimelineHealth(float baseHealth)
     {
@@ -242,7 +256,7 @@ public partial class UnitActor : Component, IDamageable
         _isDead = false;
         stats = s;
         isPlayerUnit = isPlayer;
-        if (s is not null) _hp = TimelineHealth(s.maxHealth);
+        if (s is not null) _hp = MaxHealth;
         _canMove = true;
         _velocity = Vector2.zero;
         hasEscaped = false;
@@ -330,7 +344,7 @@ public partial class UnitActor : Component, IDamageable
     {
         if (amount <= 0f || stats is null) return;
         float before = _hp;
-        _hp = MathF.Min(_hp + amount, TimelineHealth(stats.maxHealth));
+        _hp = MathF.Min(_hp + amount, MaxHealth);
         if (!(_hp > before)) return;
         QueueBatchedEvent(EventType.HealthChanged, this);
         var processor = CentralizedUnitProcessor.Instance;

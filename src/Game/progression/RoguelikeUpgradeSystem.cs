@@ -311,12 +311,11 @@ public sealed class RoguelikeUpgradeSystem : Component
     {
         var processor = CentralizedUnitProcessor.Instance;
         if (processor == null) return;
-        float healthMult = _aggregates.healthMult;
         foreach (var unit in processor.GetAllUnits().ToArray())
         {
             // The base keeps its own health: the units' card is not a repair.
             if (unit == null || !unit.isPlayerUnit || unit.IsPlayerBase || unit.IsDead || unit.stats is null) continue;
-            float cap = UnitActor.TimelineHealth(unit.stats.maxHealth) * healthMult;
+            float cap = unit.MaxHealth;
             float current = unit.CurrentHealth;
             float target = Math.Clamp(current * factor, MathF.Min(1f, cap), cap);
             if (target > current) unit.Heal(target - current);

@@ -306,7 +306,7 @@ public abstract partial class BaseTower
 
     static float HealthRatio(UnitActor unit)
     {
-        float max = unit.stats is { } stats ? UnitActor.TimelineHealth(stats.maxHealth) : 0f;
+        float max = unit.MaxHealth;
         return unit.CurrentHealth / MathF.Max(0.0001f, max);
     }
 

@@ -193,9 +193,26 @@ public sealed class RoguelikeUpgradeSystemTests : UpgradeChoiceTest
 
         Assert.Equal(1.1f, System.GetAggregates().healthMult, 5);
         Assert.Equal(6.6f, hurt.CurrentHealth, 4);
-        // Healing stops at the unit's own maximum.
-        Assert.Equal(12f, whole.CurrentHealth);
+        // A whole unit grows to its new maximum, and keeps it: the card raised what its life can hold.
+        Assert.Equal(13.2f, whole.CurrentHealth, 4);
+        Assert.Equal(13.2f, whole.MaxHealth, 4);
         Assert.Equal(6f, enemy.CurrentHealth);
+    }
+
+    [Fact]
+    public void A_unit_that_starts_its_life_after_a_health_card_has_the_health_it_promises_and_an_enemy_does_not()
+    {
+        AddSystem(Card("Tough", UpgradeEffectKind.Units_Global_Health, amount: 0.1f));
+        StartWave();
+        Pick();
+
+        var player = Spawn(Stats(health: 12f), player: true);
+        var enemy = Spawn(Stats(health: 12f), player: false);
+        Assert.Equal(13.2f, player.CurrentHealth, 4);
+        Assert.Equal(12f, enemy.CurrentHealth);
+        player.TakeDamage(5f);
+        player.Heal(100f);
+        Assert.Equal(13.2f, player.CurrentHealth, 4);
     }
 
     [Fact]
