@@ -180,9 +180,12 @@ public sealed partial class UnifiedBattleSystem : Component
 
     // ---- registration ----
 
+    /// Set by the configuration's useSimpleBattleSystem: units go to the simple battle instead.
+    public bool RefusesUnits => config is { useSimpleBattleSystem: true };
+
     public void RegisterUnit(UnitActor? unit)
     {
-        if (unit is null || config is { useSimpleBattleSystem: true } || _registeredUnits.Contains(unit)) return;
+        if (unit is null || RefusesUnits || _registeredUnits.Contains(unit)) return;
         _registeredUnits.Add(unit);
     }
 

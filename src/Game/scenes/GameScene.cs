@@ -35,9 +35,18 @@ public static class GameScene
         });
 
         var battle = new SceneObject("Battle System");
+        var battleConfig = NoltGames.BattleSystem.UnifiedBattleSystemConfig.LoadOrDefault();
         World.Current.RunBatch(() =>
-            battle.AddComponent<NoltGames.BattleSystem.UnifiedBattleSystem>().config =
-                NoltGames.BattleSystem.UnifiedBattleSystemConfig.LoadOrDefault());
+        {
+            battle.AddComponent<NoltGames.BattleSystem.UnifiedBattleSystem>().config = battleConfig;
+            // The configuration hands the fight to the single-threaded battle, on the same lane.
+            if (!battleConfig.useSimpleBattleSystem) return;
+            var simple = battle.AddComponent<NoltGames.BattleSystem.SimpleBattleSystem>();
+            simple.leftBoundary = battleConfig.xMinBoundary;
+            simple.rightBoundary = battleConfig.xMaxBoundary;
+            simple.bottomBoundary = battleConfig.yMinBoundary;
+            simple.topBoundary = battleConfig.yMaxBoundary;
+        });
 
         // Enemies come in at the far end of the lane and walk down towards the base.
         var spawner = new SceneObject("Wave Spawner");
