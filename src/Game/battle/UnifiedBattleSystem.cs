@@ -347,6 +347,11 @@ public sealed partial class UnifiedBattleSystem : Component
     void ScheduleJobChain(int count)
     {
         var cfg = config!;
+        if (cfg.useMultipleJobs)
+        {
+            ExecuteMultipleJobsPipeline(count);
+            return;
+        }
         float maxRadius = 0f;
         using (Markers.ReadTransforms.Auto())
         {

@@ -115,7 +115,7 @@ public sealed class UnifiedBattleSystemConfig : IValidatable
     /// When set, the live battle system accepts no unit registration.
     public bool useSimpleBattleSystem = false;
 
-    /// Selects the separate job pipeline; the game never does.
+    /// Runs the battle frame's work as separate target, combat and movement jobs instead of the consolidated one.
     public bool useMultipleJobs = false;
 
     /// Half-width, in cells, of the square of cells a target search scans.
