@@ -154,6 +154,7 @@ public sealed partial class UnifiedBattleSystem : Component
     {
         if (Instance != this || config == null) return;
         AllocateUnitArrays(config.maxUnitsPerFrame);
+        CreateDebugSystem(config.maxUnitsPerFrame);
     }
 
     protected override void OnDisable()
@@ -223,6 +224,7 @@ public sealed partial class UnifiedBattleSystem : Component
         _lastFrameProcessedUnitCount = _lastScheduledUnitCount;
         _lastFrameProcessingTimeMs = (float)((t1 - t0) * 1000.0);
 
+        if (_debugSystem != null) CaptureDebugData();
         ApplyTransformsOfPreviousFrame();
         if (_lastScheduledUnitCount > 0 && _scheduledUnits.Count > 0) ApplyBattleResults(_lastScheduledUnitCount, _scheduledUnits);
 

@@ -38,9 +38,11 @@ public static class GameSetup
         new(NoltGames.Combat.CriticalHitConfigSO.AssetName, static _ => NoltGames.Combat.CriticalHitConfigSO.LoadShared()),
     ];
 
-    public static void Install(World world)
+    /// With <paramref name="battleDebug"/> the live battle draws its debug overlay over the lane.
+    public static void Install(World world, bool battleDebug = false)
     {
         world.MakeCurrent();
+        BattleDebugSwitch.IsOn = battleDebug;
         Register(world);
         world.Scenes.LoadScene(StartUpSceneIndex);
     }
