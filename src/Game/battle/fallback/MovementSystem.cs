@@ -18,6 +18,9 @@ public sealed class MovementSystem
     const float IdleSpeedShare = 0.5f;
     const float HoldSpeedShare = 0.5f;
     const float PushedSpeedShare = 0.2f;
+    // Neighbours nearer than this are taken to stand on the unit.
+    const float CoincidentDistance = 0.1f;
+    const float CoincidentSqr = CoincidentDistance * CoincidentDistance;
 
     public readonly float attackRangeBuffer;
     public readonly int maxCollisionChecks;
@@ -48,6 +51,8 @@ public sealed class MovementSystem
     readonly float _circularSpeed;
     Vector3[] _smoothedAvoidanceForces;
     readonly List<UnitActor> _tempNearbyUnits = new(24);
+    readonly UnitActor[] _nearest = new UnitActor[MaxAvoidanceContributions];
+    readonly float[] _nearestDistances = new float[MaxAvoidanceContributions];
     UnifiedSpatialGridSystem? _unifiedSpatialGrid;
 
     public MovementSystem(float rangeBuffer, int maxCollisionChecks, float rotSmoothingEngaged, float rotSmoothingPursuing, float avoidanceRadius,
@@ -212,26 +217,52 @@ public sealed class MovementSystem
         if (direction.magnitude > 0.1f) TurnTowards(unit, direction, 5f * deltaTime);
     }
 
-    /// The sum of the pushes of the neighbours within the avoidance radius, at most twelve of them.
+    /// The sum of the pushes of the nearest twelve neighbours within the avoidance radius. The nearest, not the
+    /// first the grid names: it names them column by column from the left, and a crowd pushed only from its left
+    /// would drift right until it piled up against the edge.
     public Vector3 CalculateSpatialAvoidance(UnitActor unit, Vector3 position)
     {
         var grid = _unifiedSpatialGrid;
         if (grid is null) return Vector3.zero;
         grid.GetNearbyUnits(position, avoidanceRadius, _tempNearbyUnits);
         float radiusSqr = avoidanceRadius * avoidanceRadius;
-        var sum = Vector3.zero;
-        int added = 0;
-        for (int i = 0; i < _tempNearbyUnits.Count && added < MaxAvoidanceContributions; i++)
+        int kept = 0;
+        for (int i = 0; i < _tempNearbyUnits.Count; i++)
         {
             var other = _tempNearbyUnits[i];
             if (ReferenceEquals(other, unit)) continue;
-            var offset = position - other.CachedPosition;
-            float distanceSqr = offset.sqrMagnitude;
-            if (!(distanceSqr > 0.01f && distanceSqr < radiusSqr)) continue;
-            sum += CalculateAvoidanceForce(unit, other, offset, distanceSqr, radiusSqr);
-            added++;
+            float distanceSqr = (position - other.CachedPosition).sqrMagnitude;
+            if (!(distanceSqr < radiusSqr)) continue;
+            if (kept == MaxAvoidanceContributions && !(distanceSqr < _nearestDistances[kept - 1])) continue;
+            // Insertion into the short list kept by distance; equals keep the grid's order.
+            int slot = kept < MaxAvoidanceContributions ? kept++ : kept - 1;
+            while (slot > 0 && _nearestDistances[slot - 1] > distanceSqr)
+            {
+                _nearestDistances[slot] = _nearestDistances[slot - 1];
+                _nearest[slot] = _nearest[slot - 1];
+                slot--;
+            }
+            _nearestDistances[slot] = distanceSqr;
+            _nearest[slot] = other;
         }
         _tempNearbyUnits.Clear();
+
+        var sum = Vector3.zero;
+        for (int i = 0; i < kept; i++)
+        {
+            var other = _nearest[i];
+            _nearest[i] = null!;
+            var offset = position - other.CachedPosition;
+            float distanceSqr = _nearestDistances[i];
+            if (!(distanceSqr > CoincidentSqr))
+            {
+                // Too close to tell a way apart, as units pressed into a corner of the field end up: they part
+                // sideways, each its own way, instead of staying one heap for good.
+                offset = new Vector3(unit.stableId < other.stableId ? -CoincidentDistance : CoincidentDistance, 0f, 0f);
+                distanceSqr = CoincidentSqr;
+            }
+            sum += CalculateAvoidanceForce(unit, other, offset, distanceSqr, radiusSqr);
+        }
         return sum;
     }
 

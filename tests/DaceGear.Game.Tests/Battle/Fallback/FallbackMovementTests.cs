@@ -83,4 +83,40 @@ public sealed class FallbackMovementTests : SimpleBattleTest
         Assert.InRange(unit.transform.Rotation.eulerAngles.z, 0f, 10f);
         Assert.Equal(UnitCombatState.Idle, unit.CombatState);
     }
+
+    [Fact]
+    public void A_unit_ringed_by_a_crowd_is_pushed_by_its_nearest_neighbours_and_not_towards_one_side()
+    {
+        var simple = AddSimpleBattle();
+        var still = FallbackUnits.Stats(s => s.moveSpeed = 0f);
+        var unit = Spawn(still, true, 0f, 0f);
+        // Twelve close and twelve farther, evenly round: the grid names the left-most first.
+        for (int i = 0; i < 24; i++)
+        {
+            float radius = i < 12 ? 0.9f : 2f, angle = i % 12 * MathF.PI / 6f + (i < 12 ? 0f : 0.2f);
+            Spawn(still, true, radius * MathF.Cos(angle), radius * MathF.Sin(angle));
+        }
+        var movement = new MovementSystem(0.9f, 3, 8f, 6f, 2.5f, 0.8f, 2f, 0.5f, 2f, 0.2f, 0.3f, 1.1f, 150, -8f, 8f, 10f, -10f, 3f, 45f);
+        movement.SetUnifiedSpatialGrid(simple.SpatialGrid);
+
+        var push = movement.CalculateSpatialAvoidance(unit, At(unit));
+
+        Assert.True(push.magnitude < 0.01f, $"pushed by {push}");
+    }
+
+    [Fact]
+    public void Units_pressed_onto_one_spot_part_again()
+    {
+        AddSimpleBattle();
+        var sturdy = FallbackUnits.Stats(s => { s.maxHealth = 1e6f; s.damage = 0f; });
+        // Two fighters holding their place in reach of a standing enemy, on each other.
+        var first = Spawn(sturdy, true, 0f, 0f);
+        var second = Spawn(sturdy, true, 0f, 0f);
+        Spawn(FallbackUnits.Stats(s => { s.moveSpeed = 0f; s.maxHealth = 1e6f; s.damage = 0f; }), false, 0f, 1.5f);
+
+        Host.Step(120);
+
+        Assert.True(Distance(At(first), At(second)) > 0.2f, $"{At(first)} and {At(second)}");
+        Assert.NotNull(first.CurrentTarget);
+    }
 }
