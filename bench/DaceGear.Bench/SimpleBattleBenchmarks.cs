@@ -6,10 +6,10 @@ namespace DaceGear.Bench;
 
 /// One step of the simple battle over every unit: targets, walking with avoidance, fighting and turning, the
 /// edges. Half the units a side on a lane ten wide, in stretches of 20 (the game's lane is one) where a player
-/// block and an enemy block of up to 100 each meet; sturdy melee units, so the fight holds its size. Each step the
-/// unit processor runs its pass first, as in the game's physics step (its own cost is the second benchmark), and
-/// the battle clock moves one physics step. The set-up runs fifty seconds of the fight, until every unit has been
-/// hit and the crowds have found their places.
+/// block and an enemy block of up to 100 each meet; sturdy melee units, so the fight holds its size (the scene has
+/// no unit pool, so player units that reach the top stay there and fight on). Each step the unit processor runs
+/// its pass first, as in the game's physics step (its own cost is the second benchmark), and the battle clock
+/// moves one physics step. The set-up runs fifty seconds of the fight, until the crowds have found their places.
 /// Goal: nothing allocated per step.
 [MemoryDiagnoser]
 public class SimpleBattleBenchmarks
@@ -61,7 +61,11 @@ public class SimpleBattleBenchmarks
             float x = -4.5f + slot % 10 + (float)(random.NextDouble() - 0.5) * 0.2f;
             var obj = new SceneObject(player ? "Player" : "Enemy");
             obj.transform.Position = new Vector3(x, middle + (player ? -row : row), 0f);
-            obj.AddComponent<UnitActor>().ResetUnit(stats, player);
+            var unit = obj.AddComponent<UnitActor>();
+            unit.ResetUnit(stats, player);
+            // Crowds leave many units out of reach for long: each starts as one already hit, so the notices of its
+            // first hits need no new room during the measurement.
+            for (int k = 0; k < 8; k++) unit.QueueBatchedEvent(UnitActor.EventType.HealthChanged, unit);
         }
         for (int i = 0; i < 3000; i++) BattleStep();
     }
