@@ -13,7 +13,7 @@ public sealed class UnifiedSpatialGridSystem : Component
     public static UnifiedSpatialGridSystem? Instance
     {
         get => WorldSlot<UnifiedSpatialGridSystem>.Value;
-        private set => WorldSlot<UnifiedSpatialGridSystem>.Value = value;
+        set => WorldSlot<UnifiedSpatialGridSystem>.Value = value;
     }
 
     /// Edge of a cell, world units.

@@ -50,26 +50,36 @@ public sealed class SimpleBattleStepTests : SimpleBattleTest
         }
     }
 
-    public static TheoryData<string> Rests => new() { "upgrade choice", "placement" };
+    public static TheoryData<string> Rests => new() { "upgrade choice", "placement", "deterministic battle" };
 
     [Theory]
     [MemberData(nameof(Rests))]
-    public void Nothing_moves_while_an_upgrade_is_chosen_or_the_board_is_built(string rest)
+    public void Nothing_moves_while_an_upgrade_is_chosen_the_board_is_built_or_a_battle_is_stepped_by_hand(string rest)
     {
         var machine = Service<GameStateMachine>();
         AddSimpleBattle();
+        var live = rest == "deterministic battle" ? BattleSystemFixture.Create(new UnifiedBattleSystemConfig { useSimpleBattleSystem = true }) : null;
         Host.Step();
         var walker = Spawn(FallbackUnits.Stats(), true, 0f, -5f);
         if (rest == "placement") machine.ChangeState(GameStateType.Placement);
+        else if (live != null) live.EnableDeterministicMode(true);
         else GamePauseService.PauseForUpgrade();
 
         Host.Step(60);
         Assert.Equal(new Vector3(0f, -5f, 0f), At(walker));
 
         if (rest == "placement") machine.ChangeState(GameStateType.Battle);
+        else if (live != null) live.EnableDeterministicMode(false);
         else GamePauseService.ResumeFromUpgrade();
         Host.Step(60);
         Assert.True(At(walker).y > -4.6f);
+    }
+
+    [Fact]
+    public void Without_a_file_of_its_own_the_device_tuning_is_the_defaults()
+    {
+        var config = BattleSystemConfig.LoadFromResources();
+        Assert.Equal((150, 12f, true, 2.5f), (config.maxUnitsPerFrame, config.frameBudgetMs, config.enableFrameBudget, config.avoidanceRadius));
     }
 
     [Fact]
