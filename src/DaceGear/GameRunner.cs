@@ -18,10 +18,10 @@ public static class GameRunner
         };
         // Listening before the host exists: a signal during start-up still ends the game in order.
         using var signals = new StopSignals();
-        return cli.Headless ? RunHeadless(options, signals) : RunDesktop(cli, options, signals);
+        return cli.Headless ? RunHeadless(cli, options, signals) : RunDesktop(cli, options, signals);
     }
 
-    static int RunHeadless(HostOptions options, StopSignals signals)
+    static int RunHeadless(CommandLine cli, HostOptions options, StopSignals signals)
     {
         HeadlessHost host;
         try
@@ -35,7 +35,7 @@ public static class GameRunner
         using (host)
         {
             signals.Attach(host);
-            GameSetup.Install(host.World);
+            GameSetup.Install(host.World, cli.BattleDebug);
             host.Run();
             return host.ExitCode;
         }
@@ -60,7 +60,7 @@ public static class GameRunner
         using (host)
         {
             signals.Attach(host);
-            GameSetup.Install(host.World);
+            GameSetup.Install(host.World, cli.BattleDebug);
             host.Run();
             // A fatal error was on stderr and on screen already.
             if (host.ExitCode != 0) return host.ExitCode;

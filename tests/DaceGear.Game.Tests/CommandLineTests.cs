@@ -17,6 +17,14 @@ public sealed class CommandLineTests
         Assert.Equal(screenshot, cli.Screenshot);
     }
 
+    [Fact]
+    public void The_battle_debug_flag_is_off_unless_given_and_the_usage_names_it()
+    {
+        Assert.False(CommandLine.Parse(["--headless"], out _)!.BattleDebug);
+        Assert.True(CommandLine.Parse(["--battle-debug", "--frames", "3"], out _)!.BattleDebug);
+        Assert.Contains("--battle-debug", CommandLine.Usage);
+    }
+
     [Theory]
     [InlineData("--fly")]
     [InlineData("--frames")]

@@ -154,6 +154,7 @@ public sealed partial class UnifiedBattleSystem : Component
     {
         if (Instance != this || config == null) return;
         AllocateUnitArrays(config.maxUnitsPerFrame);
+        CreateDebugSystem(config.maxUnitsPerFrame);
     }
 
     protected override void OnDisable()
@@ -180,9 +181,12 @@ public sealed partial class UnifiedBattleSystem : Component
 
     // ---- registration ----
 
+    /// Set by the configuration's useSimpleBattleSystem: units go to the simple battle instead.
+    public bool RefusesUnits => config is { useSimpleBattleSystem: true };
+
     public void RegisterUnit(UnitActor? unit)
     {
-        if (unit is null || config is { useSimpleBattleSystem: true } || _registeredUnits.Contains(unit)) return;
+        if (unit is null || RefusesUnits || _registeredUnits.Contains(unit)) return;
         _registeredUnits.Add(unit);
     }
 
@@ -220,6 +224,7 @@ public sealed partial class UnifiedBattleSystem : Component
         _lastFrameProcessedUnitCount = _lastScheduledUnitCount;
         _lastFrameProcessingTimeMs = (float)((t1 - t0) * 1000.0);
 
+        if (_debugSystem != null) CaptureDebugData();
         ApplyTransformsOfPreviousFrame();
         if (_lastScheduledUnitCount > 0 && _scheduledUnits.Count > 0) ApplyBattleResults(_lastScheduledUnitCount, _scheduledUnits);
 
@@ -344,6 +349,11 @@ public sealed partial class UnifiedBattleSystem : Component
     void ScheduleJobChain(int count)
     {
         var cfg = config!;
+        if (cfg.useMultipleJobs)
+        {
+            ExecuteMultipleJobsPipeline(count);
+            return;
+        }
         float maxRadius = 0f;
         using (Markers.ReadTransforms.Auto())
         {

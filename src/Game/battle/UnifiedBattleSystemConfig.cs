@@ -100,22 +100,23 @@ public sealed class UnifiedBattleSystemConfig : IValidatable
     /// World y at which a player unit crosses the spawn-trigger border.
     public float ySpawnTriggerPosition = 15f;
 
-    /// Debug drawing of target lines.
+    /// With --battle-debug: lines from units to their targets and markers of their combat states.
     public bool showTargetLines = true;
 
-    /// Debug drawing of movement vectors.
+    /// With --battle-debug: arrows of the units' motion and of the ways they wanted to go and were steered.
     public bool showMovementVectors = true;
 
-    /// Debug drawing of attack ranges.
+    /// With --battle-debug: circles of the units' reach.
     public bool showAttackRanges = true;
 
     /// Detailed battle logging.
     public bool enableDetailedLogging = true;
 
-    /// When set, the live battle system accepts no unit registration.
+    /// Hands the fight to the single-threaded battle: the game scene holds one on this lane, and the live battle
+    /// system accepts no unit.
     public bool useSimpleBattleSystem = false;
 
-    /// Selects the separate job pipeline; the game never does.
+    /// Runs the battle frame's work as separate target, combat and movement jobs instead of the consolidated one.
     public bool useMultipleJobs = false;
 
     /// Half-width, in cells, of the square of cells a target search scans.
@@ -127,7 +128,7 @@ public sealed class UnifiedBattleSystemConfig : IValidatable
     /// A unit closer than this to its destination stops steering toward it, world units.
     public float minAttackDistance = 0.3f;
 
-    /// Debug drawing of the spatial grid.
+    /// With --battle-debug: the cells the battle files units in, coloured by how many stand there.
     public bool showSpatialGrid = false;
 
     /// Unused switch.

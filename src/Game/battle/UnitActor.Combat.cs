@@ -34,10 +34,11 @@ public partial class UnitActor
         }
     }
 
+    // From the battle system that fights the unit.
     static float AttackLockDuration()
     {
         var live = UnifiedBattleSystem.Instance;
-        if (live != null) return live.AttackLockDuration;
+        if (live != null && !live.RefusesUnits) return live.AttackLockDuration;
         var simple = SimpleBattleSystem.Instance;
         if (simple != null) return simple.attackLockDuration;
         return FallbackAttackLock;

@@ -288,10 +288,11 @@ public partial class UnitActor : Component, IDamageable
 
     public void Init(UnitStats? s, bool isPlayer) => ResetUnit(s, isPlayer);
 
+    /// With the live battle unless its configuration hands the battle to the simple one.
     public void RegisterWithActiveBattleSystem()
     {
         var live = UnifiedBattleSystem.Instance;
-        if (live != null)
+        if (live != null && !live.RefusesUnits)
         {
             live.RegisterUnit(this);
             return;
@@ -309,6 +310,8 @@ public partial class UnitActor : Component, IDamageable
     {
         var live = UnifiedBattleSystem.Instance;
         if (live != null) live.UnregisterUnit(this);
+        var simple = SimpleBattleSystem.Instance;
+        if (simple != null) simple.UnregisterUnit(this);
     }
 
     /// The unit pool calls this instead of pooling a special unit.

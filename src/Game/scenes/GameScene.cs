@@ -32,7 +32,17 @@ public static class GameScene
 
         var lane = NoltGames.BattleSystem.UnifiedBattleSystemConfig.LoadOrDefault();
         var battle = new SceneObject("Battle System");
-        World.Current.RunBatch(() => battle.AddComponent<NoltGames.BattleSystem.UnifiedBattleSystem>().config = lane);
+        World.Current.RunBatch(() =>
+        {
+            battle.AddComponent<NoltGames.BattleSystem.UnifiedBattleSystem>().config = lane;
+            // The configuration hands the fight to the single-threaded battle, on the same lane.
+            if (!lane.useSimpleBattleSystem) return;
+            var simple = battle.AddComponent<NoltGames.BattleSystem.SimpleBattleSystem>();
+            simple.leftBoundary = lane.xMinBoundary;
+            simple.rightBoundary = lane.xMaxBoundary;
+            simple.bottomBoundary = lane.yMinBoundary;
+            simple.topBoundary = lane.yMaxBoundary;
+        });
 
         // Enemies come in at the far end of the lane and walk down towards the base.
         var spawner = new SceneObject("Wave Spawner");

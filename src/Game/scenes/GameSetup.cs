@@ -40,9 +40,11 @@ public static class GameSetup
         new(TowerLibrary.AssetName, static loader => TowerLibrary.Load(loader)),
     ];
 
-    public static void Install(World world)
+    /// With <paramref name="battleDebug"/> the live battle draws its debug overlay over the lane.
+    public static void Install(World world, bool battleDebug = false)
     {
         world.MakeCurrent();
+        BattleDebugSwitch.IsOn = battleDebug;
         Register(world);
         world.Scenes.LoadScene(StartUpSceneIndex);
     }

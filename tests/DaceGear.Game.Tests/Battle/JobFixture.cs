@@ -108,6 +108,61 @@ sealed class JobFixture
         };
     }
 
+    /// The separate chain's three jobs over the units so far, sharing the battle job's arrays and one results
+    /// array, with the partition already run.
+    public (TargetAcquisitionJob Targets, CombatExecutionJob Combat, DirectMovementJob Movement) Chain()
+    {
+        var job = Build();
+        var c = Config;
+        var targets = new TargetAcquisitionJob
+        {
+            UnitData = job.UnitData,
+            Positions = job.Positions,
+            SpatialHashMap = job.SpatialHashMap,
+            CellSize = c.spatialCellSize,
+            MaxSearchRadius = c.maxTargetSearchRadius,
+            CurrentTime = Now,
+            TargetReevaluationInterval = c.targetReevaluationInterval,
+            TargetSwitchDistanceThreshold = c.targetSwitchDistanceThreshold,
+            MaxAttackersPerTarget = c.maxAttackersPerTarget,
+            TargetPersistenceCooldown = c.targetPersistenceCooldown,
+            IdleSearchCooldown = c.idleSearchCooldown,
+            Results = job.BattleResults,
+        };
+        var combat = new CombatExecutionJob
+        {
+            UnitData = job.UnitData,
+            Positions = job.Positions,
+            BattleResults = job.BattleResults,
+            AttackRangeBuffer = c.attackRangeBuffer,
+            CurrentTime = Now,
+            DeltaTime = job.DeltaTime,
+            AttackLockDuration = c.attackLockDuration,
+            YMinBoundary = c.yMinBoundary,
+            YMaxBoundary = c.yMaxBoundary,
+            YSpawnTriggerPosition = c.ySpawnTriggerPosition,
+        };
+        var movement = new DirectMovementJob
+        {
+            UnitData = job.UnitData,
+            CurrentPositions = job.Positions,
+            CurrentRotations = job.Rotations,
+            BattleResults = job.BattleResults,
+            SpatialHashMap = job.SpatialHashMap,
+            CellSize = c.spatialCellSize,
+            AttackRangeBuffer = c.attackRangeBuffer,
+            DeltaTime = job.DeltaTime,
+            CurrentTime = Now,
+            movementSmoothingFactor = c.movementSmoothingFactor,
+            xMinBoundary = c.xMinBoundary,
+            xMaxBoundary = c.xMaxBoundary,
+            Velocities = job.Velocities,
+            NewPositions = job.NewPositions,
+            NewRotations = job.NewRotations,
+        };
+        return (targets, combat, movement);
+    }
+
     /// The target choice of one unit.
     public BattleResult Target(int index)
     {

@@ -44,7 +44,8 @@ public sealed class ShapeTowerTests : ShapeTest
         {
             new SceneObject("Units").AddComponent<UnitPoolManager>();
             new SceneObject("Processor").AddComponent<CentralizedUnitProcessor>();
-            new SceneObject("Battle").AddComponent<SimpleBattleSystem>();
+            // A battle to register with that moves no one.
+            new SceneObject("Battle").AddComponent<SimpleBattleSystem>().Enabled = false;
         });
         GameSignals.OnPlayerUnitSpawned += _sent.Add;
     }

@@ -41,7 +41,8 @@ public abstract class WavesTest : CampaignTest
         Add<UnitPoolManager>();
         Add<CentralizedUnitProcessor>();
         Add<BattleEffectsManager>();
-        Add<SimpleBattleSystem>();
+        // A battle to register with that moves no one: the wave tests move and kill their units themselves.
+        Add<SimpleBattleSystem>().Enabled = false;
         // A unit starts a life in the pool's enable hook, with the stats of its last life, and the spawner then
         // hands it its enemy kind: the second notice of the same unit in the same frame is the arrival.
         GameSignals.OnUnitSpawned += unit =>

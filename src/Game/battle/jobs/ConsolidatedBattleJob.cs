@@ -213,11 +213,16 @@ public struct ConsolidatedBattleJob : IJobParallelFor
 
     /// The lane's edges: an enemy at the base line hits the base and leaves; a player unit at the top leaves;
     /// one past the spawn-trigger height reports crossing it once.
-    public readonly void CheckBoundaryConditions(ref BattleResult result, in UnitBattleData unit, Vector3 unitPos)
+    public readonly void CheckBoundaryConditions(ref BattleResult result, in UnitBattleData unit, Vector3 unitPos) =>
+        ApplyLaneEdges(ref result, unit, unitPos, YMinBoundary, YMaxBoundary, YSpawnTriggerPosition);
+
+    /// The lane's edge rules for a unit at a position, whichever job chain runs.
+    internal static void ApplyLaneEdges(ref BattleResult result, in UnitBattleData unit, Vector3 unitPos, float yMinBoundary, float yMaxBoundary,
+        float ySpawnTriggerPosition)
     {
         if (unit.team == 1)
         {
-            if (unitPos.y <= YMinBoundary + 1f)
+            if (unitPos.y <= yMinBoundary + 1f)
             {
                 result.shouldDie = true;
                 result.shouldAttackBase = true;
@@ -227,12 +232,12 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         }
         else if (unit.team == 0)
         {
-            if (unitPos.y >= YMaxBoundary)
+            if (unitPos.y >= yMaxBoundary)
             {
                 result.shouldDie = true;
                 result.hasEscaped = true;
             }
-            else if (unitPos.y >= YSpawnTriggerPosition && !unit.hasTriggeredSpawn)
+            else if (unitPos.y >= ySpawnTriggerPosition && !unit.hasTriggeredSpawn)
             {
                 result.hasCrossedSpawnTriggerBorder = true;
             }
@@ -594,12 +599,12 @@ public struct ConsolidatedBattleJob : IJobParallelFor
     static float ClampToLane(float value, float min, float max) =>
         value >= min ? (value <= max ? value : max) : min;
 
-    static Quaternion Facing(Vector3 from, Vector3 to) => FacingDirection(to.x - from.x, to.y - from.y);
+    internal static Quaternion Facing(Vector3 from, Vector3 to) => FacingDirection(to.x - from.x, to.y - from.y);
 
     // A turn about z that points the unit's local +y along (x, y); a zero direction counts as +x. The turn by t
     // takes +y to (-sin t, cos t), so cos t = y and sin t = -x of the unit direction, and the half-angle formulas
     // give the quaternion without trigonometry; t lies in [-pi, pi), so its half has a cosine of at least 0.
-    static Quaternion FacingDirection(float x, float y)
+    internal static Quaternion FacingDirection(float x, float y)
     {
         float lengthSquared = x * x + y * y;
         if (!(lengthSquared > SmallestNormal))
@@ -621,7 +626,7 @@ public struct ConsolidatedBattleJob : IJobParallelFor
     }
 
     // Along the shorter arc; nearly equal rotations interpolate linearly and normalise.
-    static Quaternion Slerp(Quaternion a, Quaternion b, float t)
+    internal static Quaternion Slerp(Quaternion a, Quaternion b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         float dot = a.x * b.x + a.y * b.y + a.z * b.z + a.w * b.w;

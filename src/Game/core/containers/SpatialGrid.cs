@@ -85,7 +85,9 @@ public sealed class SpatialGrid<T> where T : class
         {
             ref var cell = ref _cells[oldIndex];
             int slot = SlotOf(ref cell, item!);
+            // Not there: it came back in from just past the edge, which clamps to this same cell.
             if (slot >= 0) cell.Positions[slot] = newPosition;
+            else AddAt(oldIndex, item!, newPosition);
             return;
         }
         RemoveAt(oldIndex, item!);

@@ -46,7 +46,8 @@ public abstract class BattleUnitsTest : GameTest
         }
         else
         {
-            Service<SimpleBattleSystem>();
+            // A battle to register with that moves no one: these tests place and move their units themselves.
+            Service<SimpleBattleSystem>().Enabled = false;
         }
         GameSignals.OnUnitDied += Died.Add;
         GameSignals.OnUnitSpawned += Spawned.Add;

@@ -124,6 +124,20 @@ public sealed class SpatialGridTests : GameTest
     }
 
     [Fact]
+    public void Coming_back_in_from_just_past_the_edge_stores_the_item_again()
+    {
+        var grid = Grid();
+        var mover = At("mover", 10.5f, 5.5f);
+        grid.Add(mover);                                                   // out of bounds: not stored
+
+        grid.Update(mover, mover.Position, new Vector3(9.5f, 5.5f, 0));    // into the edge cell it clamped to
+
+        Assert.Equal("mover", Names(Near(grid, new Vector3(9.5f, 5.5f, 0), 0.1f)));
+        grid.GetDebugInfo(out int total, out _, out _);
+        Assert.Equal(1, total);
+    }
+
+    [Fact]
     public void Queries_test_the_current_distance_in_all_three_coordinates()
     {
         var grid = Grid();
