@@ -20,6 +20,15 @@ public sealed class XPProgressBar : Component
     /// {0} is the level, {1} the share reached in percent.
     public string xpTextFormat = "Lvl.{0}";
 
+    /// Seconds of real time "LEVEL UP!" stays before experience changes write the level again. The level-up and
+    /// the change that follows it come in one call, so without a hold the player would never see it.
+    public float levelUpHoldSeconds = 1.5f;
+
+    float _levelUpShownUntil = float.NegativeInfinity;
+    bool _levelTextPending;
+    int _pendingLevel;
+    float _pendingProgress;
+
     protected override void Awake()
     {
         if (xpProgressBar?.fillRect is { } fill) _xpBarFill = fill.GetComponent<Image>();
@@ -50,13 +59,30 @@ public sealed class XPProgressBar : Component
             xpProgressBar.value = shown;
             if (_xpBarFill != null) _xpBarFill.color = shown >= 0.9f ? xpBarCompleteColor : xpBarColor;
         }
-        if (xpText != null) xpText.text = string.Format(CultureInfo.InvariantCulture, xpTextFormat, currentXPLevel, xpProgress * 100f);
+        if (Time.UnscaledTime < _levelUpShownUntil)
+        {
+            (_levelTextPending, _pendingLevel, _pendingProgress) = (true, currentXPLevel, xpProgress);
+            return;
+        }
+        ShowLevel(currentXPLevel, xpProgress);
     }
 
-    /// Stays until the next change of experience.
+    void ShowLevel(int level, float xpProgress)
+    {
+        _levelTextPending = false;
+        if (xpText != null) xpText.text = string.Format(CultureInfo.InvariantCulture, xpTextFormat, level, xpProgress * 100f);
+    }
+
+    /// Stays for the hold, then until the next change of experience.
     public void OnXPLevelUp(int newLevel)
     {
         if (xpText != null) xpText.text = $"LEVEL UP! {newLevel}";
+        _levelUpShownUntil = Time.UnscaledTime + levelUpHoldSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (_levelTextPending && Time.UnscaledTime >= _levelUpShownUntil) ShowLevel(_pendingLevel, _pendingProgress);
     }
 
     public void RefreshXPDisplay()

@@ -138,7 +138,7 @@ public sealed class BattleHudBarTests : GameTest
     }
 
     [Fact]
-    public void A_level_up_reads_LEVEL_UP_until_the_next_change_of_experience()
+    public void A_level_up_reads_LEVEL_UP_for_its_hold_even_as_experience_changes_then_the_level_again()
     {
         var label = UIFactory.Label(_canvas, "");
         var progress = new SceneObject("Wave Progress").AddComponent<WaveProgressManager>();
@@ -151,13 +151,19 @@ public sealed class BattleHudBarTests : GameTest
 
         bar.OnXPLevelUp(2);
         Assert.Equal("LEVEL UP! 2", label.text);
+        // The change that comes with a level-up does not wipe it at once.
         progress.DebugAddXP(1);
-        Assert.StartsWith("Lvl.", label.text);
+        Assert.Equal("LEVEL UP! 2", label.text);
+        Host.Step(100);
+        Assert.Equal($"Lvl.{progress.currentXPLevel} ({progress.currentXPProgress * 100f:0}%)", label.text);
 
+        // Experience that raises levels: the last level-up shows, then the level it left the run at.
         var levels = new List<int>();
         WaveProgressManager.OnXPLevelUp += levels.Add;
         progress.DebugAddXP(1000);
         Assert.NotEmpty(levels);
+        Assert.Equal($"LEVEL UP! {levels[^1]}", label.text);
+        Host.Step(100);
         Assert.Equal($"Lvl.{progress.currentXPLevel} ({progress.currentXPProgress * 100f:0}%)", label.text);
     }
 
