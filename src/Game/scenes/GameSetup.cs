@@ -94,6 +94,8 @@ public static class GameSetup
         TowerLibrary.Load().Install(services);
         // Toasts live above every scene's interface for the whole session.
         HintCanvasBuilder.Build();
+        // So does the tutorial dialogue, above the toasts.
+        TutorialDialogueBuilder.Build();
 
         SceneLook.Backdrop("Start-up backdrop");
         var canvas = UIFactory.CreateCanvas("Start-up UI");
