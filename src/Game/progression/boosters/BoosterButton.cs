@@ -38,7 +38,9 @@ public class BoosterButton : Component, IBeginDragHandler, IDragHandler, IEndDra
     /// Shown while the button is locked.
     public SceneObject? _lockedIcon;
 
-    bool _isLocked;
+    /// A locked button takes no drags.
+    public bool _isLocked;
+
     float _currentCooldown;
     CanvasGroup? _visualCanvasGroup;
     Sequence? _showTutorialCoroutine;

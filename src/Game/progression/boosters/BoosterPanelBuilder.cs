@@ -115,7 +115,6 @@ public static class BoosterPanelBuilder
         var veil = MenuLook.Picture(locked, "Veil", TokenSprite, new Color(0.05f, 0.06f, 0.08f, 0.82f), TokenSize);
         veil.raycastTarget = false;
         MenuLook.Padlock(locked, 70f);
-        locked.sceneObject.SetActive(false);
 
         var caption = MenuLook.TextAt(panel, name, 30f, MenuLook.Cream, TextAnchor.UpperCenter,
             new Vector2(0f, top - ButtonSize - 2f), new Vector2(PanelWidth, CaptionHeight), $"{name} Caption");
@@ -132,6 +131,9 @@ public static class BoosterPanelBuilder
             button._cooldownOverlay = dial;
             button._cooldownText = count;
             button._lockedIcon = locked.sceneObject;
+            // Locked until its condition opens it; a first unlock that teaches the booster keeps it so until the
+            // battle runs.
+            button._isLocked = true;
             button._showTutorialOnUnlock = slot.showTutorialOnUnlock;
             button.BoosterUnlockTutorial = tutorial;
         });
