@@ -56,7 +56,13 @@ public sealed class FastForwardSystem : Component
     /// Rewarded advertisements are switched on and may be shown to this player now.
     static bool CanOfferAds => NoltSdk.EnableRewardedAds && AdsManager.Instance is { } ads && ads != null && ads.CanShowAds;
 
-    protected override void Awake() => Instance = this;
+    // Read at once: the scene's first state change (into Placement) stores the time left, and before the
+    // stored time is read that would be an empty 0 over an unfinished fast-forward.
+    protected override void Awake()
+    {
+        Instance = this;
+        LoadFastForwardState();
+    }
 
     protected override void OnEnable()
     {
@@ -67,8 +73,6 @@ public sealed class FastForwardSystem : Component
     }
 
     protected override void OnDisable() => GameSignals.OnGameStateChanged -= OnGameStateChanged;
-
-    protected override void Start() => LoadFastForwardState();
 
     protected override void Update()
     {

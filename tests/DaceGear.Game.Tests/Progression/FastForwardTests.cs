@@ -126,6 +126,23 @@ public sealed class FastForwardTests : CampaignTest
     }
 
     [Fact]
+    public void The_game_scenes_start_into_placement_keeps_the_time_left_from_the_last_game()
+    {
+        World.MakeCurrent();
+        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, 1);
+        SaveSystem.SetFloat(Key, 120f);
+        PlayerSteps.BootToBoard(Host);
+
+        var system = FastForwardSystem.Instance!;
+        Assert.Equal(GameStateType.Placement, GameStateMachine.Instance!.CurrentStateType);
+        Assert.True(system.IsFastForwardActive);
+        Assert.Equal((120f, 1.5f), (system.TimeRemaining, Time.TimeScale));
+        // Rewarded advertisements are off as content ships them: the control is hidden, its count still right.
+        Assert.Equal("02:00", system.timerText!.text);
+        Assert.Equal(120f, SaveSystem.GetFloat(Key, 0f));
+    }
+
+    [Fact]
     public void The_last_half_second_reads_00_00_and_then_the_speed_goes_back_and_the_offer_returns()
     {
         Setup(stored: 0.5f);
