@@ -21,11 +21,14 @@ public static class FastForwardControlBuilder
         pill.outlineWidth = 3f;
         pill.outlineColor = MenuLook.Teal.WithAlpha(0.8f);
         pill.raycastTarget = false;
-        Arrows(root, MenuLook.Teal, new Vector2(44f, 0f));
-        var timer = MenuLook.TextAt(root, "", 40f, MenuLook.Cream, TextAnchor.MiddleRight, new Vector2(-18f, 0f),
-            new Vector2(120f, Size.y), "Fast Forward Timer", TextAnchor.MiddleRight);
+        // The arrows belong to the time left, and hide with it.
+        var timer = MenuLook.Text(root, "", 40f, MenuLook.Cream, TextAnchor.MiddleRight, "Fast Forward Timer");
+        var timerRect = (RectTransform)timer.transform;
+        timerRect.Stretch();
+        timerRect.offsetMax = new Vector2(-20f, 0f);
         timer.bold = true;
         timer.raycastTarget = false;
+        Arrows(timerRect, MenuLook.Teal);
 
         var button = MenuLook.CaptionButton(root, "", null, TextAnchor.MiddleCenter, Vector2.zero, Size, MenuLook.Brass, 40f,
             "Fast Forward Button");
@@ -57,14 +60,14 @@ public static class FastForwardControlBuilder
         return system;
     }
 
-    /// Two arrows pointing ahead, side by side around the point.
-    static void Arrows(RectTransform parent, Color color, Vector2 centre)
+    /// Two arrows pointing ahead, side by side at the left of the parent.
+    static void Arrows(RectTransform parent, Color color)
     {
         for (int i = 0; i < 2; i++)
         {
-            var arrow = MenuLook.Picture(parent, "Arrow", Arrow, color, 34f);
-            UIFactory.Place((RectTransform)arrow.transform, TextAnchor.MiddleLeft, centre + new Vector2((i - 0.5f) * 24f - 17f, 0f),
-                new Vector2(34f, 34f));
+            var arrow = MenuLook.Picture(parent, "Arrow", Arrow, color, 30f);
+            ((RectTransform)arrow.transform).Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f),
+                new Vector2(30f + i * 20f, 0f), new Vector2(30f, 30f));
             arrow.transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         }
     }
