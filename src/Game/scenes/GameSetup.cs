@@ -38,6 +38,7 @@ public static class GameSetup
         new(NoltGames.Combat.CriticalHitConfigSO.AssetName, static _ => NoltGames.Combat.CriticalHitConfigSO.LoadShared()),
         new(RoguelikeUpgrades.AssetName, static loader => loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName)),
         new(TowerLibrary.AssetName, static loader => TowerLibrary.Load(loader)),
+        new(NoltGames.Boosters.BoosterPanelConfig.AssetName, static loader => NoltGames.Boosters.BoosterPanelConfig.Read(loader)),
     ];
 
     /// With <paramref name="battleDebug"/> the live battle draws its debug overlay over the lane.
