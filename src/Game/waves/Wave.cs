@@ -161,7 +161,7 @@ public sealed class Wave : IValidatable
         for (int i = 0; i < schedule.Count; i++)
         {
             var e = schedule[i];
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "  [{0}] {1} x{2} @ {3:F2}s", i, e.enemyUnitType, e.count, e.spawnTime));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[Wave]   [{0}] {1} x{2} @ {3:F2}s", i, e.enemyUnitType, e.count, e.spawnTime));
         }
     }
 

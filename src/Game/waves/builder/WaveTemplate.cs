@@ -76,7 +76,7 @@ public sealed class WaveTemplate : IValidatable
         for (int i = 0; i < schedule.Count; i++)
         {
             var e = schedule[i];
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "  [{0}] {1} x{2} @ {3:F2}s", i, e.enemyUnitType, e.count, e.spawnTime));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[WaveTemplate]   [{0}] {1} x{2} @ {3:F2}s", i, e.enemyUnitType, e.count, e.spawnTime));
         }
     }
 
