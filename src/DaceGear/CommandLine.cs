@@ -11,6 +11,7 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Verbose { get; init; }
+    public bool Dev { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -21,6 +22,7 @@ public sealed record CommandLine
           --data-dir DIR      folder of the stored progress (default: $XDG_DATA_HOME/DaceGear or ~/.local/share/DaceGear)
           --seed N            seed of the random source
           --verbose           write log messages to stderr
+          --dev               developer tools: the log on, wave grading, fast-forward, switches in content/DevTools.json
           --help              show this text
         """;
 
@@ -39,6 +41,9 @@ public sealed record CommandLine
                     break;
                 case "--verbose":
                     result = result with { Verbose = true };
+                    break;
+                case "--dev":
+                    result = result with { Dev = true };
                     break;
                 case "--help" or "-h":
                     result = result with { Help = true };

@@ -13,15 +13,16 @@ public static class GameRunner
             DataFolder = cli.DataDir ?? (cli.Headless ? null : KeyValueStore.DefaultFolder()),
             Seed = cli.Seed,
             MaxFrames = cli.Frames,
-            Verbose = cli.Verbose,
+            // The developer tools report through the log, so --dev keeps it on.
+            Verbose = cli.Verbose || cli.Dev,
             RethrowComponentExceptions = false,
         };
         // Listening before the host exists: a signal during start-up still ends the game in order.
         using var signals = new StopSignals();
-        return cli.Headless ? RunHeadless(options, signals) : RunDesktop(cli, options, signals);
+        return cli.Headless ? RunHeadless(cli, options, signals) : RunDesktop(cli, options, signals);
     }
 
-    static int RunHeadless(HostOptions options, StopSignals signals)
+    static int RunHeadless(CommandLine cli, HostOptions options, StopSignals signals)
     {
         HeadlessHost host;
         try
@@ -35,7 +36,7 @@ public static class GameRunner
         using (host)
         {
             signals.Attach(host);
-            GameSetup.Install(host.World);
+            GameSetup.Install(host.World, cli.Dev);
             host.Run();
             return host.ExitCode;
         }
@@ -60,7 +61,7 @@ public static class GameRunner
         using (host)
         {
             signals.Attach(host);
-            GameSetup.Install(host.World);
+            GameSetup.Install(host.World, cli.Dev);
             host.Run();
             // A fatal error was on stderr and on screen already.
             if (host.ExitCode != 0) return host.ExitCode;

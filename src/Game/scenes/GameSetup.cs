@@ -40,9 +40,11 @@ public static class GameSetup
         new(TowerLibrary.AssetName, static loader => TowerLibrary.Load(loader)),
     ];
 
-    public static void Install(World world)
+    /// Boots the game; <paramref name="developerTools"/> gives it the developer tools (the --dev switch).
+    public static void Install(World world, bool developerTools = false)
     {
         world.MakeCurrent();
+        if (developerTools) NoltGames.DebugTools.DeveloperTools.SwitchOn();
         Register(world);
         world.Scenes.LoadScene(StartUpSceneIndex);
     }
@@ -88,6 +90,7 @@ public static class GameSetup
         // The wallet, price scaling, ages, the level manager, the upgrade tracks and the unlock rewards live with the
         // services for the whole session.
         EnemyWaves.Campaign.Load().Install(services);
+        if (NoltGames.DebugTools.DeveloperTools.IsOn) NoltGames.DebugTools.DeveloperTools.BuildPersistent();
         // The tower kinds and the player's tower cards, for the whole session.
         TowerLibrary.Load().Install(services);
         // Toasts live above every scene's interface for the whole session.
