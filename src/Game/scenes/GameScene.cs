@@ -86,6 +86,8 @@ public static class GameScene
             upgrades.upgrades = RoguelikeUpgrades.Load();
             upgrades.choiceUI = choice;
         });
+
+        if (NoltGames.DebugTools.DeveloperTools.IsOn) NoltGames.DebugTools.DeveloperTools.BuildForGameScene(lane);
     }
 
     /// A rounded strip at the top: the stage on the left, the fast-forward and the coin counter on the right.
