@@ -38,13 +38,16 @@ public static class GameSetup
         new(NoltGames.Combat.CriticalHitConfigSO.AssetName, static _ => NoltGames.Combat.CriticalHitConfigSO.LoadShared()),
         new(RoguelikeUpgrades.AssetName, static loader => loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName)),
         new(TowerLibrary.AssetName, static loader => TowerLibrary.Load(loader)),
+        new(NoltGames.Boosters.BoosterPanelConfig.AssetName, static loader => NoltGames.Boosters.BoosterPanelConfig.Read(loader)),
     ];
 
-    /// With <paramref name="battleDebug"/> the live battle draws its debug overlay over the lane.
-    public static void Install(World world, bool battleDebug = false)
+    /// With <paramref name="battleDebug"/> the live battle draws its debug overlay over the lane;
+    /// <paramref name="developerTools"/> gives the game the developer tools (the --dev switch).
+    public static void Install(World world, bool battleDebug = false, bool developerTools = false)
     {
         world.MakeCurrent();
         BattleDebugSwitch.IsOn = battleDebug;
+        if (developerTools) NoltGames.DebugTools.DeveloperTools.SwitchOn();
         Register(world);
         world.Scenes.LoadScene(StartUpSceneIndex);
     }
@@ -90,6 +93,7 @@ public static class GameSetup
         // The wallet, price scaling, ages, the level manager, the upgrade tracks and the unlock rewards live with the
         // services for the whole session.
         EnemyWaves.Campaign.Load().Install(services);
+        if (NoltGames.DebugTools.DeveloperTools.IsOn) NoltGames.DebugTools.DeveloperTools.BuildPersistent();
         // The tower kinds and the player's tower cards, for the whole session.
         TowerLibrary.Load().Install(services);
         // Toasts live above every scene's interface for the whole session.
