@@ -74,7 +74,7 @@ public static class GameScene
         // The settings gear at the top right and Escape open the settings; they pause the run.
         SettingsMenuBuilder.BuildForRun(canvas.transform);
         // The placement controls under the offer row, the warning they may ask, and the end of the run's screens.
-        PlacementHudBuilder.Build(canvas.transform);
+        var hud = PlacementHudBuilder.Build(canvas.transform);
         WarningPopUpBuilder.Build();
         PostGameScreensBuilder.Build();
 
@@ -86,6 +86,9 @@ public static class GameScene
             upgrades.upgrades = RoguelikeUpgrades.Load();
             upgrades.choiceUI = choice;
         });
+
+        // The first stage's tutorial, over the board and the placement controls.
+        TutorialSceneBuilder.Build(hud, BoardTutorialSO.Load(World.Current.Content));
 
         if (NoltGames.DebugTools.DeveloperTools.IsOn) NoltGames.DebugTools.DeveloperTools.BuildForGameScene(lane);
     }

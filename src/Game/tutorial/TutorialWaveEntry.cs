@@ -22,15 +22,17 @@ public sealed class TutorialWaveEntry : IValidatable
     [JsonIgnore]
     public ShapeSO[] Shapes
     {
-        get
-        {
-            if (_resolved is not null) return _resolved;
-            var loader = World.Current.Content;
-            var list = new ShapeSO[shapes.Length];
-            for (int i = 0; i < shapes.Length; i++) list[i] = shapes[i].Resolve(loader);
-            return _resolved = list;
-        }
+        get => _resolved ?? Resolve(World.Current.Content);
         set => _resolved = value;
+    }
+
+    /// Reads the kinds through the loader, once.
+    public ShapeSO[] Resolve(ContentLoader loader)
+    {
+        if (_resolved is not null) return _resolved;
+        var list = new ShapeSO[shapes.Length];
+        for (int i = 0; i < shapes.Length; i++) list[i] = shapes[i].Resolve(loader);
+        return _resolved = list;
     }
 
     public IEnumerable<ContentProblem> Validate()

@@ -8,21 +8,37 @@ namespace DaceGear.Game.Tests.Flow;
 /// What a player does from start-up to the first shape on the board, on any headless host.
 static class PlayerSteps
 {
-    /// Start-up, the loading scene, the menu, then Play: stops on the board once the fade is over.
-    public static void BootToBoard(HeadlessHost host)
+    /// Start-up, the loading scene, the menu, then Play: stops on the board once the fade is over. A player who has
+    /// seen the tutorials unless asked for a new one.
+    public static void BootToBoard(HeadlessHost host, bool newPlayer = false)
     {
-        BootToMenu(host);
+        BootToMenu(host, newPlayer);
         PressPlay(host);
     }
 
-    /// Start-up and the loading scene: stops in the menu once it has settled (the first tab has slid in).
-    public static void BootToMenu(HeadlessHost host)
+    /// Start-up and the loading scene: stops in the menu once it has settled (the first tab has slid in). A player
+    /// who has seen the tutorials unless asked for a new one.
+    public static void BootToMenu(HeadlessHost host, bool newPlayer = false)
     {
         var world = host.World;
+        if (!newPlayer) SkipTutorials(world);
         GameSetup.Install(world);
         Assert.True(host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600));
         host.Step(60);
     }
+
+    /// What a player who has seen every tutorial has stored: a test of something else meets the game without them.
+    public static void SkipTutorials(World world)
+    {
+        world.MakeCurrent();
+        foreach (var key in TutorialKeys) SaveSystem.SetBool(key, true);
+    }
+
+    static readonly string[] TutorialKeys =
+    [
+        SaveSystem.TutorialCompletedKey, SaveSystem.MenuTutorialCompletedKey, SaveSystem.PermanentUpgradesTutorialShownKey,
+        SaveSystem.MissionTutorialShownKey, SaveSystem.BoosterTutorialShownKey,
+    ];
 
     /// Presses the battle tab's Play and waits for the board.
     public static void PressPlay(HeadlessHost host)
