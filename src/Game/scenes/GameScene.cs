@@ -66,7 +66,7 @@ public static class GameScene
         BuildInfoBar(canvas.transform);
         BattleViewBuilder.BuildHud(canvas.transform, lane);
         // At the battle view's right edge, under the upgrade choice and the end screens' canvases.
-        NoltGames.Boosters.BoosterPanelBuilder.Build(canvas);
+        NoltGames.Boosters.BoosterPanelBuilder.Build(canvas, lane);
         var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);
         UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -196f), new Vector2(900f, 90f));
         state.sceneObject.AddComponent<GameStateLabel>();

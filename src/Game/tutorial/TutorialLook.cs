@@ -115,19 +115,29 @@ public static class TutorialLook
     /// rectangle's pivot, bobbing gently; hidden until a tutorial step shows it.
     public static RectTransform BuildUiPointer(Transform parent, string name)
     {
+        var root = UiHandRoot(parent, name, 180f + Lean, out var bob);
+        root.World.RunBatch(() => root.sceneObject.AddComponent<TutorialPointerBob>().target = bob);
+        return root;
+    }
+
+    /// The interface's hand that shows a drag: pointing up, its fingertip at the rectangle's pivot, the hand
+    /// below and to the right of it; hidden until shown.
+    public static RectTransform BuildUiHand(Transform parent, string name) => UiHandRoot(parent, name, Lean, out _);
+
+    static RectTransform UiHandRoot(Transform parent, string name, float turn, out RectTransform bob)
+    {
         var root = UIFactory.CreateRect(name, parent);
         root.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), Vector2.zero, new Vector2(UiHandSize, UiHandSize));
         var group = root.sceneObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var bob = UIFactory.CreateRect("Bob", root);
+        bob = UIFactory.CreateRect("Bob", root);
         bob.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.zero, new Vector2(UiHandSize, UiHandSize));
         var hand = UIFactory.CreateRect("Hand", bob);
-        // Turned to point down; the box's top (the fingertip) comes to the pivot.
+        // Turned about the box's top, the fingertip, which sits at the pivot.
         hand.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.zero, new Vector2(UiHandSize, UiHandSize));
-        hand.LocalEulerAngles = new Vector3(0f, 0f, 180f + Lean);
+        hand.LocalEulerAngles = new Vector3(0f, 0f, turn);
         HandImage(hand, "Rim", HandRim, RimColor.WithAlpha(0.92f));
         HandImage(hand, "Fill", Hand, HandColor);
-        root.World.RunBatch(() => root.sceneObject.AddComponent<TutorialPointerBob>().target = bob);
         root.sceneObject.SetActive(false);
         return root;
     }
