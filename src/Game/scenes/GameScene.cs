@@ -66,6 +66,10 @@ public static class GameScene
         WarningPopUpBuilder.Build();
         PostGameScreensBuilder.Build();
 
+        // The stage's chests: a claimable one drops a compact panel under the top strip, below the upgrade choice.
+        EnemyWaves.StageChestScreenBuilder.AddSystem();
+        EnemyWaves.StageChestScreenBuilder.BuildCompact();
+
         // The in-run upgrade choice, on a canvas of its own above the HUD and the post-game screens.
         var choice = UpgradeChoiceBuilder.Build();
         World.Current.RunBatch(() =>

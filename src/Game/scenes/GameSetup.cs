@@ -38,6 +38,7 @@ public static class GameSetup
         new(NoltGames.Combat.CriticalHitConfigSO.AssetName, static _ => NoltGames.Combat.CriticalHitConfigSO.LoadShared()),
         new(RoguelikeUpgrades.AssetName, static loader => loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName)),
         new(TowerLibrary.AssetName, static loader => TowerLibrary.Load(loader)),
+        new(EnemyWaves.StageRewardCurveSO.AssetName, static loader => loader.Load<EnemyWaves.StageRewardCurveSO>(EnemyWaves.StageRewardCurveSO.AssetName)),
     ];
 
     public static void Install(World world)
@@ -90,6 +91,8 @@ public static class GameSetup
         EnemyWaves.Campaign.Load().Install(services);
         // The tower kinds and the player's tower cards, for the whole session.
         TowerLibrary.Load().Install(services);
+        // The cards just won and the new-tower popup show over every scene.
+        CardRewardsBuilder.Build();
         // Toasts live above every scene's interface for the whole session.
         HintCanvasBuilder.Build();
 
