@@ -74,6 +74,9 @@ public sealed class StartUpContentTests : IDisposable
         { "GearSettings", null, "content/GearSettings.json: not found (asset \"GearSettings\")" },
         { "Shapes/TowerShapeLibrary", null, "content/Shapes/TowerShapeLibrary.json: not found (asset \"Shapes/TowerShapeLibrary\")" },
         { RoguelikeUpgrades.AssetName, null, "content/RoguelikeUpgrades.json: not found (asset \"RoguelikeUpgrades\")" },
+        { EnemyWaves.StageRewardCurveSO.AssetName, null, "content/Campaign/StageRewardCurve.json: not found (asset \"Campaign/StageRewardCurve\")" },
+        { NoltGames.Missions.MissionsConfig.AssetName, """{ "missions": [{ "missionId": "a" }, { "missionId": "a" }] }""",
+            "content/Missions.json: $.missions[1].missionId: \"a\" is already the id of missions[0] (line 1)" },
     };
 
     [Theory]
