@@ -55,6 +55,8 @@ public static class GameScene
         NoltGames.Core.GridGearSystem.SellZoneBuilder.BuildPopup(canvas.transform);
         BuildInfoBar(canvas.transform);
         BattleViewBuilder.BuildHud(canvas.transform, lane);
+        // The current mission, in the battle's view.
+        NoltGames.Missions.MissionPanelBuilder.Build(canvas.transform);
         var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);
         UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -196f), new Vector2(900f, 90f));
         state.sceneObject.AddComponent<GameStateLabel>();
