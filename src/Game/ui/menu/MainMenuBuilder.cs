@@ -180,49 +180,11 @@ public static class MainMenuBuilder
     {
         var panel = FullPanel(root, "Towers Tab");
         Title(panel, "Towers");
-        var icon = MenuLook.Picture(panel, "Tower Icon", MenuLook.TowerIcon, MenuLook.Steel, 240f);
-        UIFactory.Place((RectTransform)icon.transform, TextAnchor.UpperCenter, new Vector2(0f, -330f), new Vector2(240f, 240f));
-        var rows = UIFactory.CreateRect("Tower Rows", panel);
-        UIFactory.Place(rows, TextAnchor.UpperCenter, new Vector2(0f, -620f), new Vector2(900f, 640f));
-        var column = rows.sceneObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 16f;
-        column.childAlignment = TextAnchor.UpperCenter;
-        column.childControlHeight = false;
-        column.childForceExpandHeight = false;
-        var upgrade = MenuLook.CaptionButton(panel, "Upgrade", null, TextAnchor.UpperCenter, new Vector2(0f, -1355f),
-            new Vector2(560f, 150f), MenuLook.Brass, 60f, "Upgrade Button");
-        MenuLook.Unavailable(upgrade);
+        // The tab is the tower cards menu: every tower kind's cards, and their upgrades in its details.
+        TowerCardPanelBuilder.Build(panel);
         var tab = panel.sceneObject.AddComponent<TowersTabPanel>();
         tab.panelType = UIPanelType.TowersTab;
-        tab.upgradeButton = upgrade;
-        tab.towerStatsContainer = rows;
-        tab.towerStatsRow = TowerStatsRow;
         return tab;
-    }
-
-    /// A row of the towers tab: units per second on the left, damage on the right.
-    static TowerStatsDisplay TowerStatsRow(Transform parent)
-    {
-        var rt = UIFactory.CreateRect("Tower Stats Row", parent);
-        var obj = rt.sceneObject;
-        rt.sizeDelta = new Vector2(900f, 96f);
-        var back = obj.AddComponent<Image>();
-        back.type = ImageType.Sliced;
-        back.cornerRadius = 24f;
-        back.color = MenuLook.SlateLight;
-        back.raycastTarget = false;
-        var rate = MenuLook.Text(rt, "", MenuLook.BodySize, MenuLook.Cream, TextAnchor.MiddleLeft, "Units Per Second");
-        ((RectTransform)rate.transform).Stretch(30f);
-        var damage = MenuLook.Text(rt, "", MenuLook.BodySize, MenuLook.Brass, TextAnchor.MiddleRight, "Damage");
-        ((RectTransform)damage.transform).Stretch(30f);
-        TowerStatsDisplay row = null!;
-        rt.World.RunBatch(() =>
-        {
-            row = obj.AddComponent<TowerStatsDisplay>();
-            row.unitsPerSecondText = rate;
-            row.damageText = damage;
-        });
-        return row;
     }
 
     static PermanentUpgradesPanel BuildUpgradesPanel(Transform root)
