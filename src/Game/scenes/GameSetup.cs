@@ -109,8 +109,9 @@ public static class GameSetup
         AddMissions();
         // The tower kinds and the player's tower cards, for the whole session.
         TowerLibrary.Load().Install(services);
-        // The cards just won and the new-tower popup show over every scene.
-        CardRewardsBuilder.Build();
+        // The cards just won and the new-tower popup show over every scene; the unlock rewards present the popup.
+        CardRewardsBuilder.Build(services.GetComponent<UnlockManager>()
+                                 ?? throw new InvalidOperationException("[GameSetup] the services have no unlock manager"));
         // Toasts live above every scene's interface for the whole session.
         HintCanvasBuilder.Build();
 

@@ -11,8 +11,9 @@ public static class CardRewardsBuilder
 
     static readonly Vector2 RowSize = new(860f, 190f);
 
-    /// The screen's manager; the existing one when the overlay was built before.
-    public static CardRewardsManager Build()
+    /// The screen's manager; the existing one when the overlay was built before. The popup goes to
+    /// <paramref name="unlocks"/>, else to the live unlock manager: a scene still being built has woken none yet.
+    public static CardRewardsManager Build(UnlockManager? unlocks = null)
     {
         if (CardRewardsManager.Instance is { } live && EngineObject.Exists(live)) return live;
         var canvas = UIFactory.CreateCanvas("Card Rewards Canvas", SortingOrder);
@@ -28,7 +29,8 @@ public static class CardRewardsBuilder
             manager.closeButton = close;
         });
         screen.sceneObject.SetActive(false);
-        if (UnlockManager.Instance is { } unlocks && unlocks != null) unlocks.cardsRewardUnlock = popup;
+        unlocks ??= UnlockManager.Instance;
+        if (unlocks != null) unlocks.cardsRewardUnlock = popup;
         return manager;
     }
 
