@@ -147,6 +147,22 @@ public sealed class MissionManagerTests : CampaignTest
     }
 
     [Fact]
+    public void A_collecting_missions_own_reward_does_not_count_for_itself_when_it_returns_in_the_next_cycle()
+    {
+        Start(1, false, M("gift", Mission.ObjectiveType.UnlockMissions, 1),
+            M("collect", Mission.ObjectiveType.CollectCurrency, 10, "Gems", new CurrencyReward(CurrencyType.Gems, 25)));
+        _missions.ClaimCurrentMission();
+        _wallet.AddCurrency(CurrencyType.Gems, 10);
+        Host.Step();
+
+        _missions.ClaimCurrentMission();
+        Host.Step();
+
+        // The list is done: the cycle starts again with the collecting mission alone, from nothing.
+        Assert.Equal((1, "collect", 0), (_missions.GetCurrentCycle(), Current, _missions.GetObjectiveProgress("collect")));
+    }
+
+    [Fact]
     public void Reaching_a_level_stands_at_the_target_not_above_it()
     {
         var progress = AddWaveProgress(0, 3);

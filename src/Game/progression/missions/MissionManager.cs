@@ -357,11 +357,16 @@ public sealed class MissionManager : Component
         if (!_hasPendingProgress || _cachedCurrentMission is null) return;
         int delta = _pendingProgressDelta;
         bool own = _pendingMissionId == _currentMissionId;
+        DropPendingProgress();
+        // The mission that counted it changed before the flush: the count goes with it.
+        if (own && delta > 0) ApplyProgressToCurrentMission(delta);
+    }
+
+    void DropPendingProgress()
+    {
         _pendingProgressDelta = 0;
         _hasPendingProgress = false;
         _pendingMissionId = null;
-        // The mission that counted it changed before the flush: the count goes with it.
-        if (own && delta > 0) ApplyProgressToCurrentMission(delta);
     }
 
     void ApplyProgressToCurrentMission(int delta)
@@ -395,6 +400,8 @@ public sealed class MissionManager : Component
         if (!_missionLookup.TryGetValue(id, out var mission)) return;
         if (!_completedThisCycle.Contains(id)) _completedThisCycle.Add(id);
         AwardMissionRewards(mission, _currentCycle);
+        // What it counted, its own reward included, ends with it, even when the same mission returns in a new cycle.
+        if (_pendingMissionId == id) DropPendingProgress();
         S.OnMissionCompleted?.Invoke(mission);
         Log.Info($"[MissionManager] 🎉 Mission Completed: {id} (cycle {_currentCycle})");
         _activeMissionIds.Remove(id);
