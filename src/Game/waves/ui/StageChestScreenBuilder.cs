@@ -81,7 +81,7 @@ public static class StageChestScreenBuilder
     {
         var canvas = UIFactory.CreateCanvas("Stage Chest Canvas", SortingOrder);
         var panel = MenuLook.Panel(canvas.transform, "Stage Chest Panel", TextAnchor.UpperCenter, new Vector2(0f, -185f),
-            new Vector2(1000f, 230f), MenuLook.Slate.WithAlpha(0.97f));
+            new Vector2(1000f, 230f), MenuLook.Slate);
         panel.outlineColor = MenuLook.Brass.WithAlpha(0.8f);
         var root = (RectTransform)panel.transform;
 
@@ -177,11 +177,15 @@ public static class StageChestScreenBuilder
         var normal = Look("Normal", MenuLook.SlateLight, MenuLook.Steel.WithAlpha(0.35f), 3f);
         var highlighted = Look("Highlighted", Glow, MenuLook.Brass, 6f);
         var completed = Look("Completed", Claimed.WithAlpha(0.18f), Claimed.WithAlpha(0.8f), 4f);
-        var tick = UIFactory.Image(completed.transform, "Tick Disc", Claimed, MenuLook.DiscSprite, new Vector2(56f, 56f));
-        UIFactory.Place((RectTransform)tick.transform, TextAnchor.UpperRight, round ? new Vector2(-6f, -6f) : new Vector2(-10f, -10f),
-            new Vector2(56f, 56f));
+        // On a track card the tick sits on the corner, clear of the age above the chest.
+        float tickSize = round ? 56f : 50f;
+        var tick = UIFactory.Image(completed.transform, "Tick Disc", Claimed, MenuLook.DiscSprite, new Vector2(tickSize, tickSize));
+        UIFactory.Place((RectTransform)tick.transform, TextAnchor.UpperRight, round ? new Vector2(-6f, -6f) : new Vector2(16f, 16f),
+            new Vector2(tickSize, tickSize));
         tick.raycastTarget = false;
-        MenuLook.Picture(tick.transform, "Tick", MenuLook.CheckIcon, MenuLook.SlateDeep, 46f);
+        tick.outlineWidth = 3f;
+        tick.outlineColor = MenuLook.SlateDeep;
+        MenuLook.Picture(tick.transform, "Tick", MenuLook.CheckIcon, MenuLook.SlateDeep, tickSize - 12f);
         highlighted.SetActive(false);
         completed.SetActive(false);
         return [normal, highlighted, completed];
