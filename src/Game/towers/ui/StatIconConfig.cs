@@ -1,16 +1,37 @@
 /// The icons of the card detail rows, by stat and by powerup kind. Pictures come from code (see <see cref="Drawn"/>).
 public sealed class StatIconConfig
 {
+    /// Health, and a health-restoring powerup.
     public VectorSprite? healthIcon;
+
+    /// Damage, and a damage boost.
     public VectorSprite? damageIcon;
+
+    /// Range.
     public VectorSprite? rangeIcon;
+
+    /// Attack speed: shots per second.
     public VectorSprite? attackSpeedIcon;
+
+    /// Move speed.
     public VectorSprite? moveSpeedIcon;
+
+    /// A size increase.
     public VectorSprite? sizeIncreaseIcon;
+
+    /// A shield.
     public VectorSprite? shieldIcon;
+
+    /// A speed boost; also the production rate of a tower that makes units.
     public VectorSprite? speedBoostIcon;
+
+    /// A range boost.
     public VectorSprite? rangeBoostIcon;
+
+    /// Burning.
     public VectorSprite? burningIcon;
+
+    /// Coins.
     public VectorSprite? coinsIcon;
 
     public VectorSprite? GetIcon(StatIconType type) => type switch

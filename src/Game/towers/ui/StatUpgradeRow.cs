@@ -3,6 +3,7 @@ using System.Globalization;
 /// One stat row of the card detail panel: its icon, the value at the current card level and at the next.
 public sealed class StatUpgradeRow : Component
 {
+    /// The stat's icon; a row without one does not show.
     public Image? icon;
 
     /// The value at the current card level.

@@ -2,6 +2,7 @@
 /// owned against the next level's cost and their bar. Tapping an unlocked tower's card opens its details.
 public sealed class TowerCardItem : Component
 {
+    /// The tower's icon, or the locked picture.
     public Image? icon;
 
     /// Cards owned towards the next level.
@@ -13,6 +14,7 @@ public sealed class TowerCardItem : Component
     /// "{0}/{1}": cards owned and needed.
     public Label? cardsText;
 
+    /// Opens the details of an unlocked tower.
     public Button? openButton;
 
     /// The lock mark, shown while the tower is locked.

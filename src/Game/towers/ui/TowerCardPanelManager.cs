@@ -5,6 +5,7 @@ public sealed class TowerCardPanelManager : Component
     /// One section of the menu: its category, title and pre-made cards.
     public sealed class CategorySection
     {
+        /// The towers this section lists.
         public TowerCategory category;
 
         /// The section's title, shown only when the category has towers.
@@ -20,6 +21,7 @@ public sealed class TowerCardPanelManager : Component
     /// The sections, in order.
     public List<CategorySection?> categorySections = new();
 
+    /// The details a tap on an unlocked tower opens.
     public TowerCardsDetailPanel? detailsPanel;
 
     /// The picture of a locked tower.

@@ -12,8 +12,13 @@ public sealed class TowerCardsDetailPanel : Component
     /// Raised at the end of every redraw.
     public static event Action? OnChanged { add => S.OnChanged += value; remove => S.OnChanged -= value; }
 
+    /// The tower's name.
     public Label? titleText;
+
+    /// What the tower does.
     public Label? descriptionText;
+
+    /// The tower's icon.
     public Image? icon;
 
     /// "Lv.{0}".
@@ -22,11 +27,13 @@ public sealed class TowerCardsDetailPanel : Component
     /// "{0}/{1}": cards owned and needed.
     public Label? cardsText;
 
+    /// Cards owned towards the next level.
     public FillImage? cardsFill;
 
     /// The stat rows in screen order; their number caps the rows shown.
     public List<StatUpgradeRow?> rows = new();
 
+    /// Spends the cards on the next card level.
     public Button? upgradeButton;
 
     /// Icons of the rows; without them no row shows.

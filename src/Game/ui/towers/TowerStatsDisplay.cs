@@ -18,8 +18,10 @@ public sealed class TowerStatsDisplay : Component
     /// The group, shown or hidden as a whole.
     public SceneObject? statsPanel;
 
+    /// Format of the units label, given the units per second.
     public string unitsPerSecondFormat = "Units/s: {0:F1}";
 
+    /// Format of the damage label, given the damage.
     public string damageFormat = "Damage: {0:F1}";
 
     /// Hides what belongs to an inactive or locked subject.
