@@ -90,7 +90,8 @@ public sealed class CampaignContentTests : CampaignTest
         CurrencyManager.Instance.SetStartCoins();
         Assert.Equal(100, CurrencyManager.Instance.Coins);
         levels.CompleteSubLevel(true);
-        Assert.Equal(50, CurrencyManager.Instance.GetAmount(CurrencyType.Gold));
+        // Enough for the army's second unit, which the menu's guide then shows the way to.
+        Assert.Equal(150, CurrencyManager.Instance.GetAmount(CurrencyType.Gold));
         Assert.Equal(1, levels.ActualSubLevelIndex);
     }
 

@@ -106,13 +106,13 @@ public sealed class PostGameScreensTests : GameTest
         Assert.False(Screens.levelFailUI!.IsShowing());
         Assert.Equal("SubLevel Completed!", win.titleText!.text);
         Assert.Equal($"Level 1 - SubLevel 1/5 - Wave {waves}/{waves}", win.levelProgressText!.text);
-        Assert.Equal(["+50"], VisibleRewards(win));
+        Assert.Equal(["+150"], VisibleRewards(win));
         // Rewarded advertisements are off in the shipped settings.
         Assert.False(win.collectX2Button!.sceneObject.ActiveInHierarchy);
-        Assert.Equal(50, Wallet.GetAmount(CurrencyType.Gold));
+        Assert.Equal(150, Wallet.GetAmount(CurrencyType.Gold));
 
         CollectBackToMenu();
-        Assert.Equal(50, Wallet.GetAmount(CurrencyType.Gold));
+        Assert.Equal(150, Wallet.GetAmount(CurrencyType.Gold));
         Assert.Equal(1, LevelManager.Instance.ActualSubLevelIndex);
     }
 
