@@ -13,7 +13,19 @@ static class PlayerSteps
     public static void BootToBoard(HeadlessHost host, bool newPlayer = false)
     {
         BootToMenu(host, newPlayer);
-        PressPlay(host);
+        // A new player on the first stage is sent from the menu into the battle without a press.
+        if (host.World.Scenes.ActiveScene.Name == GameSetup.MenuSceneName && !SceneTransitionManager.Instance!.IsTransitioning)
+            PressPlay(host);
+        else
+            WaitForBoard(host);
+    }
+
+    static void WaitForBoard(HeadlessHost host)
+    {
+        var world = host.World;
+        Assert.True(host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.GameSceneName
+                                         && !SceneTransitionManager.Instance!.IsTransitioning, 600));
+        host.Step(30);
     }
 
     /// Start-up and the loading scene: stops in the menu once it has settled (the first tab has slid in). A player
@@ -32,6 +44,8 @@ static class PlayerSteps
     {
         world.MakeCurrent();
         foreach (var key in TutorialKeys) SaveSystem.SetBool(key, true);
+        // The first visit of the menu in a launch sends a player on the first stage into battle: this one was.
+        MenuTutorial.tutorialStarted = true;
     }
 
     static readonly string[] TutorialKeys =
