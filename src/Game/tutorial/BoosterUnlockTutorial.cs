@@ -114,7 +114,12 @@ public sealed class BoosterUnlockTutorial : Component
         ReleasePause();
     }
 
-    protected override void OnDestroy() => _tutorialSequence?.Kill();
+    protected override void OnDestroy()
+    {
+        _tutorialSequence?.Kill();
+        // A battle left in the middle of the dialogue takes the dialogue with it.
+        if (_unitsSpawned && TutorialDialogueSystem.IsShowing) TutorialDialogueSystem.Skip(false);
+    }
 
     /// A linear remap of a value from one range onto another.
     public static float Remap(float value, float fromMin, float fromMax, float toMin, float toMax)

@@ -121,6 +121,8 @@ public sealed class TutorialManager : Component
     {
         if (Singleton.Rejects(Instance, this)) return;
         Instance = this;
+        // Known from the wake: the strip prices new shapes on its first frame, which may come before this one's.
+        HasTutorialCompleted = SaveSystem.GetBool(SaveSystem.TutorialCompletedKey, false);
     }
 
     protected override void OnEnable()
@@ -144,6 +146,8 @@ public sealed class TutorialManager : Component
     {
         Unsubscribe();
         CancelTutorialUpgradeQueue();
+        // A scene left in the middle of a dialogue (the settings' way out) takes the dialogue with it.
+        if (Instance == this && TutorialDialogueSystem.IsShowing) TutorialDialogueSystem.Skip(false);
         if (Instance == this) Instance = null;
     }
 
@@ -234,6 +238,8 @@ public sealed class TutorialManager : Component
         RestoreTiles();
         SaveSystem.SetBool(SaveSystem.TutorialCompletedKey, true);
         SaveSystem.Save();
+        // New shapes are back at their own price; a strip that already showed the tutorial's shows it again.
+        if (placementUI != null) placementUI.SetupCurrencyDisplays();
         sceneObject.SetActive(false);
     }
 

@@ -172,6 +172,16 @@ public sealed class BoardTutorialTests : GameTest
         Assert.DoesNotContain(domino, Tutorial.placedShapes);
     }
 
+    [Fact]
+    public void Leaving_the_stage_in_the_middle_of_a_dialogue_takes_the_dialogue_with_it()
+    {
+        PlayerSteps.BootToBoard(Host, newPlayer: true);
+        Assert.True(Host.StepUntil(() => TutorialDialogueSystem.IsShowing, 120));
+        PlayerSteps.ReturnToMenu(Host);
+        Assert.False(TutorialDialogueSystem.IsShowing);
+        Assert.False(NoltGames.Core.Upgrades.GamePauseService.IsPaused);
+    }
+
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 1)]
@@ -190,5 +200,8 @@ public sealed class BoardTutorialTests : GameTest
         Assert.Equal(-1, Tutorial.GetTutorialRerollCost());
         Assert.True(SaveSystem.GetBool(SaveSystem.TutorialCompletedKey, false));
         Assert.Equal(TileState.Unlockable, FirstGroupTile.State);
+        // New shapes show and cost the strip's own price again.
+        Assert.Equal(50, Hud.ShapePrice);
+        Assert.Equal("50", PlayerSteps.Find("Buy Shapes Button").GetComponentsInChildren<Label>().First(l => l.Name == "Price Text").text);
     }
 }

@@ -104,7 +104,7 @@ public static class MainMenuBuilder
     static RectTransform Rect(Component component) => (RectTransform)component.transform;
 
     /// Offset of the menu pointer's tip above the middle of what it points at, canvas units.
-    static readonly Vector2 PointerOffset = new(0f, 110f);
+    static readonly Vector2 PointerOffset = new(0f, 90f);
 
     // The menu tutorial: its pointer over everything of the menu, the blockers of the evolve tab and the tab bar.
     static void BuildMenuTutorial(Canvas canvas, ButtonDataMainMenu[] tabs, RectTransform upgradesButton, EvolveTabBuilder.Parts evolve,
