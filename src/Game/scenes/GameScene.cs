@@ -67,6 +67,8 @@ public static class GameScene
         BattleViewBuilder.BuildHud(canvas.transform, lane);
         // At the battle view's right edge, under the upgrade choice and the end screens' canvases.
         NoltGames.Boosters.BoosterPanelBuilder.Build(canvas);
+        // The current mission, in the battle's view.
+        NoltGames.Missions.MissionPanelBuilder.Build(canvas.transform);
         var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);
         UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -196f), new Vector2(900f, 90f));
         state.sceneObject.AddComponent<GameStateLabel>();
@@ -77,6 +79,10 @@ public static class GameScene
         PlacementHudBuilder.Build(canvas.transform);
         WarningPopUpBuilder.Build();
         PostGameScreensBuilder.Build();
+
+        // The stage's chests: a claimable one drops a compact panel under the top strip, below the upgrade choice.
+        EnemyWaves.StageChestScreenBuilder.AddSystem();
+        EnemyWaves.StageChestScreenBuilder.BuildCompact();
 
         // The in-run upgrade choice, on a canvas of its own above the HUD and the post-game screens.
         var choice = UpgradeChoiceBuilder.Build();

@@ -76,6 +76,9 @@ public sealed class StartUpContentTests : IDisposable
         { "Shapes/TowerShapeLibrary", null, "content/Shapes/TowerShapeLibrary.json: not found (asset \"Shapes/TowerShapeLibrary\")" },
         { RoguelikeUpgrades.AssetName, null, "content/RoguelikeUpgrades.json: not found (asset \"RoguelikeUpgrades\")" },
         { "Boosters/BoosterPanel", null, "content/Boosters/BoosterPanel.json: not found (asset \"Boosters/BoosterPanel\")" },
+        { EnemyWaves.StageRewardCurveSO.AssetName, null, "content/Campaign/StageRewardCurve.json: not found (asset \"Campaign/StageRewardCurve\")" },
+        { NoltGames.Missions.MissionsConfig.AssetName, """{ "missions": [{ "missionId": "a" }, { "missionId": "a" }] }""",
+            "content/Missions.json: $.missions[1].missionId: \"a\" is already the id of missions[0] (line 1)" },
     };
 
     [Theory]
