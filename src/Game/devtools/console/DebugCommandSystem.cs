@@ -4,6 +4,7 @@ using NoltGames.BattleSystem;
 using NoltGames.Core;
 using NoltGames.Core.GridGearSystem;
 using NoltGames.Economy;
+using NoltGames.Missions;
 using NoltGames.UI;
 
 namespace NoltGames.DebugTools;
@@ -510,7 +511,29 @@ public static class DebugCommandSystem
         Log("CollectCards command needs implementation");
     }
 
-    static void UnlockAllCards(string[] args) => Log("TowerCardPanelManager not found!");
+    static void UnlockAllCards(string[] args)
+    {
+        // The menu keeps the panel on its towers tab; a hidden tab's panel takes the cards all the same.
+        var panel = EngineObject.FindObjectOfType<TowerCardPanelManager>(includeInactive: true);
+        if (panel == null)
+        {
+            Log("TowerCardPanelManager not found!");
+            return;
+        }
+        // The panel hands out nothing without the card manager or the tower kinds.
+        if (TowerCardUpgradesManager.Instance is not { } cards || !EngineObject.Exists(cards))
+        {
+            Log("TowerCardUpgradesManager not found!");
+            return;
+        }
+        if (TowerContentRegistry.Instance is not { } registry || !EngineObject.Exists(registry))
+        {
+            Log("TowerContentRegistry not found!");
+            return;
+        }
+        panel.DebugCollectAll();
+        Log("Unlocked all tower cards");
+    }
 
     // ---- evolution ----
 
@@ -583,9 +606,26 @@ public static class DebugCommandSystem
 
     // ---- missions ----
 
-    static void CompleteMissions(string[] args) => Log("MissionManager not found!");
+    // The mission manager's cycle only rises: it has no way to complete every mission at once, nor a reset.
+    static void CompleteMissions(string[] args)
+    {
+        if (Missions() is null) return;
+        Log("MissionManager cannot complete all active missions: nothing changed");
+    }
 
-    static void ResetMissions(string[] args) => Log("MissionManager not found!");
+    static void ResetMissions(string[] args)
+    {
+        if (Missions() is null) return;
+        Log("MissionManager cannot reset mission progress (its cycle only rises): nothing changed");
+    }
+
+    static MissionManager? Missions()
+    {
+        var missions = MissionManager.Instance;
+        if (missions != null && EngineObject.Exists(missions)) return missions;
+        Log("MissionManager not found!");
+        return null;
+    }
 
     // ---- performance ----
 
