@@ -18,6 +18,9 @@ public sealed partial class ShapePlacementBot
     /// Folder, inside the data folder, of the stages the balancing mode finished.
     public const string BalancedWavesFolder = "BalancedWaves";
 
+    /// The latest grade of each wave of the balanced stage.
+    internal IReadOnlyDictionary<int, WaveDifficultyResult> WaveBalanceResults => _waveBalanceResults;
+
     // ---- upgrades between runs ----
 
     IEnumerator CheckU()
@@ -103,7 +106,7 @@ public sealed partial class ShapePlacementBot
         _evaluator = null;
     }
 
-    void OnWaveAnalyzed(WaveDifficultyResult result)
+    internal void OnWaveAnalyzed(WaveDifficultyResult result)
     {
         if (!isBalancingMode) return;
         _waveBalanceResults[result.waveIndex] = result;

@@ -16,7 +16,7 @@ public sealed partial class ShapePlacementBot
     const byte LastSegment = 2;
 
     /// One shape's best pivot, its score and whether it links the rotator to the tower.
-    readonly record struct Candidate(Shape? shape, Vector2Int pivot, int score, bool connectsRotatorAndTower);
+    internal readonly record struct Candidate(Shape? shape, Vector2Int pivot, int score, bool connectsRotatorAndTower);
 
     static readonly Vector2Int[] Sides = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1)];
 
@@ -196,7 +196,7 @@ public sealed partial class ShapePlacementBot
 
     // ---- the search ----
 
-    Candidate FindBestPlacementWithFlags(Shape shape)
+    internal Candidate FindBestPlacementWithFlags(Shape shape)
     {
         UpdateRotatorAndConnectionCache();
         var best = new Candidate(shape, Vector2Int.zero, -1, false);
@@ -534,7 +534,7 @@ public sealed partial class ShapePlacementBot
 
     // ---- placing ----
 
-    bool TryPlaceShape(Shape? shape, Vector2Int? preferredPivot = null)
+    internal bool TryPlaceShape(Shape? shape, Vector2Int? preferredPivot = null)
     {
         if (shape == null || shape.ShapeData is null) return false;
         string name = NameOf(shape);
@@ -804,7 +804,7 @@ public sealed partial class ShapePlacementBot
     }
 
     /// Takes what is missing from the game again (a new scene has new managers); true when the bot can place.
-    bool ValidateReferences()
+    internal bool ValidateReferences()
     {
         if (_currencyManager == null) _currencyManager = CurrencyManager.Instance;
         if (_shapeInventory == null) _shapeInventory = ShapeInventory.Instance;
