@@ -379,8 +379,14 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
         }
         var machine = Machine();
         if (machine == null) yield break;
-        if (machine.CurrentStateType == GameStateType.Menu) machine.ChangeState(GameStateType.GamePlay);
-        else LogError("Already changed state to: " + machine.CurrentStateType);
+        if (machine.CurrentStateType != GameStateType.Menu)
+        {
+            LogError("Already changed state to: " + machine.CurrentStateType);
+            yield break;
+        }
+        // A menu that opened since the stage was forced has selected its latest stage: the balanced one comes back.
+        if (isBalancingMode) AlignLevelSelectionForBalancing();
+        machine.ChangeState(GameStateType.GamePlay);
     }
 
     /// Marks the start of a battle; nothing calls it.

@@ -63,4 +63,40 @@ public sealed class BotBalancingTests
         Assert.Contains(game.Game.Log, l => l.StartsWith("[WaveBalancer] Applied directive: ScaleWaitsUp", StringComparison.Ordinal) && l.EndsWith("(repeat #1)", StringComparison.Ordinal));
         Assert.True(bot.isBalancingMode);
     }
+
+    [Fact]
+    public void Balancing_from_start_up_plays_the_bot_s_stage_although_the_menu_selects_its_own()
+    {
+        using var game = new BotGame(launch: new BotLaunch { balance = true, stage = (0, 1) });
+        var levels = LevelManager.Instance!;
+
+        Assert.True(game.Host.StepUntil(() => game.Machine.CurrentStateType == NoltGames.Core.GameStateType.Placement, 1200), "no run started");
+
+        Assert.True(game.Bot.isBalancingMode);
+        Assert.Equal((0, 1), (levels.selectedLevelIndex, levels.selectedSubLevelIndex));
+        Assert.Equal((0, 0), (levels.currentLevelIndex, levels.currentSubLevelIndex));
+    }
+
+    [Fact]
+    public void When_the_last_wave_is_within_the_targets_the_stage_is_written_as_content_and_the_mode_ends()
+    {
+        using var game = new BotGame();
+        var bot = game.Bot;
+        bot.testRealLevel = false;
+        bot.levelToTest = 0;
+        bot.subLevelToTest = 1;
+        bot.StartWaveBalancing();
+        var stage = LevelManager.Instance!.GetCurrentSubLevelBlueprint()!;
+        stage.waves![2]!.steps[0].amount = 7f;
+
+        for (int wave = 0; wave < 4; wave++) bot.OnWaveAnalyzed(Graded(wave, 40f, withSnapshot: true));
+
+        Assert.False(bot.isBalancingMode);
+        Assert.Contains("[WaveBalancer] Exiting balancing mode: ✅ All waves within target thresholds", game.Game.Log);
+        string file = Path.Combine(game.Host.World.DataFolder, ShapePlacementBot.BalancedWavesFolder, "L0-S1.json");
+        var written = game.Host.World.Content.LoadFromText<SubLevelBlueprint>(File.ReadAllText(file), "L0-S1.json");
+        Assert.Equal(stage.waves.Length, written.waves!.Length);
+        Assert.Equal(7f, written.waves[2]!.steps[0].amount);
+        Assert.Equal(stage.waves.Select(w => w!.steps.Count), written.waves.Select(w => w!.steps.Count));
+    }
 }

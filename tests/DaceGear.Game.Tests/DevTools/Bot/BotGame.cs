@@ -8,7 +8,7 @@ namespace DaceGear.Game.Tests.DevTools.Bot;
 /// A --dev game with its play-testing bot at hand, and the board changes its tests set up.
 sealed class BotGame : IDisposable
 {
-    public BotGame(int seed = 7, string? contentRoot = null) => Game = new DevGame(seed, contentRoot);
+    public BotGame(int seed = 7, string? contentRoot = null, BotLaunch? launch = null) => Game = new DevGame(seed, contentRoot, launch);
 
     public DevGame Game { get; }
 
