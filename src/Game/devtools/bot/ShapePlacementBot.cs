@@ -295,17 +295,19 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
         }
     }
 
-    // One line per finished run: the stage, the result, the waves cleared and the coins left.
+    // One line per finished run, what a table of many runs needs: the stage, the result, the waves cleared and the
+    // coins left. The tutorial stage's waves are completed at once and its counter may run past its count.
     void ReportRun(bool victory)
     {
         if (!_balancerSubscribedEvents) return;
         var levels = LevelManager.Instance;
         var waves = WaveProgressManager.Instance;
         var wallet = CurrencyManager.Instance;
+        int total = waves != null ? waves.totalSubLevelWaves : 0;
+        int cleared = waves != null ? Math.Min(waves.subLevelWaveIndex, total) : 0;
         EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "[ShapePlacementBot] Run ended: L{0}-S{1} | {2} | waves {3}/{4} | coins {5}",
             levels != null ? levels.selectedLevelIndex : -1, levels != null ? levels.selectedSubLevelIndex : -1,
-            victory ? "Victory" : "Defeat", waves != null ? waves.subLevelWaveIndex : 0, waves != null ? waves.totalSubLevelWaves : 0,
-            wallet != null ? wallet.GetAmount(CurrencyType.Coins) : 0));
+            victory ? "Victory" : "Defeat", cleared, total, wallet != null ? wallet.GetAmount(CurrencyType.Coins) : 0));
     }
 
     // ---- the next run ----
