@@ -13,6 +13,10 @@ public sealed record CommandLine
     public bool Verbose { get; init; }
     public bool BattleDebug { get; init; }
     public bool Dev { get; init; }
+    public bool Bot { get; init; }
+    public (int level, int subLevel)? BotStage { get; init; }
+    public (int level, int subLevel)? BotUntil { get; init; }
+    public bool BotBalance { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -25,7 +29,15 @@ public sealed record CommandLine
           --verbose           write log messages to stderr
           --battle-debug      draw the battle's targets, ranges, motion and grid over the lane, as the battle
                               configuration's show switches ask
-          --dev               developer tools: the log on, wave grading, fast-forward, switches in content/DevTools.json
+          --dev               developer tools: the log on, wave grading, fast-forward, switches in content/DevTools.json,
+                              the console (back-quote), the play-testing bot (B starts, Escape stops, R restarts)
+          --bot               --dev, and the bot plays by itself; headless it ends when its job is done
+                              (0 when done, 1 when something it needs is missing), else --frames ends it
+          --bot-stage L:S     the bot plays level L, stage S (from 0) every run, not the stage the game selects
+          --bot-until L:S     a difficulty run: stage after stage until the selected level passes L or its stage
+                              passes S, then the graded waves go to DifficultyRuns/run_N.csv in the data folder
+          --bot-balance       the bot balances its stage's waves (content/WaveBalancerConfig.json) and writes the
+                              stage to BalancedWaves/L<level>-S<stage>.json in the data folder
           --help              show this text
         """;
 
@@ -50,6 +62,16 @@ public sealed record CommandLine
                     break;
                 case "--dev":
                     result = result with { Dev = true };
+                    break;
+                case "--bot":
+                    result = result with { Bot = true, Dev = true };
+                    break;
+                case "--bot-balance":
+                    result = result with { BotBalance = true };
+                    break;
+                case "--bot-stage" or "--bot-until":
+                    if (!TryStage(args, ref i, out var stage, out error)) return null;
+                    result = arg == "--bot-stage" ? result with { BotStage = stage } : result with { BotUntil = stage };
                     break;
                 case "--help" or "-h":
                     result = result with { Help = true };
@@ -95,6 +117,22 @@ public sealed record CommandLine
                     return null;
             }
         }
+        if (!result.Bot && (result.BotStage is not null || result.BotUntil is not null || result.BotBalance))
+        {
+            error = "--bot-stage, --bot-until and --bot-balance set up the bot: they need --bot";
+            return null;
+        }
+        if (result.BotBalance && result.BotUntil is not null)
+        {
+            error = "--bot-balance and --bot-until are two different jobs for the bot: choose one";
+            return null;
+        }
+        // A headless game without a data folder keeps nothing: the results would go with it.
+        if (result.Headless && result.DataDir is null && (result.BotUntil is not null || result.BotBalance))
+        {
+            error = "--bot-until and --bot-balance write their results in the data folder: give --data-dir with --headless";
+            return null;
+        }
         if (result.Headless && result.Screenshot is not null)
         {
             error = "--screenshot needs a window; it cannot be used with --headless";
@@ -114,6 +152,24 @@ public sealed record CommandLine
         }
         value = args[++i];
         return true;
+    }
+
+    /// A stage as LEVEL:STAGE, both whole numbers from 0.
+    static bool TryStage(IReadOnlyList<string> args, ref int i, out (int level, int subLevel) stage, out string? error)
+    {
+        stage = default;
+        string flag = args[i];
+        if (!TryValue(args, ref i, out string? text, out error)) return false;
+        var parts = text!.Split(':');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int subLevel))
+        {
+            stage = (level, subLevel);
+            return true;
+        }
+        error = $"{flag} needs a stage as LEVEL:STAGE (whole numbers from 0), not '{text}'";
+        return false;
     }
 
     static bool TryInt(IReadOnlyList<string> args, ref int i, out int value, out string? error)

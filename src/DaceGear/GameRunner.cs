@@ -1,5 +1,6 @@
 using DaceGear.Engine;
 using NoltGames;
+using NoltGames.DebugTools;
 
 namespace DaceGear;
 
@@ -36,7 +37,7 @@ public static class GameRunner
         using (host)
         {
             signals.Attach(host);
-            GameSetup.Install(host.World, cli.BattleDebug, cli.Dev);
+            GameSetup.Install(host.World, cli.BattleDebug, cli.Dev, Bot(cli));
             host.Run();
             return host.ExitCode;
         }
@@ -61,7 +62,7 @@ public static class GameRunner
         using (host)
         {
             signals.Attach(host);
-            GameSetup.Install(host.World, cli.BattleDebug, cli.Dev);
+            GameSetup.Install(host.World, cli.BattleDebug, cli.Dev, Bot(cli));
             host.Run();
             // A fatal error was on stderr and on screen already.
             if (host.ExitCode != 0) return host.ExitCode;
@@ -73,6 +74,9 @@ public static class GameRunner
         }
         return 0;
     }
+
+    static BotLaunch? Bot(CommandLine cli)
+        => cli.Bot ? new BotLaunch { stage = cli.BotStage, until = cli.BotUntil, balance = cli.BotBalance } : null;
 
     static int Refuse(DataFolderInUseException e)
     {

@@ -31,6 +31,18 @@ public sealed class CommandLineTests
     public void The_developer_switch_parses(string[] args, bool dev)
         => Assert.Equal(dev, CommandLine.Parse(args, out _)!.Dev);
 
+    [Fact]
+    public void The_bot_flags_parse_and_the_bot_brings_the_developer_tools()
+    {
+        var cli = CommandLine.Parse(["--headless", "--bot", "--bot-stage", "1:2", "--bot-until", "0:3", "--data-dir", "d"], out string? error);
+        Assert.Null(error);
+        Assert.True(cli!.Bot && cli.Dev && !cli.BotBalance);
+        Assert.Equal((1, 2), cli.BotStage);
+        Assert.Equal((0, 3), cli.BotUntil);
+        Assert.True(CommandLine.Parse(["--bot", "--bot-balance"], out _)!.BotBalance);
+        Assert.False(CommandLine.Parse(["--dev"], out _)!.Bot);
+    }
+
     [Theory]
     [InlineData("--fly")]
     [InlineData("--frames")]
@@ -56,6 +68,11 @@ public sealed class CommandLineTests
         { ["--frames", "1", "--screenshot", "shot.png", "--headless"], "--screenshot needs a window; it cannot be used with --headless" },
         { ["--frames", "1", "--screenshot", "shot.jpg"], "--screenshot needs a file name ending in .png, not 'shot.jpg'" },
         { ["--frames", "1", "--screenshot", "shot"], "--screenshot needs a file name ending in .png, not 'shot'" },
+        { ["--headless", "--bot-stage", "1:2"], "--bot-stage, --bot-until and --bot-balance set up the bot: they need --bot" },
+        { ["--headless", "--bot", "--bot-until", "1"], "--bot-until needs a stage as LEVEL:STAGE (whole numbers from 0), not '1'" },
+        { ["--headless", "--bot", "--bot-stage", "-1:2"], "--bot-stage needs a stage as LEVEL:STAGE (whole numbers from 0), not '-1:2'" },
+        { ["--bot", "--bot-balance", "--bot-until", "0:1"], "--bot-balance and --bot-until are two different jobs for the bot: choose one" },
+        { ["--headless", "--bot", "--bot-balance"], "--bot-until and --bot-balance write their results in the data folder: give --data-dir with --headless" },
     };
 
     [Theory]

@@ -149,6 +149,13 @@ public sealed class ContentLoader
         return Read<T>(Encoding.UTF8.GetBytes(json), sourceName);
     }
 
+    /// The asset as the text of a content file, written as the loader reads: what it writes loads back as it was.
+    public string Serialize<T>(T asset) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        return JsonSerializer.Serialize(asset, JsonOptions);
+    }
+
     /// Forgets every loaded asset: the next load reads its file again.
     public void ClearCache()
     {

@@ -8,7 +8,11 @@ public static class Application
     static World W => World.Current;
 
     /// Asks the host to end after this frame; components get OnApplicationQuit and the store is saved.
-    public static void Quit() => W.RequestQuit();
+    public static void Quit() => W.RequestQuit(0);
+
+    /// Quits as <see cref="Quit()"/> does, and the process ends with that code (a run that could not do its job
+    /// ends with a failure).
+    public static void Quit(int exitCode) => W.RequestQuit(exitCode);
 
     public static bool IsQuitting => W.IsQuitting;
 

@@ -123,6 +123,9 @@ public sealed class World : IDisposable
     public bool IsHeadless { get; }
     public bool IsQuitting { get; private set; }
     public bool QuitRequested { get; private set; }
+
+    /// The code the process ends with after a requested quit; 0 unless the game asked for another.
+    public int QuitExitCode { get; private set; }
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;
 
@@ -704,7 +707,13 @@ public sealed class World : IDisposable
 
     // ---- application notices ----
 
-    internal void RequestQuit() => QuitRequested = true;
+    internal void RequestQuit(int exitCode)
+    {
+        // The first request decides: a later plain quit does not hide a failure.
+        if (QuitRequested) return;
+        QuitRequested = true;
+        QuitExitCode = exitCode;
+    }
 
     /// Pause (background) notice from the host.
     public void SetPaused(bool paused)

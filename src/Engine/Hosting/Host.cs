@@ -33,8 +33,9 @@ public abstract class Host : IDisposable
         _stopRequested || World.QuitRequested || World.FatalError is not null
         || (maxFrames.HasValue && FramesRun >= maxFrames.Value);
 
-    /// What the process ends with: 0 when the game ended normally, 1 when a fatal error stopped it.
-    public int ExitCode => World.FatalError is null ? 0 : 1;
+    /// What the process ends with: 1 when a fatal error stopped it, else the code the game quit with (0 when it
+    /// ended normally).
+    public int ExitCode => World.FatalError is not null ? 1 : World.QuitRequested ? World.QuitExitCode : 0;
 
     /// Writes what stopped the game to the error output, once.
     protected void ReportFatalError()

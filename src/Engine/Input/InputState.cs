@@ -20,6 +20,8 @@ public sealed class InputState
     readonly System.Text.StringBuilder _typedNext = new();
     Vector2 _nextPointer;
     float _nextScroll;
+    object? _keyboardHolder;
+    bool _keyboardHeldThisFrame;
 
     /// Pointer position in screen coordinates (pixels of the game's view, origin bottom-left).
     public Vector2 PointerPosition { get; private set; }
@@ -47,6 +49,25 @@ public sealed class InputState
     public bool AnyKeyDown => _keysDown.Count > 0 || _down[0] || _down[1] || _down[2];
 
     static bool Valid(int button) => button is >= 0 and < Buttons;
+
+    /// True while a text field holds the keyboard, and for the rest of a frame in which one held it (a field that
+    /// submits on Return lets go in that frame): the keys are typing then, not shortcuts. <see cref="Input"/> hides
+    /// them from the game; the field itself reads this state.
+    public bool KeyboardTaken => _keyboardHolder is not null || _keyboardHeldThisFrame;
+
+    /// The holder takes the keyboard from now on, until it lets go.
+    public void TakeKeyboard(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        _keyboardHolder = holder;
+        _keyboardHeldThisFrame = true;
+    }
+
+    /// Lets go of the keyboard, when that holder has it.
+    public void ReleaseKeyboard(object holder)
+    {
+        if (ReferenceEquals(_keyboardHolder, holder)) _keyboardHolder = null;
+    }
 
     // ---- what the host (or a test) reports ----
 
@@ -109,5 +130,6 @@ public sealed class InputState
         _nextScroll = 0f;
         TypedText = _typedNext.ToString();
         _typedNext.Clear();
+        _keyboardHeldThisFrame = _keyboardHolder is not null;
     }
 }

@@ -82,6 +82,7 @@ internal sealed class RaylibInputPoller
             (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Minus, KeyboardKey.KpSubtract),
             (KeyCode.Equals, KeyboardKey.Equal), (KeyCode.Plus, KeyboardKey.KpAdd),
             (KeyCode.Comma, KeyboardKey.Comma), (KeyCode.Period, KeyboardKey.Period), (KeyCode.Slash, KeyboardKey.Slash),
+            (KeyCode.BackQuote, KeyboardKey.Grave),
         ]);
         return table.ToArray();
     }

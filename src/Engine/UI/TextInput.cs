@@ -1,13 +1,16 @@
 namespace DaceGear.Engine;
 
-/// A one-line text field. Pressing it gives it the focus; while focused it takes the typed characters,
-/// Backspace deletes the last one and Return submits (onSubmit, then onEndEdit as the focus leaves).
-/// Pressing elsewhere ends the edit (onEndEdit). The placeholder shows while the text is empty.
+/// A one-line text field. Pressing it gives it the focus; while focused it holds the keyboard (the game's
+/// <see cref="Input"/> sees no keys), takes the typed characters, Backspace deletes the last one and Return
+/// submits (onSubmit, then onEndEdit as the focus leaves; a submit handler that activates the field again keeps
+/// it focused). Pressing elsewhere ends the edit (onEndEdit). The placeholder shows while the text is empty.
 public sealed class TextInput : Selectable, ISelectHandler, IDeselectHandler
 {
     string _text = "";
     double _blinkStart;
     TextCaret? _caret;
+    bool _submitting;
+    bool _focusAfterSubmit;
 
     /// Shows the text.
     public Label? textComponent;
@@ -17,6 +20,9 @@ public sealed class TextInput : Selectable, ISelectHandler, IDeselectHandler
 
     /// Most characters accepted; 0 for no limit.
     public int characterLimit;
+
+    /// Whether a typed character goes in; none takes every printable one.
+    public Func<char, bool>? acceptsCharacter;
 
     /// Caret blinks per second; 0 keeps it steady.
     public float caretBlinkRate = 1.1f;
@@ -72,6 +78,11 @@ public sealed class TextInput : Selectable, ISelectHandler, IDeselectHandler
     /// Gives the field the focus, as pressing it does.
     public void ActivateInputField()
     {
+        if (_submitting)
+        {
+            _focusAfterSubmit = true;
+            return;
+        }
         var events = World.GetOrAddSystem<EventSystem>();
         if (!ReferenceEquals(events.currentSelectedGameObject, sceneObject)) events.SetSelectedGameObject(sceneObject);
         else Focus();
@@ -94,6 +105,7 @@ public sealed class TextInput : Selectable, ISelectHandler, IDeselectHandler
     {
         if (!IsInteractable() || isFocused) return;
         isFocused = true;
+        World.Input.TakeKeyboard(this);
         _blinkStart = World.Time.UnscaledTime;
         EnsureCaret();
     }
@@ -102,6 +114,7 @@ public sealed class TextInput : Selectable, ISelectHandler, IDeselectHandler
     {
         if (!isFocused) return;
         isFocused = false;
+        World.Input.ReleaseKeyboard(this);
         onEndEdit.Invoke(_text);
     }
 
@@ -124,7 +137,7 @@ public sealed class TextInput : Selectable, ISelectHandler, IDeselectHandler
         string edited = _text;
         foreach (char ch in input.TypedText)
         {
-            if (char.IsControl(ch)) continue;
+            if (char.IsControl(ch) || (acceptsCharacter is not null && !acceptsCharacter(ch))) continue;
             if (characterLimit > 0 && edited.Length >= characterLimit) break;
             edited += ch;
         }
@@ -138,11 +151,23 @@ public sealed class TextInput : Selectable, ISelectHandler, IDeselectHandler
             _blinkStart = World.Time.UnscaledTime;
             SetText(edited, notify: true);
         }
-        if (input.GetKeyDown(KeyCode.Return))
+        if (input.GetKeyDown(KeyCode.Return)) Submit();
+    }
+
+    void Submit()
+    {
+        _focusAfterSubmit = false;
+        _submitting = true;
+        try
         {
             onSubmit.Invoke(_text);
-            DeactivateInputField();
         }
+        finally
+        {
+            _submitting = false;
+        }
+        DeactivateInputField();
+        if (_focusAfterSubmit && sceneObject.ActiveInHierarchy) ActivateInputField();
     }
 
     protected internal override void OnDisable()

@@ -44,12 +44,13 @@ public static class GameSetup
     ];
 
     /// With <paramref name="battleDebug"/> the live battle draws its debug overlay over the lane;
-    /// <paramref name="developerTools"/> gives the game the developer tools (the --dev switch).
-    public static void Install(World world, bool battleDebug = false, bool developerTools = false)
+    /// <paramref name="developerTools"/> gives the game the developer tools (the --dev switch), and
+    /// <paramref name="bot"/> a play-testing bot that plays by itself (--bot, which implies --dev).
+    public static void Install(World world, bool battleDebug = false, bool developerTools = false, NoltGames.DebugTools.BotLaunch? bot = null)
     {
         world.MakeCurrent();
         BattleDebugSwitch.IsOn = battleDebug;
-        if (developerTools) NoltGames.DebugTools.DeveloperTools.SwitchOn();
+        if (developerTools || bot is not null) NoltGames.DebugTools.DeveloperTools.SwitchOn(bot);
         Register(world);
         world.Scenes.LoadScene(StartUpSceneIndex);
     }

@@ -35,6 +35,9 @@ public abstract partial class BaseTower
 
     protected virtual void CheckRotatorConnection() => isConnectedToRotator = attachedGear != null;
 
+    /// The connection test, asked from outside (the play-testing bot brings every tower up to a new network).
+    internal void RecheckRotatorConnection() => CheckRotatorConnection();
+
     /// The base rate plus what the gears or shapes reachable from the tower's gear add, while the gear reaches a
     /// rotator; at most once per 0.1 s in battle unless the run is paused.
     public virtual void RecalculateProductionRate()

@@ -37,6 +37,21 @@ public sealed class WorldTests
         }
     }
 
+    [Theory]
+    [InlineData(new int[0], 0)]
+    [InlineData(new[] { 3 }, 3)]
+    [InlineData(new[] { 1, 0 }, 1)]
+    public void A_quit_ends_the_run_with_the_code_of_the_first_request(int[] requests, int exitCode)
+    {
+        using var host = new HeadlessHost(new HostOptions { MaxFrames = 5 });
+        host.World.MakeCurrent();
+        if (requests.Length == 0) Application.Quit();
+        foreach (int code in requests) Application.Quit(code);
+        host.Run();
+        Assert.Equal(exitCode, host.ExitCode);
+        Assert.Equal(0, host.FramesRun);
+    }
+
     [Fact]
     public void Two_hosts_in_one_process_share_nothing()
     {

@@ -166,6 +166,74 @@ public sealed class ControlTests : UITest
         Assert.Equal(["changed:h\u00e9llo", "changed:h\u00e9ll", "changed:h\u00e9llxy", "submit:h\u00e9llxy", "end:h\u00e9llxy"], events);
     }
 
+    /// Reads the game's view of the keyboard every frame, as a shortcut does.
+    sealed class ShortcutProbe : Component
+    {
+        public readonly List<string> seen = new();
+
+        protected internal override void Update()
+        {
+            if (Engine.Input.GetKeyDown(KeyCode.B)) seen.Add("B");
+            if (Engine.Input.GetKeyDown(KeyCode.Return)) seen.Add("Return");
+            if (Engine.Input.inputString.Length > 0) seen.Add("typed:" + Engine.Input.inputString);
+        }
+    }
+
+    [Fact]
+    public void A_focused_field_holds_the_keyboard_so_no_shortcut_sees_its_keys_even_in_the_frame_it_submits()
+    {
+        var canvas = NewCanvas();
+        var input = UIFactory.TextInput(canvas.transform);
+        // After the field in the frame's order, where a key the field just let go of could still be read.
+        var probe = new SceneObject("Probe").AddComponent<ShortcutProbe>();
+        Host.Step();
+        Tap(KeyCode.B);
+        Assert.Equal(["B"], probe.seen);
+        probe.seen.Clear();
+
+        Click(CenterOf(input));
+        World.Input.SetKey(KeyCode.B, true);
+        World.Input.AddTypedText("b");
+        Host.Step();
+        World.Input.SetKey(KeyCode.B, false);
+        Tap(KeyCode.Return);
+        Assert.Empty(probe.seen);
+        Assert.False(input.isFocused);
+
+        Tap(KeyCode.Return);
+        Assert.Equal(["Return"], probe.seen);
+    }
+
+    [Fact]
+    public void A_submit_handler_that_activates_the_field_keeps_its_focus_and_a_refused_character_is_not_typed()
+    {
+        var canvas = NewCanvas();
+        var input = UIFactory.TextInput(canvas.transform);
+        input.acceptsCharacter = c => c != '`';
+        var events = new List<string>();
+        input.onSubmit.AddListener(t =>
+        {
+            events.Add("submit:" + t);
+            input.text = "";
+            input.ActivateInputField();
+        });
+        input.onEndEdit.AddListener(t => events.Add("end:" + t));
+        Host.Step();
+        Click(CenterOf(input));
+        World.Input.AddTypedText("a`b");
+        Host.Step();
+        Assert.Equal("ab", input.text);
+
+        Tap(KeyCode.Return);
+
+        Assert.True(input.isFocused);
+        Assert.True(World.Input.KeyboardTaken);
+        Assert.Equal(["submit:ab", "end:"], events);
+        World.Input.AddTypedText("c");
+        Host.Step();
+        Assert.Equal("c", input.text);
+    }
+
     [Fact]
     public void Pressing_elsewhere_ends_the_edit_without_submitting()
     {

@@ -2,18 +2,19 @@ using DaceGear.Game.Tests.Flow;
 using NoltGames;
 using NoltGames.BattleSystem;
 using NoltGames.Core;
+using NoltGames.DebugTools;
 
 namespace DaceGear.Game.Tests.DevTools;
 
 /// A game started as --dev starts it, on a headless host of its own, with every log line kept.
 sealed class DevGame : IDisposable
 {
-    public DevGame(int seed = 7, string? contentRoot = null)
+    public DevGame(int seed = 7, string? contentRoot = null, BotLaunch? bot = null)
     {
         Host = new HeadlessHost(new HostOptions { Seed = seed, Verbose = true, ContentRoot = contentRoot, LogSink = (_, m) => Log.Add(m) });
         var world = Host.World;
         Flow.PlayerSteps.SkipTutorials(world);
-        GameSetup.Install(world, developerTools: true);
+        GameSetup.Install(world, developerTools: true, bot: bot);
         Assert.True(Host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600));
         Host.Step(60);
     }
