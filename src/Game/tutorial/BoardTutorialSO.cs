@@ -23,7 +23,7 @@ public sealed class BoardTutorialSO : IValidatable
         var script = loader.Load<BoardTutorialSO>(AssetName);
         script.ResolveSequence(loader);
         foreach (var marker in script.markers) _ = marker.shape.Resolve(loader);
-        script.ResolveBlocks(loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName));
+        script.ResolveBlocks(loader);
         return script;
     }
 
@@ -35,10 +35,11 @@ public sealed class BoardTutorialSO : IValidatable
         return sequence;
     }
 
-    /// The blocks' cards; a name no card has fails with the file and the place of the name.
-    public UpgradeDef[][] ResolveBlocks(RoguelikeUpgrades cards)
+    /// The blocks' cards, from the run's cards; a name no card has fails with the file and the place of the name.
+    public UpgradeDef[][] ResolveBlocks(ContentLoader loader)
     {
-        ArgumentNullException.ThrowIfNull(cards);
+        ArgumentNullException.ThrowIfNull(loader);
+        var cards = loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName);
         var blocks = new UpgradeDef[upgradeBlocks.Length][];
         for (int b = 0; b < upgradeBlocks.Length; b++)
         {
@@ -46,7 +47,7 @@ public sealed class BoardTutorialSO : IValidatable
             blocks[b] = new UpgradeDef[names.Length];
             for (int i = 0; i < names.Length; i++)
                 blocks[b][i] = cards.upgrades.Find(card => card.id == names[i])
-                    ?? throw new ContentException($"content/{AssetName}.json: upgradeBlocks[{b}][{i}]: no upgrade card has the id \"{names[i]}\" in content/{RoguelikeUpgrades.AssetName}.json");
+                    ?? throw new ContentException($"{loader.FileLabel(AssetName)}: $.upgradeBlocks[{b}][{i}]: no upgrade card has the id \"{names[i]}\" in {loader.FileLabel(RoguelikeUpgrades.AssetName)}");
         }
         return blocks;
     }

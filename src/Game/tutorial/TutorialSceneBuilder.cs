@@ -23,7 +23,7 @@ public static class TutorialSceneBuilder
 
         var tower = TowerSceneBuilder.MainTower(script.baseTowerSegment);
         if (tower == null) Log.Warning($"[TutorialSceneBuilder] segment {script.baseTowerSegment} has no main tower: the battle is not held back for power");
-        var blocks = script.ResolveBlocks(RoguelikeUpgrades.Load());
+        var blocks = script.ResolveBlocks(loader);
 
         TutorialManager manager = null!;
         root.World.RunBatch(() =>

@@ -43,16 +43,8 @@ static class PlayerSteps
     public static void SkipTutorials(World world)
     {
         world.MakeCurrent();
-        foreach (var key in TutorialKeys) SaveSystem.SetBool(key, true);
-        // The first visit of the menu in a launch sends a player on the first stage into battle: this one was.
-        MenuTutorial.tutorialStarted = true;
+        TutorialsSeen.Mark();
     }
-
-    static readonly string[] TutorialKeys =
-    [
-        SaveSystem.TutorialCompletedKey, SaveSystem.MenuTutorialCompletedKey, SaveSystem.PermanentUpgradesTutorialShownKey,
-        SaveSystem.MissionTutorialShownKey, SaveSystem.BoosterTutorialShownKey,
-    ];
 
     /// Presses the battle tab's Play and waits for the board.
     public static void PressPlay(HeadlessHost host)
