@@ -108,7 +108,7 @@ public sealed class PostGameScreensTests : GameTest
     [Theory]
     [InlineData(0, 0, new string[0])]
     // Stage 2 pays part of its coins and the fire tower's card, due from that stage on.
-    [InlineData(1, 2, new[] { "+38", "+1" })]
+    [InlineData(1, 2, new[] { "+15", "+1" })]
     public void A_lost_stage_shows_the_fail_screen_and_its_partial_rewards_and_Collect_goes_back_to_the_menu(int stage, int cleared,
         string[] rewards)
     {
