@@ -12,6 +12,7 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public bool Verbose { get; init; }
     public bool BattleDebug { get; init; }
+    public bool Dev { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -24,6 +25,7 @@ public sealed record CommandLine
           --verbose           write log messages to stderr
           --battle-debug      draw the battle's targets, ranges, motion and grid over the lane, as the battle
                               configuration's show switches ask
+          --dev               developer tools: the log on, wave grading, fast-forward, switches in content/DevTools.json
           --help              show this text
         """;
 
@@ -45,6 +47,9 @@ public sealed record CommandLine
                     break;
                 case "--battle-debug":
                     result = result with { BattleDebug = true };
+                    break;
+                case "--dev":
+                    result = result with { Dev = true };
                     break;
                 case "--help" or "-h":
                     result = result with { Help = true };

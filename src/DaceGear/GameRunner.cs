@@ -13,7 +13,8 @@ public static class GameRunner
             DataFolder = cli.DataDir ?? (cli.Headless ? null : KeyValueStore.DefaultFolder()),
             Seed = cli.Seed,
             MaxFrames = cli.Frames,
-            Verbose = cli.Verbose,
+            // The developer tools report through the log, so --dev keeps it on.
+            Verbose = cli.Verbose || cli.Dev,
             RethrowComponentExceptions = false,
         };
         // Listening before the host exists: a signal during start-up still ends the game in order.
@@ -35,7 +36,7 @@ public static class GameRunner
         using (host)
         {
             signals.Attach(host);
-            GameSetup.Install(host.World, cli.BattleDebug);
+            GameSetup.Install(host.World, cli.BattleDebug, cli.Dev);
             host.Run();
             return host.ExitCode;
         }
@@ -60,7 +61,7 @@ public static class GameRunner
         using (host)
         {
             signals.Attach(host);
-            GameSetup.Install(host.World, cli.BattleDebug);
+            GameSetup.Install(host.World, cli.BattleDebug, cli.Dev);
             host.Run();
             // A fatal error was on stderr and on screen already.
             if (host.ExitCode != 0) return host.ExitCode;

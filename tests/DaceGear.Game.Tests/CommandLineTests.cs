@@ -26,6 +26,12 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--headless", "--dev" }, true)]
+    public void The_developer_switch_parses(string[] args, bool dev)
+        => Assert.Equal(dev, CommandLine.Parse(args, out _)!.Dev);
+
+    [Theory]
     [InlineData("--fly")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]

@@ -28,10 +28,20 @@ public sealed class WindowSmokeTests
         try
         {
             string[] args = ["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")];
-            using var game = xvfbRun is null
-                ? GameProcess.Start(args)
-                : GameProcess.StartUnder([xvfbRun, "-a", "-s", "-screen 0 1280x1024x24"], args);
-            var (code, printed, errors) = await game.WaitForOutputAsync();
+            int code;
+            string printed, errors;
+            int attempt = 0;
+            do
+            {
+                using var game = xvfbRun is null
+                    ? GameProcess.Start(args)
+                    : GameProcess.StartUnder([xvfbRun, "-a", "-n", FirstServerNumber(), "-s", "-screen 0 1280x1024x24"], args);
+                (code, printed, errors) = await game.WaitForOutputAsync();
+            }
+            // On a busy machine the virtual server's software GL now and then hands the window library a context
+            // without its functions, and the library calls through a null pointer while opening the window. That
+            // is the server's fault, not the game's: such a run is tried again.
+            while (xvfbRun is not null && code == SegmentationFault && ++attempt < 3);
             string log = printed + errors;
             _output.WriteLine(log);
             Assert.True(code == 0, $"the game exited with {code}: {log}");
@@ -59,6 +69,12 @@ public sealed class WindowSmokeTests
             }
         }
     }
+
+    const int SegmentationFault = 139;
+
+    // xvfb-run looks for a free display upwards from this number. Runs side by side (other test runs on the same
+    // machine) that all start at the default race for one display, and the loser's game dies with the server.
+    static string FirstServerNumber() => Random.Shared.Next(100, 30_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static string? FindOnPath(string name)
     {

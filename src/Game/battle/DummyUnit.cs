@@ -9,10 +9,16 @@ public class DummyUnit : UnitActor
 
     public float ScaledMaxHealth => _scaledMaxHealth;
 
+    // Special before its first life begins, so even that one never counts as a spawned player unit.
+    protected override void Awake()
+    {
+        SetSpecialUnit(true);
+        base.Awake();
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();
-        SetSpecialUnit(true);
         ScaleHealthPerAge();
     }
 

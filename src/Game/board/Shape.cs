@@ -90,6 +90,9 @@ public class Shape : Component, IPoolable, IBeginDragHandler, IDragHandler, IEnd
     /// Production rate of a tower shape, units per second.
     public float UnitsPerSecond => ProductionController?.UnitsPerSecond ?? 0f;
 
+    /// Whether the shape carries a working tower part (tower shapes); nothing in the game asks.
+    public bool HasTowerBehavior => ProductionController?.TowerBehavior is { IsActiveAndEnabled: true };
+
     ShapeDragHandler? DragHandler => Live(_componentManager?.DragHandler);
     ShapeGearManager? GearManager => Live(_componentManager?.GearManager);
     ShapeProductionController? ProductionController => Live(_componentManager?.ProductionController);

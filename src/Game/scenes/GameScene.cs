@@ -65,6 +65,10 @@ public static class GameScene
         NoltGames.Core.GridGearSystem.SellZoneBuilder.BuildPopup(canvas.transform);
         BuildInfoBar(canvas.transform);
         BattleViewBuilder.BuildHud(canvas.transform, lane);
+        // At the battle view's right edge, under the upgrade choice and the end screens' canvases.
+        NoltGames.Boosters.BoosterPanelBuilder.Build(canvas);
+        // The current mission, in the battle's view.
+        NoltGames.Missions.MissionPanelBuilder.Build(canvas.transform);
         var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);
         UIFactory.Place((RectTransform)state.transform, TextAnchor.UpperCenter, new Vector2(0f, -196f), new Vector2(900f, 90f));
         state.sceneObject.AddComponent<GameStateLabel>();
@@ -76,6 +80,10 @@ public static class GameScene
         WarningPopUpBuilder.Build();
         PostGameScreensBuilder.Build();
 
+        // The stage's chests: a claimable one drops a compact panel under the top strip, below the upgrade choice.
+        EnemyWaves.StageChestScreenBuilder.AddSystem();
+        EnemyWaves.StageChestScreenBuilder.BuildCompact();
+
         // The in-run upgrade choice, on a canvas of its own above the HUD and the post-game screens.
         var choice = UpgradeChoiceBuilder.Build();
         World.Current.RunBatch(() =>
@@ -84,18 +92,28 @@ public static class GameScene
             upgrades.upgrades = RoguelikeUpgrades.Load();
             upgrades.choiceUI = choice;
         });
+
+        if (NoltGames.DebugTools.DeveloperTools.IsOn) NoltGames.DebugTools.DeveloperTools.BuildForGameScene(lane);
     }
 
-    /// A rounded strip at the top: the stage on the left, the coin counter on the right.
+    /// A rounded strip at the top: the stage on the left, the fast-forward and the coin counter on the right.
     static void BuildInfoBar(Transform canvas)
     {
         var bar = UIFactory.CreateRect("Info Bar", canvas);
         UIFactory.Place(bar, TextAnchor.UpperCenter, new Vector2(0f, -40f), new Vector2(1000f, 130f));
         UIFactory.Panel(bar, "Background");
         var stage = UIFactory.Label(bar, "", 46f, SceneLook.Cream, TextAnchor.MiddleLeft, "Stage");
-        ((RectTransform)stage.transform).Stretch(40f);
+        var stageRect = (RectTransform)stage.transform;
+        stageRect.Stretch(40f);
+        // A long age's name shrinks rather than run under the fast-forward.
+        float fastForwardRight = 20f + CurrencyDisplayBuilder.CounterSize.x + 16f;
+        stageRect.offsetMax = new Vector2(-(fastForwardRight + FastForwardControlBuilder.Size.x + 12f), -40f);
+        stage.bestFit = true;
+        stage.minFontSize = 30f;
+        stage.maxFontSize = 46f;
         var coins = CurrencyDisplayBuilder.Build(bar, NoltGames.Economy.CurrencyType.Coins);
         UIFactory.Place((RectTransform)coins.transform, TextAnchor.MiddleRight, new Vector2(-20f, 0f), CurrencyDisplayBuilder.CounterSize);
+        FastForwardControlBuilder.Build(bar, TextAnchor.MiddleRight, new Vector2(-fastForwardRight, 0f));
         bar.sceneObject.AddComponent<RunInfoBar>().stageLabel = stage;
     }
 }

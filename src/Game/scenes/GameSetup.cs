@@ -38,13 +38,18 @@ public static class GameSetup
         new(NoltGames.Combat.CriticalHitConfigSO.AssetName, static _ => NoltGames.Combat.CriticalHitConfigSO.LoadShared()),
         new(RoguelikeUpgrades.AssetName, static loader => loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName)),
         new(TowerLibrary.AssetName, static loader => TowerLibrary.Load(loader)),
+        new(NoltGames.Boosters.BoosterPanelConfig.AssetName, static loader => NoltGames.Boosters.BoosterPanelConfig.Read(loader)),
+        new(NoltGames.Missions.MissionsConfig.AssetName, static loader => loader.Load<NoltGames.Missions.MissionsConfig>(NoltGames.Missions.MissionsConfig.AssetName)),
+        new(EnemyWaves.StageRewardCurveSO.AssetName, static loader => loader.Load<EnemyWaves.StageRewardCurveSO>(EnemyWaves.StageRewardCurveSO.AssetName)),
     ];
 
-    /// With <paramref name="battleDebug"/> the live battle draws its debug overlay over the lane.
-    public static void Install(World world, bool battleDebug = false)
+    /// With <paramref name="battleDebug"/> the live battle draws its debug overlay over the lane;
+    /// <paramref name="developerTools"/> gives the game the developer tools (the --dev switch).
+    public static void Install(World world, bool battleDebug = false, bool developerTools = false)
     {
         world.MakeCurrent();
         BattleDebugSwitch.IsOn = battleDebug;
+        if (developerTools) NoltGames.DebugTools.DeveloperTools.SwitchOn();
         Register(world);
         world.Scenes.LoadScene(StartUpSceneIndex);
     }
@@ -61,6 +66,21 @@ public static class GameSetup
         world.Scenes.Register(MenuSceneIndex, MenuSceneName, MenuScene.Build);
         world.Scenes.Register(GameSceneIndex, GameSceneName, GameScene.Build);
         world.Scenes.Register(LoadingSceneIndex, LoadingSceneName, LoadingScene.Build, LoadingContent);
+    }
+
+    /// The missions, kept across scenes on an object of their own.
+    static void AddMissions()
+    {
+        var config = NoltGames.Missions.MissionsConfig.Load();
+        var host = new SceneObject("Missions");
+        World.Current.RunBatch(() =>
+        {
+            var missions = host.AddComponent<NoltGames.Missions.MissionManager>();
+            missions.availableMissions = config.missions.ToArray();
+            missions.maxActiveMissions = config.maxActiveMissions;
+            missions.autoClaimRewards = config.autoClaimRewards;
+            missions.debugMode = config.debugMode;
+        });
     }
 
     /// A shape library with every kind it names and their towers: each kind is a file of its own.
@@ -90,8 +110,14 @@ public static class GameSetup
         // The wallet, price scaling, ages, the level manager, the upgrade tracks and the unlock rewards live with the
         // services for the whole session.
         EnemyWaves.Campaign.Load().Install(services);
+        // After the wallet, so the missions' first frame reads its balances.
+        AddMissions();
+        if (NoltGames.DebugTools.DeveloperTools.IsOn) NoltGames.DebugTools.DeveloperTools.BuildPersistent();
         // The tower kinds and the player's tower cards, for the whole session.
         TowerLibrary.Load().Install(services);
+        // The cards just won and the new-tower popup show over every scene; the unlock rewards present the popup.
+        CardRewardsBuilder.Build(services.GetComponent<UnlockManager>()
+                                 ?? throw new InvalidOperationException("[GameSetup] the services have no unlock manager"));
         // Toasts live above every scene's interface for the whole session.
         HintCanvasBuilder.Build();
 

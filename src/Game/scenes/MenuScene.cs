@@ -16,6 +16,8 @@ public static class MenuScene
         dim.color = SceneLook.Background.WithAlpha(0.62f);
         dim.sortingLayerName = "Background";
         dim.sortingOrder = 100;
+        // The battle tab's chest track follows a chest system of the menu's own.
+        EnemyWaves.StageChestScreenBuilder.AddSystem();
         MainMenuBuilder.Build();
     }
 }

@@ -319,6 +319,21 @@ public abstract partial class BaseTower
         return buffer;
     }
 
+    readonly Dictionary<SceneObject, Powerup?> _powerupComponentCache = new();
+
+    /// The effect of a powerup template's component, the component looked up once per template; nothing in the
+    /// game calls it.
+    public PowerupEffect? GetPowerupEffectConfig(SceneObject? template)
+    {
+        if (template is null) return null;
+        if (!_powerupComponentCache.TryGetValue(template, out var powerup))
+        {
+            powerup = template.GetComponent<Powerup>();
+            _powerupComponentCache[template] = powerup;
+        }
+        return powerup != null ? powerup.EffectConfig : null;
+    }
+
     // ---- spawn points ----
 
     /// Where a tower on the board acts in the battle: its segment's post in the lane, else the tower itself.

@@ -62,6 +62,12 @@ public abstract partial class BaseTower : Component
     /// The production rate, units per second.
     public float unitsPerSecond;
 
+    /// Kept for scenes that set it; production runs on the fill, not on this timer.
+    public float productionTimer;
+
+    /// Kept for scenes that set it; whether a tower produces is read from its rate and connection.
+    public bool isProducing;
+
     protected Sequence? fireCoroutine;
     protected Tile? targetTile;
     protected bool isConnectedToRotator;

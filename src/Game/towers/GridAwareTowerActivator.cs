@@ -49,7 +49,7 @@ public sealed class GridAwareTowerActivator : Component
     public void ActivateGridAwareTowers()
     {
         CollectTowers();
-        SwitchRotators();
+        SyncRotatorEnabledStates();
         foreach (var tower in allTowers)
             if (tower != null && tower.isActive) tower.Initialize();
     }
@@ -67,8 +67,9 @@ public sealed class GridAwareTowerActivator : Component
         if (allTowers.Length == 0) allTowers = [.. EngineObject.FindObjectsOfType<BaseTower>()];
     }
 
-    // Only here: a tower's later change of state leaves its stick as it is.
-    void SwitchRotators()
+    /// Each bound stick turns exactly while its tower works; without bindings, the stick each tower's gear names.
+    /// Called at scene start only: a tower's later change of state leaves its stick as it is.
+    public void SyncRotatorEnabledStates()
     {
         if (towerBindings.Length > 0)
         {

@@ -35,7 +35,7 @@ public sealed class TowerDefinition : IValidatable
     /// Card menu section; the main tower is never a reward.
     public TowerCategory category = TowerCategory.Tower;
 
-    /// Damage of one shot before any factor.
+    /// Damage of one shot before any factor; a unit tower's is what the menus show its units striking with.
     public float _baseDamage;
 
     /// Range before any factor, world units.

@@ -47,6 +47,7 @@ public sealed class TowerLibrary
                 if (owners.TryGetValue(definition._guid, out var other))
                     problems.Add(ContentProblem.At(at, $"{refs[i].Name} has the GUID {definition._guid} of {other}"));
                 else owners[definition._guid] = refs[i].Name!;
+                TowerIcons.Assign(definition);
                 list.Add(definition);
             }
             return list.ToArray();

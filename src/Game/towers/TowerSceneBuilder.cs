@@ -76,6 +76,49 @@ public static class TowerSceneBuilder
         tower.progressFill = TowerChargeBar.Create(obj.transform, new Vector3(0f, -0.56f, 0f), 0.7f, "Shapes", 20);
         for (int i = 0; i < 2; i++) tower.arcProjectileVisuals.Add(FlightVisual(obj.transform, i));
         node.CachedBaseTower = tower;
+        BuildStats(obj.transform);
+    }
+
+    /// Where the stats hang under a main tower: over the segment's two blocked rows at its foot.
+    public static readonly Vector3 StatsOffset = new(0f, -3.5f, 0f);
+
+    static readonly VectorSprite StatsPlate = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.22f, name = "Tower Stats Plate" };
+
+    // The tower's units per second over its damage, on a dark plate; the display finds the tower above it.
+    static TowerStatsDisplay BuildStats(Transform tower)
+    {
+        var holder = new SceneObject("Tower Stats", tower);
+        holder.transform.LocalPosition = StatsOffset;
+        var panel = new SceneObject("Stats Panel", holder.transform);
+        var plate = panel.AddComponent<ShapeRenderer>();
+        plate.sprite = StatsPlate;
+        plate.size = new Vector2(2.8f, 1.1f);
+        plate.color = new Color(0.07f, 0.08f, 0.11f, 0.78f);
+        plate.sortingLayerName = "Shapes";
+        plate.sortingOrder = 24;
+        var rate = StatsText(panel.transform, "Units Per Second", 0.24f, Color.FromHex("#F2E6C9"));
+        var damage = StatsText(panel.transform, "Damage", -0.24f, Color.FromHex("#D9A441"));
+        TowerStatsDisplay display = null!;
+        World.Current.RunBatch(() =>
+        {
+            display = holder.AddComponent<TowerStatsDisplay>();
+            display.unitsPerSecondText = rate;
+            display.damageText = damage;
+            display.statsPanel = panel;
+        });
+        return display;
+    }
+
+    static TextRenderer StatsText(Transform parent, string name, float y, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.transform.LocalPosition = new Vector3(0f, y, 0f);
+        var text = obj.AddComponent<TextRenderer>();
+        text.fontSize = 0.36f;
+        text.color = color;
+        text.sortingLayerName = "Shapes";
+        text.sortingOrder = 25;
+        return text;
     }
 
     // A small glowing token of the army's colour that carries a unit into the lane.

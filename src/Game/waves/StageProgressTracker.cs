@@ -65,7 +65,7 @@ public sealed class StageProgressTracker : Component
         return wave;
     }
 
-    /// Raises the record; a record never falls.
+    /// Raises the record; a record never falls. The chests follow a new record.
     public void SetHighestWaveReached(int age, int stage, int wave)
     {
         if (GetHighestWaveReached(age, stage) >= wave) return;
@@ -73,6 +73,7 @@ public sealed class StageProgressTracker : Component
         _highestWaveReached[key] = wave;
         SaveSystem.SetInt(key, wave);
         SaveSystem.Save();
+        if (StageChestSystem.Instance is { } chests && chests != null) chests.OnProgressChanged();
     }
 
     public bool HasReachedWave(int age, int stage, int wave) => GetHighestWaveReached(age, stage) >= wave;

@@ -2,9 +2,12 @@ using NoltGames.Economy;
 
 namespace EnemyWaves;
 
-/// At which waves of which stages a chest of tower cards can be won, and how many cards it holds.
+/// At which waves of which stages a chest of tower cards can be won, and how many cards it holds. Loaded from
+/// content/Campaign/StageRewardCurve.json.
 public sealed class StageRewardCurveSO : IValidatable
 {
+    public const string AssetName = "Campaign/StageRewardCurve";
+
     /// Where milestones are and their base size.
     public MilestoneRule milestoneRules = new();
 
@@ -72,6 +75,9 @@ public sealed class StageRewardCurveSO : IValidatable
     }
 
     public void ClearCache() => _generatedMilestones.Clear();
+
+    /// The campaign's curve; the chests have nothing to fall back on.
+    public static StageRewardCurveSO Load() => Content.Load<StageRewardCurveSO>(AssetName);
 
     public IEnumerable<ContentProblem> Validate()
     {

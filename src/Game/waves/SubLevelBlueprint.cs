@@ -66,6 +66,32 @@ public sealed class SubLevelBlueprint : IValidatable
         return data;
     }
 
+    /// Logs what the stage lacks: its difficulty profile, its waves, missing wave entries.
+    public void ValidateConfiguration()
+    {
+        bool valid = true;
+        if (baseDifficulty.IsEmpty)
+        {
+            Log.Error("[SubLevelBlueprint] Base difficulty profile is required");
+            valid = false;
+        }
+        if (waves is null || waves.Length == 0)
+        {
+            Log.Error("[SubLevelBlueprint] At least one wave is required");
+            valid = false;
+        }
+        else
+        {
+            foreach (var wave in waves)
+            {
+                if (wave is not null) continue;
+                Log.Warning("[SubLevelBlueprint] Wave template is missing");
+                valid = false;
+            }
+        }
+        if (valid) Log.Info("[SubLevelBlueprint] ✓ SubLevel blueprint configuration is valid");
+    }
+
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();

@@ -103,7 +103,8 @@ public sealed class DrawListOutlineTests : EngineTest
             list.Clear();
             for (int k = 0; k < 20; k++) list.Triangles(points, Color.white);
         }
-        Frame();
+        // A few warm frames: the runtime's first sorts and tier-up may allocate on this thread.
+        for (int i = 0; i < 3; i++) Frame();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frame();

@@ -32,6 +32,7 @@ public sealed class ContentRangeTests : GameTest
         ["Permanent"] = (l, json, file) => l.LoadFromText<PermanentUpgradesConfig>(json, file),
         ["Unlocks"] = (l, json, file) => l.LoadFromText<UnlockConfigSO>(json, file),
         ["Cards"] = (l, json, file) => l.LoadFromText<RoguelikeUpgrades>(json, file),
+        ["Missions"] = (l, json, file) => l.LoadFromText<NoltGames.Missions.MissionsConfig>(json, file),
     };
 
     // An age that passes its own checks, for cases about what it holds.
@@ -78,6 +79,9 @@ public sealed class ContentRangeTests : GameTest
         { "Cards", """{ "upgrades": [{ "maxLevel": 0 }] }""", "$.upgrades[0].maxLevel" },
         { "Cards", """{ "rareWeight": -25 }""", "$.rareWeight" },
         { "Cards", """{ "upgrades": [{}, { "baseAmount": -0.1 }] }""", "$.upgrades[1].baseAmount" },
+        { "Missions", """{ "maxActiveMissions": 0 }""", "$.maxActiveMissions" },
+        { "Missions", """{ "missions": [{ "missionId": "a", "baseTargetValue": -5 }] }""", "$.missions[0].baseTargetValue" },
+        { "Missions", """{ "missions": [{ "missionId": "a", "completionRewards": [{ "currencyType": "Gems", "amount": -20 }] }] }""", "$.missions[0].completionRewards[0].amount" },
     };
 
     [Theory]
@@ -96,7 +100,11 @@ public sealed class ContentRangeTests : GameTest
     [InlineData("Unlocks", """{ "unlockRewards": [{ "baseAmount": 2 }] }""", "$.unlockRewards[0].towerDefinition: a TowerCards reward needs its tower")]
     [InlineData("Permanent", """{ "upgrades": [{ "upgradeType": "Health" }, { "upgradeType": "Health" }] }""", "$.upgrades[1].upgradeType: Health is already defined")]
     [InlineData("Evolution", """{ "timelines": [{ "ages": [{ "baseHealth": 100, "environmentPrefab": "Moon Base", "enemyTypeMappings": [{ "type": "Boss", "stats": {} }] }] }] }""", "$.timelines[0].ages[0].environmentPrefab: names no scenery; one of Stone Age Grounds")]
-    public void A_reward_without_what_it_gives_and_a_second_definition_of_an_upgrade_are_refused(string kind, string json, string message)
+    [InlineData("Missions", """{ "missions": [{ "missionId": "a" }, { "type": "KillEnemies" }] }""", "$.missions[1].missionId: is required")]
+    [InlineData("Missions", """{ "missions": [{ "missionId": "a" }, { "missionId": "b" }, { "missionId": "a" }] }""", "$.missions[2].missionId: \"a\" is already the id of missions[0]")]
+    [InlineData("Missions", """{ "missions": [{ "missionId": "a", "type": "CollectCurrency", "targetId": "gems" }] }""", "$.missions[0].targetId: \"gems\" names no currency")]
+    [InlineData("Missions", """{ "missions": [{ "missionId": "a", "descriptionTemplate": "Defeat {2}" }] }""", "$.missions[0].descriptionTemplate: may use only {0}")]
+    public void A_reward_without_what_it_gives_a_second_definition_and_a_name_nothing_answers_to_are_refused(string kind, string json, string message)
     {
         var e = Assert.Throws<ContentException>(() => Readers[kind](World.Content, json, "content/Tuned.json"));
         Assert.Contains(message, e.Message);

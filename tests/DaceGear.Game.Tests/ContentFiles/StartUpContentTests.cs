@@ -70,10 +70,15 @@ public sealed class StartUpContentTests : IDisposable
         { "BoardLayout", """{ "rows": "nine" }""", "content/BoardLayout.json: $.rows: expected a whole number, got a string (\"nine\") (line 1)" },
         { "Shapes/Kinds/Corner", """{ "placementCost": -5 }""", "content/Shapes/Kinds/Corner.json: $.placementCost: must be at least 0, got -5 (line 1)" },
         { "TileUnlock", """{ "unlockCost": -1 }""", "content/TileUnlock.json: $.unlockCost: must be at least 0, got -1 (line 1)" },
+        { "Boosters/Meteor", """{ "meteorCount": -1 }""", "content/Boosters/Meteor.json: $.meteorCount: must be at least 0, got -1 (line 1)" },
         // Required: the game has nothing to fall back on.
         { "GearSettings", null, "content/GearSettings.json: not found (asset \"GearSettings\")" },
         { "Shapes/TowerShapeLibrary", null, "content/Shapes/TowerShapeLibrary.json: not found (asset \"Shapes/TowerShapeLibrary\")" },
         { RoguelikeUpgrades.AssetName, null, "content/RoguelikeUpgrades.json: not found (asset \"RoguelikeUpgrades\")" },
+        { "Boosters/BoosterPanel", null, "content/Boosters/BoosterPanel.json: not found (asset \"Boosters/BoosterPanel\")" },
+        { EnemyWaves.StageRewardCurveSO.AssetName, null, "content/Campaign/StageRewardCurve.json: not found (asset \"Campaign/StageRewardCurve\")" },
+        { NoltGames.Missions.MissionsConfig.AssetName, """{ "missions": [{ "missionId": "a" }, { "missionId": "a" }] }""",
+            "content/Missions.json: $.missions[1].missionId: \"a\" is already the id of missions[0] (line 1)" },
     };
 
     [Theory]

@@ -62,6 +62,16 @@ public abstract class CampaignTest : GameTest
 
     protected static CurrencyReward Reward(CurrencyType kind, int amount) => new(kind, amount);
 
+    /// One timeline of one age whose enemies of each type are the given stats.
+    protected static EvolutionDataAsset EnemyAge(params UnitStats[] enemies)
+    {
+        var mappings = enemies.Select(s => new AgeData.UnitTypeMapping { type = s.unitType, stats = s }).ToList();
+        var age = new AgeData { ageName = "enemies", baseHealth = 100, enemyTypeMappings = mappings };
+        var data = new EvolutionDataAsset();
+        data.timelines.Add(new TimelineData { timelineName = "timeline", ages = [age] });
+        return data;
+    }
+
     /// Timelines with the given numbers of ages, each age named "t{timeline}a{age}".
     protected static EvolutionDataAsset Timelines(params int[] agesPerTimeline)
     {

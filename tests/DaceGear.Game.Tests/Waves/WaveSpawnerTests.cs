@@ -127,4 +127,17 @@ public sealed class WaveSpawnerTests : WavesTest
 
         Assert.Equal([Normal, Normal, Archer], Arrivals.Select(a => a.type));
     }
+
+    [Theory]
+    [InlineData("""{ "useBuilderSystem": true, "template": "Waves/Templates/Escalation", "builderConfig": "Waves/Builders/SimpleRush" }""", 11, 2)]
+    [InlineData("""{ "useBuilderSystem": true, "builderConfig": "Waves/Builders/DefensiveWave" }""", 8, 2)]   // of 12
+    public void A_wave_naming_a_template_or_a_builder_configuration_plays_what_they_build(string wave, int normals, int archers)
+    {
+        var level = World.Content.LoadFromText<LevelBlueprint>($$"""{ "subLevels": [{ "waves": [{{wave}}] }] }""", "test level");
+        Play([level]);
+        EnterBattle();
+
+        Assert.True(StepKilling(() => Progress.SubLevelWaveIndex == 1));
+        Assert.Equal((normals, archers), (Arrivals.Count(a => a.type == Normal), Arrivals.Count(a => a.type == Archer)));
+    }
 }

@@ -91,4 +91,39 @@ public static class ShapeCalculationUtility
         float size = GridManager.CellSize;
         return new Vector3((best.x - c.x) * size, (best.y - c.y) * size, 0f);
     }
+
+    /// The block under a click, as its offset from the pivot: the block whose centre lies nearest the board point
+    /// under the pointer (the first on a tie), each coordinate rounded half to even. (0, 0) without blocks.
+    public static Vector2Int GetClickedBlockOffset(Vector2 screenPosition, Transform shapeTransform, ShapeSO? shapeData, Vector2 pivotOffset, Camera? mainCamera)
+    {
+        var blocks = shapeData?.GetBlockOffsets();
+        if (blocks is not { Length: > 0 }) return Vector2Int.zero;
+        var ground = ScreenToGround(screenPosition, mainCamera);
+        float c = GridManager.CellSize;
+        var origin = shapeTransform.Position;
+        int best = 0;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            var b = blocks[i];
+            var centre = origin + new Vector3((b.x - pivotOffset.x) * c, (b.y - pivotOffset.y) * c, 0f);
+            float distance = (centre - ground).sqrMagnitude;
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = i;
+            }
+        }
+        var chosen = blocks[best];
+        return new Vector2Int((int)MathF.Round(chosen.x - pivotOffset.x, MidpointRounding.ToEven),
+            (int)MathF.Round(chosen.y - pivotOffset.y, MidpointRounding.ToEven));
+    }
+
+    /// Makes room for <paramref name="count"/> items: a missing or short array becomes a new empty one of the next
+    /// power of two (1 below 2). The old contents are not kept.
+    public static void EnsureArrayCapacity<T>(ref T[]? array, int count)
+    {
+        if (array is not null && array.Length >= count) return;
+        array = new T[count < 2 ? 1 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count)];
+    }
 }

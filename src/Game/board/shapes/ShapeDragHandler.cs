@@ -1,3 +1,4 @@
+using System.Collections;
 using NoltGames.Audio;
 using NoltGames.Core.GridGearSystem.Grid.Utilities;
 
@@ -298,6 +299,24 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         _offset = Vector3.zero;
         _lastDragCheckTime = float.NegativeInfinity;
         _wasOnGridAtDragStart = false;
+    }
+
+    /// Slides the shape back to where its drag began over 0.3 s.
+    public void ReturnToStartPosition() => StartSequence(SlideBack());
+
+    IEnumerator SlideBack()
+    {
+        const float duration = 0.3f;
+        var shapeTransform = transform;
+        var from = shapeTransform.Position;
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            shapeTransform.Position = Vector3.Lerp(from, _startPosition, Math.Clamp(elapsed / duration, 0f, 1f));
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        shapeTransform.Position = _startPosition;
     }
 
     internal void SetDragging(bool dragging) => _isDragging = dragging;

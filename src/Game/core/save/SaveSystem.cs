@@ -41,6 +41,7 @@ public sealed class SaveSystem : Component
     public const string PermanentUpgradesKey = "PermanentUpgrades_v1";
     public const string UnlockTowerKeyFormat = "unlock_tower_{0}_{1}_{2}";
     public const string UnlockRewardKeyFormat = "unlock_reward_{0}_{1}_{2}_{3}";
+    public const string StageChestClaimedKeyFormat = "stagechest_claimed_{0}_{1}_{2}";
     public const string CurrencyPrefix = "currency_";
     public const string TowerCardsPrefix = "tower_cards_";
     public const string EvoAgeMaskPrefix = "evo_age_";

@@ -12,6 +12,9 @@ public static class UiBurstLook
 
     public static readonly Template Spend = new("Spend Burst", obj => Emitter(obj, CoinIcon, Gold, 38f, 0.55f, 40f, 3, 3));
 
+    /// Sparkles around a tower whose card level went up.
+    public static readonly Template Upgrade = new("Upgrade Burst", obj => Emitter(obj, Sparkle, Color.FromHex("#FFE27A"), 42f, 0.6f, 150f, 4, 4));
+
     static readonly Template Lucky = new("Lucky Burst", obj => Emitter(obj, Sparkle, Color.FromHex("#FFE27A"), 34f, 0.5f, 90f, 8, 1));
 
     static UiBurstEmitter Emitter(SceneObject obj, VectorSprite sprite, Color color, float size, float duration, float scatter, int bursts, int each)

@@ -23,7 +23,7 @@ public static class MainMenuBuilder
     public const float TabBarHeight = 240f;
     const float TabWidth = 270f;
     const float TopBarHeight = 170f;
-    const float MedallionSize = 460f;
+    const float MedallionSize = 300f;
 
     // The tabs that start locked: their conditions open them with the progress.
     static readonly HashSet<UIPanelType> Gated =
@@ -112,15 +112,19 @@ public static class MainMenuBuilder
     static BattleTabPanel BuildBattleTab(Transform root, out ButtonDataMainMenu upgradesButton, out RectTransform upgradesSide)
     {
         var panel = FullPanel(root, "Battle Tab");
-        var ageName = AgeLabel(panel, -185f, 64f);
-        Ages(panel, ageName, -330f, MedallionSize);
+        var ageName = AgeLabel(panel, -165f, 64f);
+        Ages(panel, ageName, -290f, MedallionSize);
         upgradesButton = UpgradesButton(panel, out upgradesSide);
 
-        var selector = LevelSelectorBuilder.Build(panel);
-        UIFactory.Place((RectTransform)selector.transform, TextAnchor.UpperCenter, new Vector2(0f, -870f), LevelSelectorBuilder.PanelSize);
+        // The stage chests along the campaign, between the age and the stage selector.
+        var chests = EnemyWaves.StageChestScreenBuilder.BuildTrack(panel);
+        UIFactory.Place((RectTransform)chests.transform, TextAnchor.UpperCenter, new Vector2(0f, -620f), EnemyWaves.StageChestScreenBuilder.TrackSize);
 
-        var play = MenuLook.CaptionButton(panel, "Play", null, TextAnchor.UpperCenter, new Vector2(0f, -1390f),
-            new Vector2(620f, 170f), MenuLook.Brass, 76f, "Play Button");
+        var selector = LevelSelectorBuilder.Build(panel);
+        UIFactory.Place((RectTransform)selector.transform, TextAnchor.UpperCenter, new Vector2(0f, -940f), LevelSelectorBuilder.PanelSize);
+
+        var play = MenuLook.CaptionButton(panel, "Play", null, TextAnchor.UpperCenter, new Vector2(0f, -1418f),
+            new Vector2(620f, 160f), MenuLook.Brass, 76f, "Play Button");
         var tab = panel.sceneObject.AddComponent<BattleTabPanel>();
         tab.panelType = UIPanelType.BattleTab;
         tab.startBattleButton = play;
@@ -131,7 +135,7 @@ public static class MainMenuBuilder
     static ButtonDataMainMenu UpgradesButton(Transform panel, out RectTransform side)
     {
         side = UIFactory.CreateRect("Upgrades Side", panel);
-        UIFactory.Place(side, TextAnchor.UpperLeft, new Vector2(0f, -600f), new Vector2(230f, 240f));
+        UIFactory.Place(side, TextAnchor.UpperLeft, new Vector2(0f, -195f), new Vector2(230f, 240f));
         var rt = UIFactory.CreateRect("Upgrades Button", side);
         UIFactory.Place(rt, TextAnchor.UpperCenter, new Vector2(0f, -10f), new Vector2(160f, 160f));
         var disc = rt.sceneObject.AddComponent<Image>();
@@ -176,49 +180,11 @@ public static class MainMenuBuilder
     {
         var panel = FullPanel(root, "Towers Tab");
         Title(panel, "Towers");
-        var icon = MenuLook.Picture(panel, "Tower Icon", MenuLook.TowerIcon, MenuLook.Steel, 240f);
-        UIFactory.Place((RectTransform)icon.transform, TextAnchor.UpperCenter, new Vector2(0f, -330f), new Vector2(240f, 240f));
-        var rows = UIFactory.CreateRect("Tower Rows", panel);
-        UIFactory.Place(rows, TextAnchor.UpperCenter, new Vector2(0f, -620f), new Vector2(900f, 640f));
-        var column = rows.sceneObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 16f;
-        column.childAlignment = TextAnchor.UpperCenter;
-        column.childControlHeight = false;
-        column.childForceExpandHeight = false;
-        var upgrade = MenuLook.CaptionButton(panel, "Upgrade", null, TextAnchor.UpperCenter, new Vector2(0f, -1355f),
-            new Vector2(560f, 150f), MenuLook.Brass, 60f, "Upgrade Button");
-        MenuLook.Unavailable(upgrade);
+        // The tab is the tower cards menu: every tower kind's cards, and their upgrades in its details.
+        TowerCardPanelBuilder.Build(panel);
         var tab = panel.sceneObject.AddComponent<TowersTabPanel>();
         tab.panelType = UIPanelType.TowersTab;
-        tab.upgradeButton = upgrade;
-        tab.towerStatsContainer = rows;
-        tab.towerStatsRow = TowerStatsRow;
         return tab;
-    }
-
-    /// A row of the towers tab: units per second on the left, damage on the right.
-    static TowerStatsDisplay TowerStatsRow(Transform parent)
-    {
-        var rt = UIFactory.CreateRect("Tower Stats Row", parent);
-        var obj = rt.sceneObject;
-        rt.sizeDelta = new Vector2(900f, 96f);
-        var back = obj.AddComponent<Image>();
-        back.type = ImageType.Sliced;
-        back.cornerRadius = 24f;
-        back.color = MenuLook.SlateLight;
-        back.raycastTarget = false;
-        var rate = MenuLook.Text(rt, "", MenuLook.BodySize, MenuLook.Cream, TextAnchor.MiddleLeft, "Units Per Second");
-        ((RectTransform)rate.transform).Stretch(30f);
-        var damage = MenuLook.Text(rt, "", MenuLook.BodySize, MenuLook.Brass, TextAnchor.MiddleRight, "Damage");
-        ((RectTransform)damage.transform).Stretch(30f);
-        TowerStatsDisplay row = null!;
-        rt.World.RunBatch(() =>
-        {
-            row = obj.AddComponent<TowerStatsDisplay>();
-            row.unitsPerSecondText = rate;
-            row.damageText = damage;
-        });
-        return row;
     }
 
     static PermanentUpgradesPanel BuildUpgradesPanel(Transform root)

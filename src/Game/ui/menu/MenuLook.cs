@@ -176,6 +176,35 @@ public static class MenuLook
         return root;
     }
 
+    /// A rounded bar over a dark track at an anchor point: the fill grows from the left edge, its full width the
+    /// track's.
+    public static FillImage Bar(Transform parent, string name, Color color, TextAnchor anchor, Vector2 position, Vector2 size)
+    {
+        var track = UIFactory.CreateRect(name, parent);
+        UIFactory.Place(track, anchor, position, size);
+        var back = track.sceneObject.AddComponent<Image>();
+        back.type = ImageType.Sliced;
+        back.cornerRadius = size.y / 2f;
+        back.color = new Color(0f, 0f, 0f, 0.45f);
+        back.raycastTarget = false;
+        var fillRect = UIFactory.CreateRect("Fill", track);
+        fillRect.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.zero, new Vector2(size.x, 0f));
+        var image = fillRect.sceneObject.AddComponent<Image>();
+        image.type = ImageType.Sliced;
+        image.cornerRadius = size.y / 2f;
+        image.color = color;
+        image.raycastTarget = false;
+        FillImage fill = null!;
+        track.World.RunBatch(() =>
+        {
+            fill = fillRect.sceneObject.AddComponent<FillImage>();
+            fill.rectTransform = fillRect;
+            fill.autoInitialize = false;
+            fill.maxWidth = size.x;
+        });
+        return fill;
+    }
+
     /// Greys a control out: not usable and dimmed, its caption with it.
     public static void Unavailable(Selectable control)
     {

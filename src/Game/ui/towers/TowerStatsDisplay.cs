@@ -1,12 +1,31 @@
+using System.Globalization;
+using NoltGames;
+using NoltGames.Core;
+using NoltGames.Economy;
 using NoltGames.Core.GridGearSystem;
 
-/// One statistics row of the towers tab: a tower's production (units per second) and damage, or a special
-/// shape's. The towers' own work adds the damage formula and the stat-change notices; until then a tower's
-/// damage reads 0 and a row follows its tower only when it is redrawn.
+/// A small label group of a producing object: a tower's units per second and damage, or a special shape's units per
+/// second. It finds its subject on its own object or above it, or is handed one (the towers tab). The labels follow
+/// the tower's stats and are redrawn when the production speed or a boost changes; the rate hides in battle.
 public sealed class TowerStatsDisplay : Component
 {
-    public Label? unitsPerSecondText;
-    public Label? damageText;
+    /// Units per second.
+    public TextRenderer? unitsPerSecondText;
+
+    /// Damage.
+    public TextRenderer? damageText;
+
+    /// The group, shown or hidden as a whole.
+    public SceneObject? statsPanel;
+
+    /// Format of the units label, given the units per second.
+    public string unitsPerSecondFormat = "Units/s: {0:F1}";
+
+    /// Format of the damage label, given the damage.
+    public string damageFormat = "Damage: {0:F1}";
+
+    /// Hides what belongs to an inactive or locked subject.
+    public bool hideWhenInactive = true;
 
     internal BaseTower? _cachedTower;
     internal Shape? _cachedShape;
@@ -18,13 +37,60 @@ public sealed class TowerStatsDisplay : Component
 
     const float Tolerance = 0.001f;
 
-    protected override void Start()
+    BaseTower? _subscribedTower;
+    bool _speedSubscribed;
+    bool _boostSubscribed;
+
+    protected override void Awake() => CacheTowerReference();
+
+    protected override void OnEnable()
     {
-        _isInitialized = true;
-        UpdateDisplay();
+        if (!_isInitialized && (_cachedTower != null || _cachedShape != null)) Initialize();
+        SubscribeToTowerEvents();
+        if (ProductionSpeedUpgradeManager.Instance != null)
+        {
+            ProductionSpeedUpgradeManager.OnChanged += OnProductionUpgradeChanged;
+            _speedSubscribed = true;
+        }
+        if (ProductionBoostManager.Instance != null)
+        {
+            ProductionBoostManager.OnBoostChanged += OnProductionBoostChanged;
+            _boostSubscribed = true;
+        }
+        GameSignals.OnGameStateChanged += OnGameStateChanged;
     }
 
-    protected override void OnDestroy() => UnsubscribeFromTowerEvents();
+    protected override void Start()
+    {
+        if (!_isInitialized && (_cachedTower != null || _cachedShape != null)) Initialize();
+    }
+
+    protected override void OnDisable()
+    {
+        GameSignals.OnGameStateChanged -= OnGameStateChanged;
+        UnsubscribeFromTowerEvents();
+        if (_speedSubscribed) ProductionSpeedUpgradeManager.OnChanged -= OnProductionUpgradeChanged;
+        if (_boostSubscribed) ProductionBoostManager.OnBoostChanged -= OnProductionBoostChanged;
+        _speedSubscribed = _boostSubscribed = false;
+    }
+
+    protected override void OnDestroy() => GameSignals.OnGameStateChanged -= OnGameStateChanged;
+
+    // The tower on this object or above it, else the shape.
+    void CacheTowerReference()
+    {
+        if (_cachedTower != null) return;
+        _cachedTower = GetComponentInParent<BaseTower>(true);
+        if (_cachedTower == null) _cachedShape = GetComponentInParent<Shape>(true);
+    }
+
+    /// Draws once, the first time.
+    public void Initialize()
+    {
+        if (_isInitialized) return;
+        UpdateDisplay();
+        _isInitialized = true;
+    }
 
     /// Rewrites both texts.
     public void RefreshDisplay()
@@ -43,6 +109,7 @@ public sealed class TowerStatsDisplay : Component
         if (_isInitialized) UpdateDisplay();
     }
 
+    /// Shows the shape; it listens to nothing until it is enabled again.
     public void SetShape(Shape shape)
     {
         UnsubscribeFromTowerEvents();
@@ -51,34 +118,71 @@ public sealed class TowerStatsDisplay : Component
         if (_isInitialized) UpdateDisplay();
     }
 
-    // The towers raise no stat changes yet; rows follow them on redraw.
-    internal void SubscribeToTowerEvents()
+    public BaseTower? GetTower() => _cachedTower;
+
+    public Shape? GetShape() => _cachedShape;
+
+    void SubscribeToTowerEvents()
     {
+        if (_cachedTower == null || _subscribedTower == _cachedTower) return;
+        UnsubscribeFromTowerEvents();
+        _cachedTower.OnStatsChanged += OnTowerStatsChanged;
+        _subscribedTower = _cachedTower;
     }
 
-    internal void UnsubscribeFromTowerEvents()
+    void UnsubscribeFromTowerEvents()
     {
+        if (_subscribedTower is null) return;
+        _subscribedTower.OnStatsChanged -= OnTowerStatsChanged;
+        _subscribedTower = null;
     }
 
     public void UpdateDisplay()
     {
         if (_cachedTower != null)
         {
-            float ups = _cachedTower.unitsPerSecond;
-            if (MathF.Abs(ups - _lastUnitsPerSecond) > Tolerance) Write(unitsPerSecondText, ref _lastUnitsPerSecond, ups);
-            if (MathF.Abs(0f - _lastDamage) > Tolerance) Write(damageText, ref _lastDamage, 0f);
+            OnTowerStatsChanged(_cachedTower.unitsPerSecond, _cachedTower.GetEffectiveTowerDamage(), _cachedTower.IsEvolutionUnitSlotUnlocked);
             return;
         }
-        if (_cachedShape != null)
+        if (_cachedShape == null || !_cachedShape.IsSpecialShape) return;
+        bool visible = _cachedShape.wasPlacedOnGrid || !hideWhenInactive;
+        if (statsPanel != null) statsPanel.SetActive(visible);
+        if (!visible || unitsPerSecondText == null) return;
+        float rate = _cachedShape.UnitsPerSecond;
+        unitsPerSecondText.text = Format(unitsPerSecondFormat, rate);
+        _lastUnitsPerSecond = rate;
+    }
+
+    void OnTowerStatsChanged(float unitsPerSecond, float damage, bool unlocked)
+    {
+        bool unitsVisible = unlocked || !hideWhenInactive;
+        if (unitsPerSecondText != null)
         {
-            Write(unitsPerSecondText, ref _lastUnitsPerSecond, 0f);
-            Write(damageText, ref _lastDamage, 0f);
+            unitsPerSecondText.sceneObject.SetActive(unitsVisible);
+            if (unitsVisible && MathF.Abs(unitsPerSecond - _lastUnitsPerSecond) > Tolerance)
+            {
+                unitsPerSecondText.text = Format(unitsPerSecondFormat, unitsPerSecond);
+                _lastUnitsPerSecond = unitsPerSecond;
+            }
+        }
+        bool panelVisible = (_cachedTower != null && _cachedTower.isActive) || !hideWhenInactive;
+        if (statsPanel != null) statsPanel.SetActive(panelVisible);
+        if (panelVisible && damageText != null && MathF.Abs(damage - _lastDamage) > Tolerance)
+        {
+            damageText.text = Format(damageFormat, damage);
+            _lastDamage = damage;
         }
     }
 
-    static void Write(Label? label, ref float last, float value)
+    void OnProductionUpgradeChanged() => RefreshDisplay();
+
+    void OnProductionBoostChanged(float multiplier, float remainingTime) => RefreshDisplay();
+
+    // The rate means nothing while the battle plays; a stats notice in battle shows it again.
+    void OnGameStateChanged(GameStateType state)
     {
-        last = value;
-        if (label != null) label.text = value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+        if (unitsPerSecondText != null) unitsPerSecondText.sceneObject.SetActive(state != GameStateType.Battle);
     }
+
+    static string Format(string format, float value) => string.Format(CultureInfo.CurrentCulture, format, value);
 }

@@ -75,11 +75,22 @@ public sealed class PostGameScreensTests : GameTest
         => screen.rewardsContainer!.rewardDisplays.Where(d => d != null && d.sceneObject.ActiveInHierarchy)
             .Select(d => d!.amountText!.text).ToArray();
 
-    void CollectBackToMenu(string button = "Collect Button")
+    /// Collects, claims the new tower the stage brought when it names one, and waits for the menu.
+    void CollectBackToMenu(string button = "Collect Button", string? newTower = null)
     {
         PlayerSteps.Tap(Host, button);
+        if (newTower is not null) ClaimNewTower(newTower);
         Assert.True(Host.StepUntil(() => World.Scenes.ActiveScene.Name == GameSetup.MenuSceneName
                                          && !SceneTransitionManager.Instance!.IsTransitioning, 300), "no way back to the menu");
+    }
+
+    // The menu waits for the player to claim the tower a stage's unlock rewards brought.
+    void ClaimNewTower(string tower)
+    {
+        Assert.True(Host.StepUntil(() => PlayerSteps.Lookup("New Tower Popup") is { ActiveInHierarchy: true }, 120), "no new-tower popup");
+        Assert.NotEqual(GameSetup.MenuSceneName, World.Scenes.ActiveScene.Name);
+        Assert.Equal(tower, UnlockManager.Instance!.cardsRewardUnlock!.towerNameText!.text);
+        PlayerSteps.Tap(Host, "Claim Tower Button");
     }
 
     [Fact]
@@ -106,11 +117,11 @@ public sealed class PostGameScreensTests : GameTest
     }
 
     [Theory]
-    [InlineData(0, 0, new string[0])]
-    // Stage 2 pays part of its coins and the fire tower's card, due from that stage on.
-    [InlineData(1, 2, new[] { "+15", "+1" })]
+    [InlineData(0, 0, new string[0], null)]
+    // Stage 2 pays part of its coins and the fire tower's card, due from that stage on, which the player claims.
+    [InlineData(1, 2, new[] { "+15", "+1" }, "Fire Tower")]
     public void A_lost_stage_shows_the_fail_screen_and_its_partial_rewards_and_Collect_goes_back_to_the_menu(int stage, int cleared,
-        string[] rewards)
+        string[] rewards, string? newTower)
     {
         BootAt(stage);
         int waves = LevelManager.Instance!.GetCurrentWaves().Count;
@@ -127,7 +138,7 @@ public sealed class PostGameScreensTests : GameTest
         Assert.Equal(rewards, VisibleRewards(fail));
         Assert.False(fail.collectX2Button!.sceneObject.ActiveInHierarchy);
 
-        CollectBackToMenu();
+        CollectBackToMenu(newTower: newTower);
         Assert.Equal(stage, LevelManager.Instance.ActualSubLevelIndex);
     }
 
@@ -138,6 +149,9 @@ public sealed class PostGameScreensTests : GameTest
         BootAt(2);
         NoltSdk.EnableRewardedAds = true;
         ClearWaves(LevelManager.Instance!.GetCurrentWaves().Count);
+        // The win also brings the towers due by this stage, presented one after the other over the win screen.
+        ClaimNewTower("Fire Tower");
+        ClaimNewTower("Frost Tower");
         var win = Screens.levelWinUI!;
         Assert.True(win.collectX2Button!.sceneObject.ActiveInHierarchy);
         Assert.Equal(["+100"], VisibleRewards(win));

@@ -54,18 +54,18 @@ public sealed class RewardsAndTowerRowsTests : CampaignTest
             tab.towerStatsRow = parent =>
             {
                 var row = UIFactory.CreateRect("Row", parent).sceneObject.AddComponent<TowerStatsDisplay>();
-                row.unitsPerSecondText = UIFactory.Label(row.transform, "");
+                row.unitsPerSecondText = new SceneObject("Rate", row.transform).AddComponent<TextRenderer>();
                 return row;
             };
         });
         Host.Step();
         tab.Refresh();
         Host.Step();
-        towers[0].unitsPerSecond = 2.25f;
+        towers[0].unitsPerSecond = 2.4f;
         tab.Refresh();
 
         var made = rows.sceneObject.GetComponentsInChildren<TowerStatsDisplay>();
         Assert.Equal(2, made.Count);
-        Assert.Equal("2.25", made.Single(r => r._cachedTower == towers[0]).unitsPerSecondText!.text);
+        Assert.Equal("Units/s: 2.4", made.Single(r => r._cachedTower == towers[0]).unitsPerSecondText!.text);
     }
 }

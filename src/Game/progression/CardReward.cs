@@ -1,0 +1,2 @@
+/// Tower cards just given: which tower and how many.
+public sealed record CardReward(TowerDefinition def, int amount);
