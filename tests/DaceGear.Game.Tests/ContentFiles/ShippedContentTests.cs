@@ -1,10 +1,15 @@
 using EnemyWaves;
+using EnemyWaves.Simulation;
 using NoltGames;
 using NoltGames.BattleSystem;
 using NoltGames.BattleSystem.Base;
+using NoltGames.Boosters;
+using NoltGames.Boosters.Examples;
 using NoltGames.Combat;
 using NoltGames.Core.GridGearSystem;
+using NoltGames.DebugTools;
 using NoltGames.Economy;
+using NoltGames.Missions;
 using NoltGames.PermanentUpgrades;
 
 namespace DaceGear.Game.Tests.ContentFiles;
@@ -25,6 +30,7 @@ public sealed class ShippedContentTests : GameTest
         ("Campaign/ProductionSpeedUpgrade", (l, n) => l.Load<ProductionSpeedUpgradeSO>(n)),
         ("Campaign/Progression", (l, n) => l.Load<ProgressionProfile>(n)),
         ("Campaign/Unlocks", (l, n) => l.Load<UnlockConfigSO>(n)),
+        ("Campaign/StageRewardCurve", (l, n) => l.Load<StageRewardCurveSO>(n)),
         ("Campaign/Difficulty/*", (l, n) => l.Load<DifficultyProfile>(n)),
         ("Campaign/Levels/*", (l, n) => l.Load<LevelBlueprint>(n)),
         ("Currencies/*", (l, n) => l.Load<Currency>(n)),
@@ -41,6 +47,14 @@ public sealed class ShippedContentTests : GameTest
         ("CriticalHitConfig", (l, n) => l.Load<CriticalHitConfigSO>(n)),
         ("RoguelikeUpgrades", (l, n) => l.Load<RoguelikeUpgrades>(n)),
         ("NoltGames/NoltSdkSettings", (l, n) => l.Load<NoltSdkSettings>(n)),
+        ("Boosters/BoosterPanel", (l, n) => BoosterPanelConfig.Read(l)),
+        ("Boosters/Meteor", (l, n) => l.Load<MeteorBooster>(n)),
+        ("Boosters/Decoy", (l, n) => l.Load<SpawnBooster>(n)),
+        ("Missions", (l, n) => l.Load<MissionsConfig>(n)),
+        ("DevTools", (l, n) => l.Load<DevToolsConfig>(n)),
+        ("WaveBalancerConfig", (l, n) => l.Load<WaveBalancerConfig>(n)),
+        ("Waves/Templates/*", (l, n) => l.Load<WaveTemplate>(n)),
+        ("Waves/Builders/*", (l, n) => l.Load<WaveBuilderConfig>(n)),
     ];
 
     // Stored tower cards and unlocks are keyed by these: a tower's GUID never changes once shipped.
@@ -67,6 +81,10 @@ public sealed class ShippedContentTests : GameTest
         public readonly UnifiedBattleSystemConfig Battle = loader.Load<UnifiedBattleSystemConfig>(UnifiedBattleSystemConfig.AssetName);
         public readonly ShapeLibrarySO TowerShapes = loader.Load<ShapeLibrarySO>(OfferRowBuilder.TowerShapeLibraryName);
         public readonly RoguelikeUpgrades Cards = loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName);
+        public readonly StageRewardCurveSO Chests = loader.Load<StageRewardCurveSO>(StageRewardCurveSO.AssetName);
+        public readonly BoosterPanelConfig Boosters = loader.Load<BoosterPanelConfig>(BoosterPanelConfig.AssetName);
+
+        public bool IsStage(int level, int stage) => level < Campaign.LevelBlueprints.Length && stage < Campaign.LevelBlueprints[level].SubLevelCount;
 
         public IEnumerable<AgeData> Ages() => Campaign.EvolutionData.timelines.SelectMany(t => t.ages!);
     }
@@ -107,8 +125,13 @@ public sealed class ShippedContentTests : GameTest
             .Where(r => r.rewardType == RewardType.Currency ? !c.Campaign.Currencies.Contains(r.Currency) : !c.Towers.All.Contains(r.TowerDefinition))
             .Select(r => $"reward at {r.requiredLevel}-{r.requiredSubLevel}")),
         ("every unlock reward falls on a stage of the campaign", c => c.Campaign.UnlockConfig!.unlockRewards
-            .Where(r => r.requiredLevel >= c.Campaign.LevelBlueprints.Length || r.requiredSubLevel >= c.Campaign.LevelBlueprints[r.requiredLevel].SubLevelCount)
-            .Select(r => $"reward at {r.requiredLevel}-{r.requiredSubLevel}")),
+            .Where(r => !c.IsStage(r.requiredLevel, r.requiredSubLevel)).Select(r => $"reward at {r.requiredLevel}-{r.requiredSubLevel}")),
+        ("every booster opens on a stage of the campaign", c => c.Boosters.buttons
+            .Where(b => !c.IsStage(b.requiredLevel, b.requiredSubLevel)).Select(b => b.caption)),
+        ("every stage holds the waves its chests wait at", c => c.Campaign.LevelBlueprints
+            .SelectMany(l => l.subLevels!.OfType<SubLevelBlueprint>().Select(s => (l, s)))
+            .Where(x => c.Chests.milestoneRules.wavePositions.Any(w => w > x.s.waves!.Length))
+            .Select(x => $"{x.l.levelName} {x.s.subLevelName}")),
         ("every upgrade card has its own id", c => c.Cards.upgrades.GroupBy(u => u.id).Where(g => g.Count() > 1 || string.IsNullOrEmpty(g.Key))
             .Select(g => $"card id '{g.Key}'")),
     ];
