@@ -9,11 +9,13 @@ namespace DaceGear.Game.Tests.DevTools;
 /// A game started as --dev starts it, on a headless host of its own, with every log line kept.
 sealed class DevGame : IDisposable
 {
-    public DevGame(int seed = 7, string? contentRoot = null, BotLaunch? bot = null)
+    /// <paramref name="stored"/> writes the store before the game starts (a player's progress).
+    public DevGame(int seed = 7, string? contentRoot = null, BotLaunch? bot = null, Action? stored = null)
     {
         Host = new HeadlessHost(new HostOptions { Seed = seed, Verbose = true, ContentRoot = contentRoot, LogSink = (_, m) => Log.Add(m) });
         var world = Host.World;
         Flow.PlayerSteps.SkipTutorials(world);
+        stored?.Invoke();
         GameSetup.Install(world, developerTools: true, bot: bot);
         Assert.True(Host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600));
         Host.Step(60);

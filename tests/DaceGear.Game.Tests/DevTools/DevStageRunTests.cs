@@ -11,9 +11,16 @@ public sealed class DevStageRunTests
 {
     sealed record Run(List<string> Grades, List<string> GradeLines, int Waves, GameStateType End);
 
+    // Every slot and the whole production-speed track bought: the main towers alone hold the first stage's waves.
+    static void StrongArmy()
+    {
+        SaveSystem.SetInt("evo_age_0_mask", 0b110);
+        SaveSystem.SetInt(SaveSystem.ProductionSpeedLevelKey, 20);
+    }
+
     static Run PlayFirstStage(int seed)
     {
-        using var game = new DevGame(seed);
+        using var game = new DevGame(seed, stored: StrongArmy);
         game.ToBoard();
         int waves = LevelManager.Instance!.GetCurrentWaves().Count;
         var fastForward = GameLoopFastForward.Instance!;

@@ -30,10 +30,10 @@ public sealed class FastForwardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, 60, 2, 0)]
-    // The first wave sends 2 at once and 1 at 2 s: advanced twice a step, the spawner would have sent that one too.
-    [InlineData(1.5f, 90, 2, 0)]
-    [InlineData(2.5f, 150, 2, 1)]
+    [InlineData(1f, 60, 4, 0)]
+    // The first wave sends 4 at once and 4 more at 2.5 s: advanced twice a step, the spawner would have sent those too.
+    [InlineData(1.5f, 90, 4, 0)]
+    [InlineData(3f, 180, 4, 4)]
     public void Seconds_of_waves_are_steps_of_the_clock_that_move_the_spawner_once_each(float seconds, long steps, int first, int second)
     {
         _game.ToBoard();

@@ -53,7 +53,7 @@ public sealed class MenuTutorialTests : MenuTest
     [Fact]
     public void With_the_first_stage_paid_the_pointer_walks_the_evolve_tab_the_second_slot_the_battle_tab_and_Play()
     {
-        BootNewPlayer(stage: 1, gold: 150);
+        BootNewPlayer(stage: 1, gold: 50);
         Assert.Equal(GameSetup.MenuSceneName, World.Scenes.ActiveScene.Name);
         AssertPointsAt("Evolve Tab Button");
         Assert.True(Tutorial.unlockBlockingImage!.ActiveInHierarchy);
@@ -80,7 +80,7 @@ public sealed class MenuTutorialTests : MenuTest
     [Fact]
     public void Short_of_the_second_slot_the_walk_stops_at_the_evolve_tab()
     {
-        BootNewPlayer(stage: 1, gold: 149);
+        BootNewPlayer(stage: 1, gold: 49);
         AssertPointsAt("Evolve Tab Button");
         ClickAndSettle("Evolve Tab Button");
         Assert.Equal(MenuTutorial.TutorialState.HintUnlockUnit, Tutorial.CurrentState);

@@ -36,7 +36,7 @@ public sealed class UpgradeBadgeTests : MenuTest
     [Fact]
     public void The_badge_hides_while_its_panel_is_open_and_shows_again_once_it_is_closed()
     {
-        BootWith(gold: 150);
+        BootWith(gold: 50);
         var evolveTab = Badge<EvolveTabHint>("Evolve Tab Button");
         Assert.True(evolveTab.IsShown);
         ClickAndSettle("Evolve Tab Button");
@@ -70,7 +70,7 @@ public sealed class UpgradeBadgeTests : MenuTest
 
         PlayerSteps.Click(Host, "Unit Slot 2/Buy Button");
 
-        Assert.Equal(250, CurrencyManager.Instance!.GetAmount(CurrencyType.Gold));
+        Assert.Equal(350, CurrencyManager.Instance!.GetAmount(CurrencyType.Gold));
         Assert.False(second.IsShown);
         Assert.False(third.IsShown);
     }

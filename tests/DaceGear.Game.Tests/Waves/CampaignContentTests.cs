@@ -43,22 +43,53 @@ public sealed class CampaignContentTests : CampaignTest
         Assert.Contains(rewards, r => r.Currency!.currencyType == CurrencyType.Gems);
     }
 
+    // Most a wave may ask above the one before it, in enemy health.
+    const float MaxStepPerWave = 1.35f;
+
     [Fact]
-    public void Each_stages_waves_grow_and_later_stages_start_harder()
+    public void Every_stage_has_about_ten_waves_whose_enemies_and_health_rise_smoothly_in_every_age()
     {
-        foreach (var blueprint in Campaign.Load().LevelBlueprints)
+        var campaign = Campaign.Load();
+        campaign.Install(new SceneObject("Campaign"));
+        Host.Step(2);
+        var evolution = EvolutionSystem.Instance!;
+        var levels = LevelManager.Instance!;
+
+        for (int t = 0; t < campaign.EvolutionData.timelines.Count; t++)
         {
-            var level = blueprint.GenerateLevel(1, null);
-            int previousFirst = 0;
-            foreach (var stage in level.subLevels!)
+            evolution.SetTimeline(t, 0);
+            for (int age = 0; age < campaign.LevelBlueprints.Length; age++)
             {
-                var totals = stage.waves!.Select(w => w.TotalEnemies()).ToArray();
-                Assert.True(totals.Length >= 3);
-                Assert.Equal(totals.Order(), totals);
-                Assert.True(totals[0] >= previousFirst);
-                previousFirst = totals[0];
-                Assert.All(stage.waves!, w => Assert.All(w.schedule!, s => Assert.NotEqual(UnitStats.UnitType.Boss, s.enemyUnitType)));
-                Assert.NotEmpty(stage.reward.currencyRewards!);
+                // The enemies are those of the age being played.
+                levels.ForceSelectLevel(age, 0);
+                float Health(WaveData wave) => wave.schedule!.Sum(s => s.count * evolution.GetEnemyStats(s.enemyUnitType)!.maxHealth);
+
+                var stages = campaign.LevelBlueprints[age].GenerateLevel(1, null).subLevels!;
+                Assert.True(stages.Count >= 5, $"age {age + 1} has {stages.Count} stages");
+                (int Count, float Health) firstBefore = (0, 0f), lastBefore = (0, 0f);
+                int goldBefore = 0;
+                for (int s = 0; s < stages.Count; s++)
+                {
+                    string at = $"timeline {t + 1}, stage {age + 1}-{s + 1}";
+                    var waves = stages[s].waves!.Select(w => (Count: w.TotalEnemies(), Health: Health(w))).ToArray();
+                    Assert.True(waves.Length is >= 8 and <= 12, $"{at} has {waves.Length} waves");
+                    for (int w = 1; w < waves.Length; w++)
+                    {
+                        Assert.True(waves[w].Count >= waves[w - 1].Count && waves[w].Health > waves[w - 1].Health, $"{at}: wave {w + 1} is not above wave {w}");
+                        Assert.True(waves[w].Health <= waves[w - 1].Health * MaxStepPerWave, $"{at}: wave {w + 1} jumps from {waves[w - 1].Health} to {waves[w].Health}");
+                    }
+                    // A stage starts above the last one's start but below where it ended, and ends above its end.
+                    Assert.True(waves[0].Count >= firstBefore.Count && waves[0].Health > firstBefore.Health, $"{at} starts below the stage before");
+                    Assert.True(s == 0 || waves[0].Health < lastBefore.Health, $"{at} starts above where the stage before ended");
+                    Assert.True(waves[^1].Health > lastBefore.Health, $"{at} ends below the stage before");
+                    (firstBefore, lastBefore) = (waves[0], waves[^1]);
+
+                    // The boss comes on its own after the age's last wave, never in a schedule.
+                    Assert.All(stages[s].waves!, w => Assert.All(w.schedule!, e => Assert.NotEqual(UnitStats.UnitType.Boss, e.enemyUnitType)));
+                    int gold = stages[s].reward.currencyRewards!.Where(r => r.currencyType == CurrencyType.Gold).Sum(r => r.amount);
+                    Assert.True(gold > goldBefore, $"{at} pays {gold} Gold, no more than the stage before");
+                    goldBefore = gold;
+                }
             }
         }
     }
@@ -83,15 +114,14 @@ public sealed class CampaignContentTests : CampaignTest
         Assert.NotNull(ProductionSpeedUpgradeManager.Instance!.config);
         Assert.NotNull(ProductionBoostManager.Instance);
         Assert.NotNull(UnlockManager.Instance!.unlockConfig);
-        Assert.Equal(3, levels.GetCurrentWaves().Count);
+        Assert.Equal(10, levels.GetCurrentWaves().Count);
         Assert.Equal("Stone Raider", EvolutionSystem.Instance.GetEnemyStats(UnitStats.UnitType.Normal)!.unitName);
         Assert.Equal("Stone Warlord", EvolutionSystem.Instance.GetEnemyStats(UnitStats.UnitType.Boss)!.unitName);
 
         CurrencyManager.Instance.SetStartCoins();
         Assert.Equal(100, CurrencyManager.Instance.Coins);
         levels.CompleteSubLevel(true);
-        // Enough for the army's second unit, which the menu's guide then shows the way to.
-        Assert.Equal(150, CurrencyManager.Instance.GetAmount(CurrencyType.Gold));
+        Assert.Equal(50, CurrencyManager.Instance.GetAmount(CurrencyType.Gold));
         Assert.Equal(1, levels.ActualSubLevelIndex);
     }
 

@@ -89,7 +89,7 @@ public sealed class BotBalancingTests
         var stage = LevelManager.Instance!.GetCurrentSubLevelBlueprint()!;
         stage.waves![2]!.steps[0].amount = 7f;
 
-        for (int wave = 0; wave < 4; wave++) bot.OnWaveAnalyzed(Graded(wave, 40f, withSnapshot: true));
+        for (int wave = 0; wave < stage.waves.Length; wave++) bot.OnWaveAnalyzed(Graded(wave, 40f, withSnapshot: true));
 
         Assert.False(bot.isBalancingMode);
         Assert.Contains("[WaveBalancer] Exiting balancing mode: ✅ All waves within target thresholds", game.Game.Log);

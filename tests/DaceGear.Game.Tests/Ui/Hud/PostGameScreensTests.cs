@@ -106,20 +106,20 @@ public sealed class PostGameScreensTests : GameTest
         Assert.False(Screens.levelFailUI!.IsShowing());
         Assert.Equal("SubLevel Completed!", win.titleText!.text);
         Assert.Equal($"Level 1 - SubLevel 1/5 - Wave {waves}/{waves}", win.levelProgressText!.text);
-        Assert.Equal(["+150"], VisibleRewards(win));
+        Assert.Equal(["+50"], VisibleRewards(win));
         // Rewarded advertisements are off in the shipped settings.
         Assert.False(win.collectX2Button!.sceneObject.ActiveInHierarchy);
-        Assert.Equal(150, Wallet.GetAmount(CurrencyType.Gold));
+        Assert.Equal(50, Wallet.GetAmount(CurrencyType.Gold));
 
         CollectBackToMenu();
-        Assert.Equal(150, Wallet.GetAmount(CurrencyType.Gold));
+        Assert.Equal(50, Wallet.GetAmount(CurrencyType.Gold));
         Assert.Equal(1, LevelManager.Instance.ActualSubLevelIndex);
     }
 
     [Theory]
     [InlineData(0, 0, new string[0], null)]
     // Stage 2 pays part of its coins and the fire tower's card, due from that stage on, which the player claims.
-    [InlineData(1, 2, new[] { "+38", "+1" }, "Fire Tower")]
+    [InlineData(1, 2, new[] { "+15", "+1" }, "Fire Tower")]
     public void A_lost_stage_shows_the_fail_screen_and_its_partial_rewards_and_Collect_goes_back_to_the_menu(int stage, int cleared,
         string[] rewards, string? newTower)
     {

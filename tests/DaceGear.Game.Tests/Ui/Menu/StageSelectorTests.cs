@@ -23,7 +23,7 @@ public sealed class StageSelectorTests : MenuTest
         }
         Assert.False(On<Button>("Previous Stage").interactable);
         Assert.False(On<Button>("Next Stage").interactable);
-        Assert.Equal("+150", TextOf("Reward 1/Amount"));
+        Assert.Equal("+50", TextOf("Reward 1/Amount"));
     }
 
     // From the latest stage reached, 2-3: each press, the counter and the stage it selects.
