@@ -222,6 +222,7 @@ public sealed class World : IDisposable
             Scenes.ProcessPending();
             RunSystems(FramePhase.EndOfFrame);
             Compact();
+            Store.SaveIfDue();
         }
         finally
         {

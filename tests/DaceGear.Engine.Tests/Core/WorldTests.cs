@@ -38,6 +38,48 @@ public sealed class WorldTests
     }
 
     [Fact]
+    public void A_save_at_frame_end_lands_when_the_frame_ends_or_at_shutdown_and_a_failed_one_is_not_retried_each_frame()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dg-frame-save-" + Guid.NewGuid().ToString("N"));
+        var errors = new List<string>();
+        int Stored() => new KeyValueStore(dir, new Logger()).GetInt("coins");
+        try
+        {
+            using (var host = new HeadlessHost(new HostOptions
+            {
+                DataFolder = dir,
+                LogSink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); },
+            }))
+            {
+                Prefs.SetInt("coins", 1);
+                Prefs.SaveAtFrameEnd();
+                Assert.Equal(0, Stored());
+                host.Step();
+                Assert.Equal(1, Stored());
+
+                // A folder where the file goes: the frame's save fails once, and later frames do not try again.
+                string file = host.World.Store.FilePath;
+                File.Delete(file);
+                Directory.CreateDirectory(file);
+                Prefs.SetInt("coins", 2);
+                Prefs.SaveAtFrameEnd();
+                host.Step(3);
+                Assert.Single(errors);
+                Directory.Delete(file);
+
+                Prefs.SetInt("coins", 3);
+                Prefs.SaveAtFrameEnd();   // no frame follows
+            }
+            Assert.Equal(3, Stored());
+            Assert.Single(errors);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void Two_hosts_in_one_process_share_nothing()
     {
         using var a = new HeadlessHost();
