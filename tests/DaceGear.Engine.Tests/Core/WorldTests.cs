@@ -97,6 +97,34 @@ public sealed class WorldTests
         Assert.NotNull(SceneObject.Find("only-in-a"));
     }
 
+    interface IProbe;
+
+    sealed class Probe : Component, IProbe;
+
+    [Fact]
+    public void Objects_of_a_type_are_found_in_creation_order_as_components_come_and_go()
+    {
+        using var host = new HeadlessHost();
+        var first = new SceneObject("first").AddComponent<Probe>();
+        Assert.Equal([first], EngineObject.FindObjectsOfType<Probe>());
+
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        var inactive = hidden.AddComponent<Probe>();
+        var second = new SceneObject("second").AddComponent<Probe>();
+        Assert.Equal([first, second], EngineObject.FindObjectsOfType<Probe>());
+        Assert.Equal([first, inactive, second], EngineObject.FindObjectsOfType<Probe>(includeInactive: true));
+        Assert.Equal<IProbe>([first, second], EngineObject.FindObjectsOfType<IProbe>());
+
+        EngineObject.DestroyImmediate(first.sceneObject);
+        Assert.Equal([second], EngineObject.FindObjectsOfType<Probe>());
+        host.Step();   // the destroyed one is compacted away
+        hidden.SetActive(true);
+        var third = new SceneObject("third").AddComponent<Probe>();
+        Assert.Equal([inactive, second, third], EngineObject.FindObjectsOfType<Probe>());
+        Assert.Equal<IProbe>([inactive, second, third], EngineObject.FindObjectsOfType<IProbe>());
+    }
+
     [Fact]
     public void Destroyed_objects_count_as_absent_everywhere()
     {
