@@ -1,6 +1,7 @@
 namespace DaceGear.Engine;
 
-/// The current world's key-value store of player settings. Nothing is written until <see cref="Save"/>.
+/// The current world's key-value store of player settings. Nothing is written until <see cref="Save"/>, or until
+/// the end of the frame after <see cref="SaveAtFrameEnd"/>.
 public static class Prefs
 {
     static KeyValueStore S => World.Current.Store;
@@ -15,4 +16,7 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+
+    /// Saves at the end of the frame (or at shutdown, when no frame ends first), once however often it is asked.
+    public static void SaveAtFrameEnd() => S.SaveLater();
 }

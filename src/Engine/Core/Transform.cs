@@ -117,10 +117,21 @@ public class Transform : Component
     public Vector3 Up => Rotation * Vector3.up;
     public Vector3 Forward => Rotation * Vector3.forward;
 
+    /// The world pose in one change: the same local values as setting the rotation and then the position, with
+    /// the children and listeners told once.
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Rotation = rotation;
-        Position = position;
+        if (_parent is null)
+        {
+            _localRotation = rotation.normalized;
+            _localPosition = position;
+        }
+        else
+        {
+            _localRotation = (Quaternion.Inverse(_parent.Rotation) * rotation).normalized;
+            _localPosition = _parent.InverseTransformPoint(position);
+        }
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)

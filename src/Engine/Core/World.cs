@@ -9,6 +9,10 @@ public sealed class World : IDisposable
 
     readonly List<SceneObject> _objects = new();
     readonly List<Component> _components = new();
+    // The components of each type FindObjectsOfType was asked for, from its first lookup on, in the order of
+    // _components: a lookup walks its own type instead of every component in the world.
+    readonly Dictionary<Type, ComponentsOfType> _componentsByType = new();
+    ComponentsOfType[] _typeLists = [];
     readonly List<Component> _updaters = new();
     readonly List<Component> _lateUpdaters = new();
     readonly List<Component> _fixedUpdaters = new();
@@ -225,6 +229,7 @@ public sealed class World : IDisposable
             Scenes.ProcessPending();
             RunSystems(FramePhase.EndOfFrame);
             Compact();
+            Store.SaveIfDue();
         }
         finally
         {
@@ -376,6 +381,7 @@ public sealed class World : IDisposable
         c._serial = NextSerial();
         c._callbacks = ComponentCallbackCache.For(c.GetType());
         _components.Add(c);
+        foreach (var list in _typeLists) list.Offer(c);
         if ((c._callbacks & ComponentCallbacks.Update) != 0) _updaters.Add(c);
         if ((c._callbacks & ComponentCallbacks.LateUpdate) != 0) _lateUpdaters.Add(c);
         if ((c._callbacks & ComponentCallbacks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
@@ -659,6 +665,7 @@ public sealed class World : IDisposable
         if (_destroyedSinceCompact > 0)
         {
             _components.RemoveAll(static c => c._destroyed);
+            foreach (var list in _typeLists) list.Items.RemoveAll(static c => c._destroyed);
             _updaters.RemoveAll(static c => c._destroyed);
             _lateUpdaters.RemoveAll(static c => c._destroyed);
             _fixedUpdaters.RemoveAll(static c => c._destroyed);
@@ -683,9 +690,35 @@ public sealed class World : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
+        foreach (var c in ComponentsOf<T>())
             if (!c._destroyed && c is T t && (includeInactive || c._owner!._activeInHierarchy)) list.Add(t);
         return list;
+    }
+
+    List<Component> ComponentsOf<T>() where T : class
+    {
+        if (_componentsByType.TryGetValue(typeof(T), out var known)) return known.Items;
+        var list = new ComponentsOfType<T>();
+        foreach (var c in _components) list.Offer(c);
+        _componentsByType.Add(typeof(T), list);
+        _typeLists = [.. _typeLists, list];
+        return list.Items;
+    }
+
+    /// The world's components of one type, destroyed ones until the next compaction.
+    abstract class ComponentsOfType
+    {
+        public readonly List<Component> Items = new();
+
+        public abstract void Offer(Component c);
+    }
+
+    sealed class ComponentsOfType<T> : ComponentsOfType where T : class
+    {
+        public override void Offer(Component c)
+        {
+            if (c is T) Items.Add(c);
+        }
     }
 
     public SceneObject? FindObjectByName(string name, bool includeInactive)

@@ -16,8 +16,9 @@ namespace DaceGear.Engine;
 /// lock and shares no counter. The first read of a part after a fill lays that part out once (count per key,
 /// prefix sums, scatter, each key's values sorted) under the part's lock; readers on other threads lay out
 /// other parts meanwhile (<see cref="ScheduleLayout"/> does it as a job instead, so that readers never wait),
-/// and every later read walks the flat arrays without a lock. Buffers and arrays are kept for the next fill, so
-/// filling and reading frame after frame allocates nothing.
+/// and every later read walks the flat arrays without a lock. A part that no add reached since the clear stays
+/// laid out empty, so a small fill lays out only the few parts it filled. Buffers and arrays are kept for the
+/// next fill, so filling and reading frame after frame allocates nothing.
 /// </para>
 /// </summary>
 public sealed class ConcurrentIntMultiMap
@@ -30,7 +31,6 @@ public sealed class ConcurrentIntMultiMap
     readonly Part[] _parts = new Part[PartCount];
     ThreadBuffers?[] _byThread = [];      // by managed thread id, for adds; replaced whole when a thread joins
     ThreadBuffers[] _joined = [];         // the same buffers packed, for reads; replaced likewise
-    volatile bool _anyLaidOut = true;    // the empty parts start laid out
 
     public ConcurrentIntMultiMap()
     {
@@ -69,13 +69,15 @@ public sealed class ConcurrentIntMultiMap
     /// <summary>Adds a value under a key; safe from any number of threads at once. Duplicates are kept.</summary>
     public void Add(int key, int value)
     {
-        // Only the first add after a read writes shared state; the others only read the flag.
-        if (_anyLaidOut) ForgetLayouts();
+        int p = PartOf(Spread(key));
+        // Only the first add to a part after a read writes shared state; the others only read the flag.
+        var part = _parts[p];
+        if (part.IsLaidOut) part.IsLaidOut = false;
         // Thread ids are small and reused, so they index the buffers directly.
         int thread = Environment.CurrentManagedThreadId;
         var byThread = _byThread;
         var buffers = (uint)thread < (uint)byThread.Length ? byThread[thread] : null;
-        (buffers ?? JoinThread(thread)).Add(PartOf(Spread(key)), Pack(key, value));
+        (buffers ?? JoinThread(thread)).Add(p, Pack(key, value));
     }
 
     /// <summary>
@@ -123,13 +125,8 @@ public sealed class ConcurrentIntMultiMap
     public void Clear()
     {
         foreach (var buffers in Volatile.Read(ref _joined)) Array.Clear(buffers.Counts);
-        ForgetLayouts();
-    }
-
-    void ForgetLayouts()
-    {
-        foreach (var part in _parts) part.IsLaidOut = false;
-        _anyLaidOut = false;
+        foreach (var part in _parts)
+            if (!part.IsLaidOut || part.Pairs > 0) part.LayOutEmpty();
     }
 
     ThreadBuffers JoinThread(int thread)
@@ -209,8 +206,8 @@ public sealed class ConcurrentIntMultiMap
 
             part.TableShift = shift;
             part.TableMask = mask;
+            part.Pairs = total;
             part.IsLaidOut = true;   // volatile: publishes the arrays to readers on other threads
-            _anyLaidOut = true;
         }
     }
 
@@ -294,6 +291,17 @@ public sealed class ConcurrentIntMultiMap
         public int[] Values = [];
         public int[] Cursors = [];
         public int[] SlotOfPair = [];
+        public int Pairs;                      // in the layout
+
+        /// The layout of a part without pairs: the smallest table, every slot free.
+        public void LayOutEmpty()
+        {
+            TableShift = 32 - 2;
+            TableMask = 3;
+            Array.Clear(Table, 0, 4);
+            Pairs = 0;
+            IsLaidOut = true;
+        }
     }
 
     struct Entry

@@ -52,6 +52,9 @@ public sealed class KeyValueStore
     /// True when there are changes not yet saved.
     public bool IsDirty { get; private set; }
 
+    /// True when a save was asked for with <see cref="SaveLater"/> and has not been made yet.
+    public bool IsSaveDue { get; private set; }
+
     /// Raised, with why, when a save did not reach the disk (after the error is logged). The values stay in
     /// memory, the file on disk stays as it was, and the next save tries again.
     public event Action<string>? SaveFailed;
@@ -111,10 +114,24 @@ public sealed class KeyValueStore
         IsDirty = true;
     }
 
+    /// Asks for a save that <see cref="SaveIfDue"/> makes: the world calls it at the end of every frame, so many
+    /// changes in one frame cost one write to disk instead of one each.
+    public void SaveLater() => IsSaveDue = true;
+
+    /// Makes the save asked for by <see cref="SaveLater"/>, when there are changes to write; true when nothing is
+    /// left unsaved. A save that fails is not asked for again: the next change that asks, or the next save, tries.
+    public bool SaveIfDue()
+    {
+        if (!IsSaveDue) return !IsDirty;
+        IsSaveDue = false;
+        return !IsDirty || Save();
+    }
+
     /// Writes the store now, even when nothing changed. False (an error logged and <see cref="SaveFailed"/>
     /// raised) when the file could not be written; the old file is then still intact.
     public bool Save()
     {
+        IsSaveDue = false;
         byte[] bytes = Serialize();
         if (bytes.Length > MaxFileBytes)
         {

@@ -25,6 +25,15 @@ public sealed partial class UnifiedBattleSystem
         bool hasUpgrades = EngineObject.Exists(upgrades);
         var permanent = PermanentUpgradesManager.Instance;
         bool hasPermanent = EngineObject.Exists(permanent);
+        // The permanent tracks do not change within a frame: read once, not once per player unit.
+        float permanentDamage = 1f, permanentAttackSpeed = 1f, permanentRange = 1f, permanentHealth = 1f;
+        if (hasPermanent)
+        {
+            permanentDamage = permanent!.DamageMultiplier;
+            permanentAttackSpeed = permanent.AttackSpeedMultiplier;
+            permanentRange = permanent.AttackRangeMultiplier;
+            permanentHealth = permanent.HealthMultiplier;
+        }
         var progression = ProgressionManager.Instance;
         bool hasProgression = EngineObject.Exists(progression);
 
@@ -71,12 +80,12 @@ public sealed partial class UnifiedBattleSystem
                 }
                 if (hasPermanent)
                 {
-                    damageFactor *= permanent!.DamageMultiplier;
+                    damageFactor *= permanentDamage;
                     // There is no permanent movement track: movement follows the attack-speed one.
-                    speedFactor *= permanent.AttackSpeedMultiplier;
-                    rangeFactor *= permanent.AttackRangeMultiplier;
-                    attackSpeedFactor *= permanent.AttackSpeedMultiplier;
-                    healthFactor *= permanent.HealthMultiplier;
+                    speedFactor *= permanentAttackSpeed;
+                    rangeFactor *= permanentRange;
+                    attackSpeedFactor *= permanentAttackSpeed;
+                    healthFactor *= permanentHealth;
                 }
             }
 

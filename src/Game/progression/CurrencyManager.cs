@@ -3,8 +3,9 @@ using NoltGames.Audio;
 
 namespace NoltGames.Economy;
 
-/// The wallet: one balance per currency kind, stored on every change, with a change event that every price,
-/// button and badge listens to. Coins are the in-run currency; every run starts from an age-scaled amount.
+/// The wallet: one balance per currency kind, stored at the end of the frame of every change (a battle pays for
+/// kills many a frame; one write covers them all), with a change event that every price, button and badge
+/// listens to. Coins are the in-run currency; every run starts from an age-scaled amount.
 public sealed class CurrencyManager : Component
 {
     public static CurrencyManager? Instance
@@ -232,7 +233,7 @@ public sealed class CurrencyManager : Component
     static void Store(CurrencyType kind, int balance)
     {
         SaveSystem.SetInt(KeyOf(kind), balance);
-        SaveSystem.Save();
+        SaveSystem.SaveAtFrameEnd();
     }
 
     static string KeyOf(CurrencyType kind) => _currencyKeys.TryGetValue(kind, out string? key) ? key : NewKey(kind);

@@ -72,7 +72,7 @@ public sealed class StageProgressTracker : Component
         string key = GetProgressKey(age, stage);
         _highestWaveReached[key] = wave;
         SaveSystem.SetInt(key, wave);
-        SaveSystem.Save();
+        SaveSystem.SaveAtFrameEnd();
         if (StageChestSystem.Instance is { } chests && chests != null) chests.OnProgressChanged();
     }
 

@@ -390,7 +390,7 @@ public sealed partial class WaveProgressManager : Component
     {
         lastFailedWave = 0;
         SaveSystem.SetInt(SaveSystem.LastFailedWaveKey, 0);
-        SaveSystem.Save();
+        SaveSystem.SaveAtFrameEnd();
     }
 
     public void MarkWaveAsFailed()

@@ -53,6 +53,48 @@ public sealed class WorldTests
     }
 
     [Fact]
+    public void A_save_at_frame_end_lands_when_the_frame_ends_or_at_shutdown_and_a_failed_one_is_not_retried_each_frame()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dg-frame-save-" + Guid.NewGuid().ToString("N"));
+        var errors = new List<string>();
+        int Stored() => new KeyValueStore(dir, new Logger()).GetInt("coins");
+        try
+        {
+            using (var host = new HeadlessHost(new HostOptions
+            {
+                DataFolder = dir,
+                LogSink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); },
+            }))
+            {
+                Prefs.SetInt("coins", 1);
+                Prefs.SaveAtFrameEnd();
+                Assert.Equal(0, Stored());
+                host.Step();
+                Assert.Equal(1, Stored());
+
+                // A folder where the file goes: the frame's save fails once, and later frames do not try again.
+                string file = host.World.Store.FilePath;
+                File.Delete(file);
+                Directory.CreateDirectory(file);
+                Prefs.SetInt("coins", 2);
+                Prefs.SaveAtFrameEnd();
+                host.Step(3);
+                Assert.Single(errors);
+                Directory.Delete(file);
+
+                Prefs.SetInt("coins", 3);
+                Prefs.SaveAtFrameEnd();   // no frame follows
+            }
+            Assert.Equal(3, Stored());
+            Assert.Single(errors);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void Two_hosts_in_one_process_share_nothing()
     {
         using var a = new HeadlessHost();
@@ -68,6 +110,34 @@ public sealed class WorldTests
         Assert.False(Prefs.HasKey("k"));
         a.World.MakeCurrent();
         Assert.NotNull(SceneObject.Find("only-in-a"));
+    }
+
+    interface IProbe;
+
+    sealed class Probe : Component, IProbe;
+
+    [Fact]
+    public void Objects_of_a_type_are_found_in_creation_order_as_components_come_and_go()
+    {
+        using var host = new HeadlessHost();
+        var first = new SceneObject("first").AddComponent<Probe>();
+        Assert.Equal([first], EngineObject.FindObjectsOfType<Probe>());
+
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        var inactive = hidden.AddComponent<Probe>();
+        var second = new SceneObject("second").AddComponent<Probe>();
+        Assert.Equal([first, second], EngineObject.FindObjectsOfType<Probe>());
+        Assert.Equal([first, inactive, second], EngineObject.FindObjectsOfType<Probe>(includeInactive: true));
+        Assert.Equal<IProbe>([first, second], EngineObject.FindObjectsOfType<IProbe>());
+
+        EngineObject.DestroyImmediate(first.sceneObject);
+        Assert.Equal([second], EngineObject.FindObjectsOfType<Probe>());
+        host.Step();   // the destroyed one is compacted away
+        hidden.SetActive(true);
+        var third = new SceneObject("third").AddComponent<Probe>();
+        Assert.Equal([inactive, second, third], EngineObject.FindObjectsOfType<Probe>());
+        Assert.Equal<IProbe>([inactive, second, third], EngineObject.FindObjectsOfType<IProbe>());
     }
 
     [Fact]

@@ -74,6 +74,7 @@ public sealed class ConcurrentIntMultiMapTests : IDisposable
     {
         var map = new ConcurrentIntMultiMap();
         _jobs.RunParallel(new FillCells { Map = map }, Units, 64);
+        Assert.False(map.GetValues(CellOf(0)).IsEmpty);   // laid out before the clear
 
         map.Clear();
 

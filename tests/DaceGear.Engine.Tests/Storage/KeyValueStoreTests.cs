@@ -84,6 +84,36 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_asked_for_later_is_made_once_when_due_and_only_with_changes_to_write()
+    {
+        var store = SavedSample();
+        File.Delete(StorePath);
+
+        store.SetInt("coins", 1);
+        Assert.False(store.SaveIfDue());   // not asked for: nothing written
+        Assert.False(File.Exists(StorePath));
+
+        store.SaveLater();
+        store.SaveLater();
+        Assert.True(store.IsSaveDue);
+        Assert.True(store.SaveIfDue());
+        Assert.False(store.IsSaveDue);
+        Assert.False(store.IsDirty);
+        Assert.Equal(1, Open().GetInt("coins"));
+
+        File.Delete(StorePath);
+        Assert.True(store.SaveIfDue());   // made already
+        store.SaveLater();
+        Assert.True(store.SaveIfDue());   // due, but nothing changed since
+        Assert.False(File.Exists(StorePath));
+
+        store.SetInt("coins", 2);
+        store.SaveLater();
+        Assert.True(store.Save());   // a save now covers the one asked for
+        Assert.False(store.IsSaveDue);
+    }
+
+    [Fact]
     public void A_key_holds_one_kind_and_other_kinds_read_as_the_default()
     {
         var store = Open();

@@ -128,6 +128,21 @@ public sealed class CurrencyManagerTests : CampaignTest
     }
 
     [Fact]
+    public void Changes_reach_the_stored_file_when_their_frame_ends()
+    {
+        var wallet = AddWallet(Asset(CurrencyType.Coins));
+        wallet.AddCurrency(CurrencyType.Coins, 30);
+        wallet.AddCurrency(CurrencyType.Coins, 12);
+        Assert.True(wallet.SpendCurrency(CurrencyType.Coins, 2, false));
+        Assert.Equal(0, OnDisk("currency_coins"));
+
+        Host.Step();
+        Assert.Equal(40, OnDisk("currency_coins"));
+    }
+
+    int OnDisk(string key) => new KeyValueStore(World.DataFolder, new Logger()).GetInt(key);
+
+    [Fact]
     public void Balances_survive_a_restart_of_the_game()
     {
         string folder = Path.Combine(Path.GetTempPath(), "dacegear-wallet-" + Guid.NewGuid().ToString("N"));

@@ -14,8 +14,17 @@ public static class BattleTime
         }
     }
 
-    /// Seconds of battle time now.
-    public static float Time => IsDeterministic ? DeterministicTimeManager.Time : DaceGear.Engine.Time.GameTime;
+    /// Seconds of battle time now. Read for every unit many times a step, so the world is looked up once.
+    public static float Time
+    {
+        get
+        {
+            var world = World.CurrentOrNull;
+            var system = world?.Services.Get<UnifiedBattleSystem>();
+            if (system != null && system.IsDeterministicModeEnabled) return DeterministicTimeManager.TimeIn(world!);
+            return (float)(world ?? World.Current).Time.GameTime;
+        }
+    }
 
     /// Seconds per battle step.
     public static float FixedDeltaTime =>

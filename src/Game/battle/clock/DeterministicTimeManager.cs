@@ -22,6 +22,9 @@ public static class DeterministicTimeManager
     /// Seconds of simulated time.
     public static float Time => (float)_simulationTime;
 
+    /// <see cref="Time"/> of a world already at hand.
+    internal static float TimeIn(World world) => (float)world.Services.GetOrAdd<Clock>().simulationTime;
+
     /// Seconds per step.
     public static float FixedDeltaTime => (float)_fixedDeltaTime;
 

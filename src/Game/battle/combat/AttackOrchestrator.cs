@@ -55,6 +55,8 @@ public class AttackOrchestrator : Component
     }
 
     PendingHit[] _hits = [];
+    // One bit per slot, set while its hit is active: a pass finds the active slots without reading every slot.
+    ulong[] _activeSlots = [];
     int _slotCount;
     readonly Queue<int> _free = new();
     readonly Dictionary<UnitActor, Queue<int>> _attackerToPending = new(256);
@@ -136,6 +138,7 @@ public class AttackOrchestrator : Component
         float scheduledTime)
     {
         int slot = AllocSlot();
+        _activeSlots[slot >> 6] |= 1UL << slot;
         _hits[slot] = new PendingHit
         {
             attacker = attacker,
@@ -173,13 +176,34 @@ public class AttackOrchestrator : Component
         int start = _slotCount;
         _slotCount += added;
         if (_hits.Length < _slotCount) Array.Resize(ref _hits, _slotCount);
+        int words = (_slotCount + 63) >> 6;
+        if (_activeSlots.Length < words) Array.Resize(ref _activeSlots, words);
         for (int i = start; i < _slotCount; i++) _free.Enqueue(i);
     }
 
     void FreeSlot(int index)
     {
-        _hits[index].active = false;
+        Deactivate(index);
         _free.Enqueue(index);
+    }
+
+    void Deactivate(int index)
+    {
+        _hits[index].active = false;
+        _activeSlots[index >> 6] &= ~(1UL << index);
+    }
+
+    // The first active slot at or after the index, or -1. Reads the bits as they stand, so a pass sees what the
+    // hits it landed scheduled or cancelled ahead of it, as a walk over the slots would.
+    int NextActiveSlot(int from)
+    {
+        for (int word = from >> 6; word < _activeSlots.Length; word++)
+        {
+            ulong bits = _activeSlots[word];
+            if (word == from >> 6) bits &= ~0UL << from;
+            if (bits != 0) return (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+        }
+        return -1;
     }
 
     // ---- landing ----
@@ -187,9 +211,9 @@ public class AttackOrchestrator : Component
     void Resolve(float now, int budget)
     {
         int resolved = 0;
-        for (int i = 0; i < _slotCount && resolved < budget; i++)
+        for (int i = NextActiveSlot(0); i >= 0 && resolved < budget; i = NextActiveSlot(i + 1))
         {
-            if (!_hits[i].active || now < _hits[i].scheduledTime) continue;
+            if (now < _hits[i].scheduledTime) continue;
             ApplyAndFinalize(i);
             resolved++;
         }
@@ -212,7 +236,7 @@ public class AttackOrchestrator : Component
     void ApplyAndFinalize(int index)
     {
         var hit = _hits[index];
-        _hits[index].active = false;
+        Deactivate(index);
         var attacker = hit.attacker;
         var target = hit.target;
         if (IsFit(attacker) && IsFit(target)

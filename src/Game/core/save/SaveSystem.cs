@@ -3,7 +3,8 @@ using System.Globalization;
 namespace NoltGames;
 
 /// The thin facade over the engine's key-value store, with the names of the common keys. It never flushes by
-/// itself: each owner of stored data calls <see cref="Save"/> after its changes.
+/// itself: each owner of stored data calls <see cref="Save"/> after its changes, or <see cref="SaveAtFrameEnd"/>
+/// where they come many a frame (rewards, progress during a battle).
 public sealed class SaveSystem : Component
 {
     // Keys of the registry, set once on first use.
@@ -70,6 +71,9 @@ public sealed class SaveSystem : Component
     public static bool HasKey(string key) => Prefs.HasKey(key);
     public static void DeleteKey(string key) => Prefs.DeleteKey(key);
     public static void Save() => Prefs.Save();
+
+    /// One save at the end of the frame for all the changes asked for in it; at shutdown when no frame ends first.
+    public static void SaveAtFrameEnd() => Prefs.SaveAtFrameEnd();
 
     /// Erases every key of the store, the registry's and everyone else's, then saves.
     public static void DeleteAllKeys()

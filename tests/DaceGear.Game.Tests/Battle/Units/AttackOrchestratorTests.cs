@@ -159,6 +159,21 @@ public sealed class AttackOrchestratorTests : BattleUnitsTest
         Assert.Equal(10000f - 300f, t.CurrentHealth);
     }
 
+    [Fact]
+    public void A_pass_lands_the_due_hits_in_slot_order_across_the_pool()
+    {
+        var (a, t) = Pair(targetHealth: 100000f);
+        for (int i = 1; i <= 200; i++) Orchestrator.ScheduleDelayedHit(a, t, i, 0, false, false, i % 2 == 0 ? 0.5f : 1f);
+
+        Resolve(0.5f);
+        Resolve(1f);
+
+        for (int i = 0; i < 3; i++) Events.ProcessEventsImmediate();   // 50 a call
+        float[] evens = [.. Enumerable.Range(1, 100).Select(i => 2f * i)], odds = [.. Enumerable.Range(0, 100).Select(i => 2f * i + 1f)];
+        Assert.Equal([.. evens, .. odds], HitDamages());
+        Assert.Equal(0, Orchestrator.PendingCount);
+    }
+
     [Theory]
     [InlineData(2048, 2049, 3072)]
     [InlineData(10, 11, 74)]
