@@ -11,9 +11,10 @@ namespace DaceGear.Bench;
 
 /// The whole first stage in the deterministic mode, one fixed battle step after another through
 /// `UnifiedBattleSystem.StepSimulation`, with three shapes placed beside the rotators and every wave's upgrade
-/// choice taken at once. Each run starts from a fresh game (made outside the measurement), so all runs fight the
-/// same fights. The jobs run inline, so the whole simulation stays on one core. The simulated seconds of a run
-/// are printed once; their ratio to the measured time is the figure that counts (goal: 500 times real time).
+/// choice taken at once, by a player who has seen the tutorials. Each run starts from a fresh game (made outside
+/// the measurement), so all runs fight the same fights. The jobs run inline, so the whole simulation stays on one
+/// core. The simulated seconds of a run are printed once; their ratio to the measured time is the figure that
+/// counts (goal: 500 times real time).
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public class StageSimulationBenchmarks
@@ -35,6 +36,8 @@ public class StageSimulationBenchmarks
         _host = new HeadlessHost(new HostOptions { ContentRoot = ContentFolder.Find(), Seed = 7, SynchronousJobs = true });
         var world = _host.World;
         world.MakeCurrent();
+        // A player past the tutorials: the first stage's tutorial would hold the battle for taps and drags.
+        TutorialsSeen.Mark();
         GameSetup.Install(world);
         Require(_host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600), "the menu never loaded");
         GameStateMachine.Instance!.ChangeState(GameStateType.GamePlay);
