@@ -17,66 +17,10 @@ public static class TutorialLook
     public const float Lean = 18f;
 
     /// The hand, pointing up, the fingertip at the top centre of the box.
-    public static readonly VectorSprite Hand = new() { kind = VectorShapeKind.Custom, customTriangles = true, name = "tutorial-hand", points = HandTriangles(0f) };
+    public static readonly VectorSprite Hand = new() { kind = VectorShapeKind.Custom, customTriangles = true, name = "tutorial-hand", points = TutorialHandShape.Triangles(0f) };
 
-    /// The hand's rim: the same parts, a little wider.
-    public static readonly VectorSprite HandRim = new() { kind = VectorShapeKind.Custom, customTriangles = true, name = "tutorial-hand-rim", points = HandTriangles(0.035f) };
-
-    // The parts of the hand in the unit box, pointing up: the index finger, three curled fingers, the palm, the thumb.
-    static Vector2[] HandTriangles(float grow)
-    {
-        var triangles = new List<Vector2>(512);
-        RoundedStrip(triangles, -0.085f, -0.1f, 0.085f, 0.47f, 0.085f, grow);
-        RoundedStrip(triangles, 0.03f, -0.04f, 0.27f, 0.1f, 0.07f, grow);
-        RoundedStrip(triangles, 0.03f, -0.18f, 0.29f, -0.04f, 0.07f, grow);
-        RoundedStrip(triangles, 0.03f, -0.32f, 0.27f, -0.18f, 0.07f, grow);
-        RoundedStrip(triangles, -0.27f, -0.47f, 0.2f, 0.03f, 0.13f, grow);
-        var thumb = new List<Vector2>(64);
-        RoundedStrip(thumb, -0.44f, -0.2f, -0.16f, -0.05f, 0.075f, grow);
-        foreach (var p in thumb) triangles.Add(Turn(p, new Vector2(-0.2f, -0.14f), 38f));
-        return [.. triangles];
-    }
-
-    // A rounded rectangle as triangles: a centre cross and four quarter fans.
-    static void RoundedStrip(List<Vector2> t, float x0, float y0, float x1, float y1, float r, float grow)
-    {
-        x0 -= grow; y0 -= grow; x1 += grow; y1 += grow; r += grow;
-        r = MathF.Min(r, MathF.Min(x1 - x0, y1 - y0) / 2f);
-        Quad(t, x0 + r, y0, x1 - r, y1);
-        Quad(t, x0, y0 + r, x0 + r, y1 - r);
-        Quad(t, x1 - r, y0 + r, x1, y1 - r);
-        Fan(t, new Vector2(x1 - r, y1 - r), r, 0f);
-        Fan(t, new Vector2(x0 + r, y1 - r), r, 90f);
-        Fan(t, new Vector2(x0 + r, y0 + r), r, 180f);
-        Fan(t, new Vector2(x1 - r, y0 + r), r, 270f);
-    }
-
-    static void Quad(List<Vector2> t, float x0, float y0, float x1, float y1)
-    {
-        if (x1 <= x0 || y1 <= y0) return;
-        t.Add(new(x0, y0)); t.Add(new(x0, y1)); t.Add(new(x1, y1));
-        t.Add(new(x0, y0)); t.Add(new(x1, y1)); t.Add(new(x1, y0));
-    }
-
-    static void Fan(List<Vector2> t, Vector2 centre, float r, float fromDegrees)
-    {
-        const int Steps = 6;
-        for (int i = 0; i < Steps; i++)
-        {
-            float a0 = (fromDegrees + 90f * i / Steps) * MathF.PI / 180f;
-            float a1 = (fromDegrees + 90f * (i + 1) / Steps) * MathF.PI / 180f;
-            t.Add(centre);
-            t.Add(centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r);
-            t.Add(centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r);
-        }
-    }
-
-    static Vector2 Turn(Vector2 p, Vector2 about, float degrees)
-    {
-        float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
-        var d = p - about;
-        return about + new Vector2(d.x * c - d.y * s, d.x * s + d.y * c);
-    }
+    /// The hand's rim: the same hand, a little wider.
+    public static readonly VectorSprite HandRim = new() { kind = VectorShapeKind.Custom, customTriangles = true, name = "tutorial-hand-rim", points = TutorialHandShape.Triangles(0.035f) };
 
     /// The board's finger under <paramref name="parent"/>: hidden until a tutorial step shows it.
     public static TutorialFinger BuildWorldFinger(Transform? parent, string name)

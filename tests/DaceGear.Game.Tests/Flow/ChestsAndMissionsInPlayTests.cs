@@ -1,5 +1,6 @@
 using EnemyWaves;
 using NoltGames;
+using NoltGames.BattleSystem.Base;
 using NoltGames.Core;
 using NoltGames.Missions;
 
@@ -81,6 +82,23 @@ public sealed class ChestsAndMissionsInPlayTests : GameTest
         Assert.True(StageChestSystem.Instance!.IsRewardClaimed(0, 2, 5));
         Assert.True(Shown("Card Rewards Panel"));
         Assert.Equal(10, TowerCardUpgradesManager.Instance!.GetCardsOwned(Archers));
+    }
+
+    [Fact]
+    public void A_chest_still_waiting_when_the_run_is_lost_lies_under_the_fail_screen_which_takes_the_press()
+    {
+        PlayerSteps.BootToBoard(Host);
+        PlayerSteps.StartBattleAndChoose(Host);
+        Assert.True(Shown("Stage Chest Panel"));
+
+        BaseUnitActor.Instance!.TakeDamage(1e9f);
+        Assert.True(Host.StepUntil(() => GameStateMachine.Instance!.CurrentStateType == GameStateType.PostGame, 120));
+        Host.Step();
+        PlayerSteps.Click(Host, "Claim Chest Button");
+        Host.Step();
+
+        Assert.False(StageChestSystem.Instance!.IsRewardClaimed(0, 2, 5));
+        Assert.True(EngineObject.FindObjectOfType<PostGameUI>()!.levelFailUI!.IsShowing());
     }
 
     [Fact]

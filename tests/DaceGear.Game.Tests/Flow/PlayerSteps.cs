@@ -144,6 +144,15 @@ static class PlayerSteps
         host.Step(30);
     }
 
+    /// The board cell whose drop would bring the shape's pivot nearest to that world position: where a finger that
+    /// ends there asks the shape to go.
+    public static Vector2Int CellNear(Shape shape, Vector3 position)
+    {
+        var handler = shape.ComponentManager!.PlacementHandler!;
+        return GridManager.Instance!.Tiles.Select(t => t.GridPosition)
+            .MinBy(cell => Vector3.Distance(handler.SnapPosition(cell), position));
+    }
+
     /// Picks the shape up by its first block and carries it to the screen point, still held.
     public static void Hold(HeadlessHost host, Shape shape, Vector2 to)
     {

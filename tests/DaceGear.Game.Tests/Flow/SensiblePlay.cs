@@ -49,7 +49,9 @@ static class SensiblePlay
             if (MergeOnBoard(host, placed)) continue;
             if (PlaceAnOffer(host, placed)) continue;
             int price = ProgressionManager.Instance!.GetScaledPriceInt(PlacementUI.Instance!._shapeCost, true);
-            if (rerolls++ >= 5 || wallet.Coins < price + 10 || OpenCells(Working()).Count == 0) return;
+            // While the tutorial keeps new shapes back there is no control to press.
+            if (rerolls++ >= 5 || wallet.Coins < price + 10 || OpenCells(Working()).Count == 0
+                || PlayerSteps.Lookup("Buy Shapes Button") is not { ActiveInHierarchy: true }) return;
             PlayerSteps.Tap(host, "Buy Shapes Button");
             host.Step(10);
         }

@@ -45,6 +45,22 @@ public sealed class UpgradeBadgeTests : MenuTest
         Assert.True(evolveTab.IsShown);
     }
 
+    [Fact]
+    public void A_badge_on_a_locked_button_stays_out_of_sight_until_the_button_opens()
+    {
+        // The evolve tab opens with the second stage; Gold for a unit slot lights its badge before that.
+        BootWith(gold: 1000, stage: 0);
+        var evolveTab = Badge<EvolveTabHint>("Evolve Tab Button");
+        Assert.True(evolveTab.IsShown);
+        Assert.False(evolveTab.hintObject!.ActiveInHierarchy);
+
+        MainMenuUnlockManager.Instance!.UnlockMenu(UIPanelType.EvolveTab);
+        Assert.True(evolveTab.hintObject.ActiveInHierarchy);
+        // The battle tab is never locked: its badge shows as it always did.
+        Assert.Equal(Badge<StageChestRewardHint>("Battle Tab Button").IsShown,
+            Badge<StageChestRewardHint>("Battle Tab Button").hintObject!.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(5, 2)]
     [InlineData(-1, 0)]

@@ -50,7 +50,7 @@ public static class MainMenuBuilder
             var tabs = BuildTabBar(root, out var tabButtons);
             var gearSide = BuildTopBar(root, settings, out var strip, out var counters);
             BuildNewAgePopup(root);
-            BuildBadges(tabButtons, (RectTransform)upgradesButton.transform, evolveParts, towerCards);
+            BuildBadges(tabButtons, upgradesButton, evolveParts, towerCards);
             BuildMenuTutorial(canvas, tabButtons, (RectTransform)upgradesButton.transform, evolveParts, battle.startBattleButton!);
 
             registry.mainMenuPanel = tabs;
@@ -74,18 +74,20 @@ public static class MainMenuBuilder
 
     // ---- guidance ----
 
-    /// Where the tab bar's badges sit: by the top right of the tab's icon, not the wide tab's corner.
-    static readonly Vector2 TabBadgeInset = new(78f, 52f);
+    /// Where the tab bar's badges sit: just outside the top right of the tab's icon, not the wide tab's corner.
+    static readonly Vector2 TabBadgeInset = new(-5f, -4f);
 
     /// The badges: the tabs (chests on the battle tab, the evolve tab's purchases, tower upgrades), the permanent
     /// upgrades, each unit slot, both tracks, the evolve, and each tower card with the details' upgrade.
-    static void BuildBadges(ButtonDataMainMenu[] tabs, RectTransform upgradesButton, EvolveTabBuilder.Parts evolve,
+    static void BuildBadges(ButtonDataMainMenu[] tabs, ButtonDataMainMenu upgradesButton, EvolveTabBuilder.Parts evolve,
         TowerCardPanelManager towerCards)
     {
-        UpgradeBadge.Add<StageChestRewardHint>(Rect(tabs[0]), UIPanelType.BattleTab, inset: TabBadgeInset);
-        UpgradeBadge.Add<EvolveTabHint>(Rect(tabs[1]), UIPanelType.EvolveTab, inset: TabBadgeInset);
-        UpgradeBadge.Add<TowerTabHint>(Rect(tabs[2]), UIPanelType.TowersTab, inset: TabBadgeInset);
-        UpgradeBadge.Add<PermanentUpgradeHint>(upgradesButton, UIPanelType.PermanentUpgradeSelection, inset: new Vector2(22f, 22f));
+        // On the icons, which a locked button swaps for its padlock: nothing there can be had yet.
+        UpgradeBadge.Add<StageChestRewardHint>(Rect(tabs[0]), UIPanelType.BattleTab, inset: TabBadgeInset, holder: IconOf(tabs[0]));
+        UpgradeBadge.Add<EvolveTabHint>(Rect(tabs[1]), UIPanelType.EvolveTab, inset: TabBadgeInset, holder: IconOf(tabs[1]));
+        UpgradeBadge.Add<TowerTabHint>(Rect(tabs[2]), UIPanelType.TowersTab, inset: TabBadgeInset, holder: IconOf(tabs[2]));
+        UpgradeBadge.Add<PermanentUpgradeHint>(Rect(upgradesButton), UIPanelType.PermanentUpgradeSelection, inset: new Vector2(-10f, -10f),
+            holder: IconOf(upgradesButton));
         for (int i = 0; i < evolve.slotBuyButtons.Length; i++)
         {
             int slot = i;
@@ -102,6 +104,8 @@ public static class MainMenuBuilder
     }
 
     static RectTransform Rect(Component component) => (RectTransform)component.transform;
+
+    static RectTransform IconOf(ButtonDataMainMenu button) => (RectTransform)button.iconObject!.transform;
 
     /// Offset of the menu pointer's tip above the middle of what it points at, canvas units.
     static readonly Vector2 PointerOffset = new(0f, 90f);

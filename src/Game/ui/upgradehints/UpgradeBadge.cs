@@ -10,13 +10,15 @@ public static class UpgradeBadge
     static readonly Color DotColor = Color.FromHex("#E5484D");
     static readonly Color RimColor = Color.FromHex("#12161D");
 
-    /// The badge at the top right corner of <paramref name="button"/>, its middle <paramref name="inset"/> in from it;
-    /// its controller of type <typeparamref name="T"/> on the button, set up by <paramref name="setUp"/>.
-    public static T Add<T>(RectTransform button, UIPanelType hideOnPanelType = UIPanelType.None, Action<T>? setUp = null, Vector2? inset = null)
+    /// The badge at the top right corner of <paramref name="holder"/> (the button when none), its middle
+    /// <paramref name="inset"/> in from it; its controller of type <typeparamref name="T"/> on the button, set up by
+    /// <paramref name="setUp"/>. A holder that a locked button hides (its icon) hides the badge with it.
+    public static T Add<T>(RectTransform button, UIPanelType hideOnPanelType = UIPanelType.None, Action<T>? setUp = null, Vector2? inset = null,
+        RectTransform? holder = null)
         where T : UpgradeHintController, new()
     {
         ArgumentNullException.ThrowIfNull(button);
-        var badge = Dot(button, inset ?? new Vector2(10f, 10f));
+        var badge = Dot(holder ?? button, inset ?? new Vector2(10f, 10f));
         T hint = null!;
         button.World.RunBatch(() =>
         {

@@ -5,8 +5,9 @@ namespace EnemyWaves;
 /// Each comes with the chest system of its scene. Chests are drawn from shapes: a brass box with a lid and a lock.
 public static class StageChestScreenBuilder
 {
-    /// Sort order of the run's chest canvas: over the HUD, under the upgrade choice.
-    public const int SortingOrder = 170;
+    /// Sort order of the run's chest canvas: over the HUD, under the end of a run's screens (whose backdrop takes
+    /// every press) and the upgrade choice.
+    public const int SortingOrder = PostGameScreensBuilder.SortingOrder - 10;
 
     public static readonly Vector2 TrackSize = new(1000f, 300f);
 
