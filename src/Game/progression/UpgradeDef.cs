@@ -12,7 +12,7 @@ public sealed class UpgradeDef : IValidatable
         BaseHealth = 2,
     }
 
-    /// Identifier for authors; not read by the game.
+    /// Identifier for authors; the tutorial's scripted choices name cards by it.
     public string? id;
 
     /// Card title; also the text when there is no description.

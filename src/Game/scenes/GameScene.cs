@@ -66,7 +66,7 @@ public static class GameScene
         BuildInfoBar(canvas.transform);
         BattleViewBuilder.BuildHud(canvas.transform, lane);
         // At the battle view's right edge, under the upgrade choice and the end screens' canvases.
-        NoltGames.Boosters.BoosterPanelBuilder.Build(canvas);
+        NoltGames.Boosters.BoosterPanelBuilder.Build(canvas, lane);
         // The current mission, in the battle's view.
         NoltGames.Missions.MissionPanelBuilder.Build(canvas.transform);
         var state = UIFactory.Label(canvas.transform, "", 48f, SceneLook.Cream);
@@ -76,7 +76,7 @@ public static class GameScene
         // The settings gear at the top right and Escape open the settings; they pause the run.
         SettingsMenuBuilder.BuildForRun(canvas.transform);
         // The placement controls under the offer row, the warning they may ask, and the end of the run's screens.
-        PlacementHudBuilder.Build(canvas.transform);
+        var hud = PlacementHudBuilder.Build(canvas.transform);
         WarningPopUpBuilder.Build();
         PostGameScreensBuilder.Build();
 
@@ -92,6 +92,9 @@ public static class GameScene
             upgrades.upgrades = RoguelikeUpgrades.Load();
             upgrades.choiceUI = choice;
         });
+
+        // The first stage's tutorial, over the board and the placement controls.
+        TutorialSceneBuilder.Build(hud, BoardTutorialSO.Load(World.Current.Content));
 
         if (NoltGames.DebugTools.DeveloperTools.IsOn) NoltGames.DebugTools.DeveloperTools.BuildForGameScene(lane);
     }

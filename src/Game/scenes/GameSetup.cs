@@ -41,6 +41,7 @@ public static class GameSetup
         new(NoltGames.Boosters.BoosterPanelConfig.AssetName, static loader => NoltGames.Boosters.BoosterPanelConfig.Read(loader)),
         new(NoltGames.Missions.MissionsConfig.AssetName, static loader => loader.Load<NoltGames.Missions.MissionsConfig>(NoltGames.Missions.MissionsConfig.AssetName)),
         new(EnemyWaves.StageRewardCurveSO.AssetName, static loader => loader.Load<EnemyWaves.StageRewardCurveSO>(EnemyWaves.StageRewardCurveSO.AssetName)),
+        new(BoardTutorialSO.AssetName, static loader => BoardTutorialSO.Load(loader)),
     ];
 
     /// With <paramref name="battleDebug"/> the live battle draws its debug overlay over the lane;
@@ -51,6 +52,8 @@ public static class GameSetup
         world.MakeCurrent();
         BattleDebugSwitch.IsOn = battleDebug;
         if (developerTools || bot is not null) NoltGames.DebugTools.DeveloperTools.SwitchOn(bot);
+        // The bot is no new player: a tutorial would hold its runs waiting for taps and drags it never makes.
+        if (bot is not null) TutorialsSeen.Mark();
         Register(world);
         world.Scenes.LoadScene(StartUpSceneIndex);
     }
@@ -121,6 +124,8 @@ public static class GameSetup
                                  ?? throw new InvalidOperationException("[GameSetup] the services have no unlock manager"));
         // Toasts live above every scene's interface for the whole session.
         HintCanvasBuilder.Build();
+        // So does the tutorial dialogue, above the toasts.
+        TutorialDialogueBuilder.Build();
 
         SceneLook.Backdrop("Start-up backdrop");
         var canvas = UIFactory.CreateCanvas("Start-up UI");

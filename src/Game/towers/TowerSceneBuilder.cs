@@ -37,6 +37,13 @@ public static class TowerSceneBuilder
         return activator!;
     }
 
+    /// The main tower of the segment, counted from 0 on the left; none when the segment has no rotator or tower.
+    public static BaseTower? MainTower(int segment)
+    {
+        var sticks = Sticks();
+        return segment >= 0 && segment < sticks.Count ? sticks[segment].CachedBaseTower : null;
+    }
+
     // The nodes of the board's sticks from left to right, segment 0 first; the scene may still be waking, so
     // the nodes are looked up rather than asked of the sticks.
     static List<GearNode> Sticks()

@@ -8,7 +8,8 @@ using NoltGames.Economy;
 
 /// The control strip of the placement phase: new shapes (the reroll), a tower shape, a board-expansion piece, the
 /// offer of new shapes for an advertisement when the player cannot pay, the expansion's confirm, and the start of
-/// the battle with its warning when nothing would produce. Shown only in Placement.
+/// the battle with its warning when nothing would produce. Shown only in Placement. The tutorial may hold the start
+/// of the battle and new shapes back: a held control is hidden and refused.
 public sealed class PlacementUI : Component
 {
     /// Each offered shape after the first may be a tower shape with this chance.
@@ -60,6 +61,13 @@ public sealed class PlacementUI : Component
     /// Currency and unscaled price of one board-expansion piece.
     public CurrencyType _slotCurrencyType = CurrencyType.Gems;
     public float _slotCost = 5f;
+
+    /// The start of the battle is held back: hidden and refused until the hold is lifted (the tutorial shows it
+    /// when it is due).
+    public bool battleHeld;
+
+    /// New shapes are held back the same way.
+    public bool rerollHeld;
 
     public const string NoProductionTitle = "No Production";
     public const string NoProductionMessage = "You will not create any units for the battle!";
@@ -187,14 +195,37 @@ public sealed class PlacementUI : Component
     /// New shapes for an advertisement: only after the tutorial, while rewarded advertisements are on and the
     /// player is short of the price.
     public bool ShouldShowBuyShapesAdOption()
-        => NoltSdk.EnableRewardedAds && canBuyShapesWithAd && _currencyManager != null && _cachedTutorialComplete
+        => NoltSdk.EnableRewardedAds && canBuyShapesWithAd && _currencyManager != null && _cachedTutorialComplete && !rerollHeld
            && _currencyManager.GetAmount(_shapeCurrencyType) < ShapePrice;
+
+    // ---- holds ----
+
+    /// Holds the start of the battle back, or lets it go.
+    public void HoldBattleButton(bool held)
+    {
+        battleHeld = held;
+        ApplyHolds();
+    }
+
+    /// Holds new shapes back, or lets them go.
+    public void HoldRerollButton(bool held)
+    {
+        rerollHeld = held;
+        ApplyHolds();
+        UpdateButtonStates();
+    }
+
+    void ApplyHolds()
+    {
+        if (_startBattleButton != null) _startBattleButton.sceneObject.SetActive(!battleHeld);
+        if (_buyShapesButton != null) _buyShapesButton.sceneObject.SetActive(!rerollHeld);
+    }
 
     // ---- the buttons ----
 
     public void OnBuyShapes()
     {
-        if (Blocked) return;
+        if (Blocked || rerollHeld) return;
         var offers = Offers;
         bool bought = offers != null && offers.TryGetNewShape(_shapeCurrencyType, ShapePrice, TowerShapeProbability);
         if (!bought)
@@ -212,7 +243,7 @@ public sealed class PlacementUI : Component
 
     public void BuyShapesWithAd()
     {
-        if (Blocked || !ShouldShowBuyShapesAdOption()) return;
+        if (Blocked || rerollHeld || !ShouldShowBuyShapesAdOption()) return;
         RequestShapesAd();
     }
 
@@ -257,7 +288,7 @@ public sealed class PlacementUI : Component
     /// Starts the battle when some tower produces; else asks first, since the battle would bring no units.
     public void OnStartBattle()
     {
-        if (Blocked) return;
+        if (Blocked || battleHeld) return;
         var towers = GridAwareTowerActivator.Instance;
         if (towers != null && towers.AnyTowerProducing) ForceStartBattle();
         else ShowStartBattleWarning();

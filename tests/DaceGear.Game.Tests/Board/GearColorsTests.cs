@@ -75,6 +75,7 @@ public sealed class GearColorsTests : ShapeTest
     [Fact]
     public void The_game_scene_takes_its_gear_colours_from_content()
     {
+        Flow.PlayerSteps.SkipTutorials(World);
         GameSetup.Install(World);
         Assert.True(Host.StepUntil(() => World.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600));
         GameStateMachine.Instance!.ChangeState(GameStateType.GamePlay);

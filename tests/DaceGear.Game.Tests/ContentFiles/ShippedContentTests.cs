@@ -55,6 +55,8 @@ public sealed class ShippedContentTests : GameTest
         ("WaveBalancerConfig", (l, n) => l.Load<WaveBalancerConfig>(n)),
         ("Waves/Templates/*", (l, n) => l.Load<WaveTemplate>(n)),
         ("Waves/Builders/*", (l, n) => l.Load<WaveBuilderConfig>(n)),
+        ("Tutorial/BoardTutorial", (l, n) => BoardTutorialSO.Load(l)),
+        ("Tutorial/*", (l, n) => l.Load<TutorialShapeSequenceSO>(n)),
     ];
 
     // Stored tower cards and unlocks are keyed by these: a tower's GUID never changes once shipped.
@@ -83,6 +85,7 @@ public sealed class ShippedContentTests : GameTest
         public readonly RoguelikeUpgrades Cards = loader.Load<RoguelikeUpgrades>(RoguelikeUpgrades.AssetName);
         public readonly StageRewardCurveSO Chests = loader.Load<StageRewardCurveSO>(StageRewardCurveSO.AssetName);
         public readonly BoosterPanelConfig Boosters = loader.Load<BoosterPanelConfig>(BoosterPanelConfig.AssetName);
+        public readonly BoardTutorialSO Tutorial = BoardTutorialSO.Load(loader);
 
         public bool IsStage(int level, int stage) => level < Campaign.LevelBlueprints.Length && stage < Campaign.LevelBlueprints[level].SubLevelCount;
 
@@ -132,6 +135,11 @@ public sealed class ShippedContentTests : GameTest
             .SelectMany(l => l.subLevels!.OfType<SubLevelBlueprint>().Select(s => (l, s)))
             .Where(x => c.Chests.milestoneRules.wavePositions.Any(w => w > x.s.waves!.Length))
             .Select(x => $"{x.l.levelName} {x.s.subLevelName}")),
+        ("the first stage pays for the first age's second unit slot, where the menu's guide leads", c =>
+            c.Campaign.LevelBlueprints[0].subLevels![0]!.completionRewards!.Where(r => r.currencyType == CurrencyType.Gold).Sum(r => r.amount)
+            >= c.Campaign.EvolutionData.timelines[0].ages![0].playerUnits![1].unlockCost ? [] : ["stage 1-1 pays too little Gold"]),
+        ("the board tutorial watches a segment with a main tower", c => c.Tutorial.baseTowerSegment < c.Towers.MainTowers.Length
+            ? [] : [$"segment {c.Tutorial.baseTowerSegment}"]),
         ("every upgrade card has its own id", c => c.Cards.upgrades.GroupBy(u => u.id).Where(g => g.Count() > 1 || string.IsNullOrEmpty(g.Key))
             .Select(g => $"card id '{g.Key}'")),
     ];

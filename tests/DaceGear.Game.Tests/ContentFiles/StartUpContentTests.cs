@@ -77,6 +77,11 @@ public sealed class StartUpContentTests : IDisposable
         { RoguelikeUpgrades.AssetName, null, "content/RoguelikeUpgrades.json: not found (asset \"RoguelikeUpgrades\")" },
         { "Boosters/BoosterPanel", null, "content/Boosters/BoosterPanel.json: not found (asset \"Boosters/BoosterPanel\")" },
         { EnemyWaves.StageRewardCurveSO.AssetName, null, "content/Campaign/StageRewardCurve.json: not found (asset \"Campaign/StageRewardCurve\")" },
+        { BoardTutorialSO.AssetName, null, "content/Tutorial/BoardTutorial.json: not found (asset \"Tutorial/BoardTutorial\")" },
+        { BoardTutorialSO.AssetName, """{ "shapeSequence": "Tutorial/FirstStageShapes", "upgradeBlocks": [["unit_damage", "no_such_card"]] }""",
+            "content/Tutorial/BoardTutorial.json: $.upgradeBlocks[0][1]: no upgrade card has the id \"no_such_card\" in content/RoguelikeUpgrades.json" },
+        { "Tutorial/FirstStageShapes", """{ "waves": [{ "shapes": ["Shapes/Kinds/Nothing"] }] }""",
+            "content/Tutorial/FirstStageShapes.json: $.waves[0].shapes[0]: asset \"Shapes/Kinds/Nothing\" not found (content/Shapes/Kinds/Nothing.json) (line 1)" },
         { NoltGames.Missions.MissionsConfig.AssetName, """{ "missions": [{ "missionId": "a" }, { "missionId": "a" }] }""",
             "content/Missions.json: $.missions[1].missionId: \"a\" is already the id of missions[0] (line 1)" },
     };

@@ -14,7 +14,7 @@ sealed class DevGame : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { Seed = seed, Verbose = true, ContentRoot = contentRoot, LogSink = (_, m) => Log.Add(m) });
         var world = Host.World;
-        world.MakeCurrent();
+        Flow.PlayerSteps.SkipTutorials(world);
         stored?.Invoke();
         GameSetup.Install(world, developerTools: true, bot: bot);
         Assert.True(Host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600));

@@ -8,20 +8,42 @@ namespace DaceGear.Game.Tests.Flow;
 /// What a player does from start-up to the first shape on the board, on any headless host.
 static class PlayerSteps
 {
-    /// Start-up, the loading scene, the menu, then Play: stops on the board once the fade is over.
-    public static void BootToBoard(HeadlessHost host)
+    /// Start-up, the loading scene, the menu, then Play: stops on the board once the fade is over. A player who has
+    /// seen the tutorials unless asked for a new one.
+    public static void BootToBoard(HeadlessHost host, bool newPlayer = false)
     {
-        BootToMenu(host);
-        PressPlay(host);
+        BootToMenu(host, newPlayer);
+        // A new player on the first stage is sent from the menu into the battle without a press.
+        if (host.World.Scenes.ActiveScene.Name == GameSetup.MenuSceneName && !SceneTransitionManager.Instance!.IsTransitioning)
+            PressPlay(host);
+        else
+            WaitForBoard(host);
     }
 
-    /// Start-up and the loading scene: stops in the menu once it has settled (the first tab has slid in).
-    public static void BootToMenu(HeadlessHost host)
+    static void WaitForBoard(HeadlessHost host)
     {
         var world = host.World;
+        Assert.True(host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.GameSceneName
+                                         && !SceneTransitionManager.Instance!.IsTransitioning, 600));
+        host.Step(30);
+    }
+
+    /// Start-up and the loading scene: stops in the menu once it has settled (the first tab has slid in). A player
+    /// who has seen the tutorials unless asked for a new one.
+    public static void BootToMenu(HeadlessHost host, bool newPlayer = false)
+    {
+        var world = host.World;
+        if (!newPlayer) SkipTutorials(world);
         GameSetup.Install(world);
         Assert.True(host.StepUntil(() => world.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600));
         host.Step(60);
+    }
+
+    /// What a player who has seen every tutorial has stored: a test of something else meets the game without them.
+    public static void SkipTutorials(World world)
+    {
+        world.MakeCurrent();
+        TutorialsSeen.Mark();
     }
 
     /// Presses the battle tab's Play and waits for the board.

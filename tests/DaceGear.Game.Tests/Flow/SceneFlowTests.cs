@@ -11,6 +11,7 @@ public sealed class SceneFlowTests : GameTest
     void Boot()
     {
         World.Scenes.SceneLoaded += s => _loads.Add(s.Name);
+        PlayerSteps.SkipTutorials(World);
         GameSetup.Install(World);
         Assert.True(Host.StepUntil(() => World.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600));
         _loads.Clear();
@@ -24,6 +25,7 @@ public sealed class SceneFlowTests : GameTest
     {
         var seen = new List<string>();
         World.Scenes.SceneLoaded += s => seen.Add(s.Name);
+        PlayerSteps.SkipTutorials(World);
         GameSetup.Install(World);
         Host.StepUntil(() => World.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600);
         Assert.Equal([GameSetup.StartUpSceneName, GameSetup.LoadingSceneName, GameSetup.MenuSceneName], seen);

@@ -87,34 +87,18 @@ public sealed class WaveBalancerAdjuster
 
     /// Changes the count of one spawn step (an ordinal) or of every one (−1) by the fraction, always by at least
     /// one unit in its direction, within the count bounds.
-    bool ChangeCount(Wave wave, int ordinal, float p)
+    bool ChangeCount(Wave wave, int ordinal, float p) => EditSpawns(wave, ordinal, (step, i) =>
     {
-        var steps = wave.steps;
-        if (!TrySelectSpawns(steps, ordinal, out int first, out bool single))
-        {
-            Log.Warning(NoChange);
-            return false;
-        }
-        bool changed = false;
-        for (int i = first; i < steps.Count; i++)
-        {
-            if (!IsSpawn(steps[i])) continue;
-            int c = Maths.RoundToInt(steps[i].amount);
-            int q = Maths.RoundToInt((1f + p) * steps[i].amount);
-            if (p > 0f && q <= c) q = c + 1;
-            if (p < 0f && q >= c) q = c - 1;
-            int count = ClampCount(q);
-            if (count != c)
-            {
-                Log.Info(Tag + F("  Spawn step {0}: count {1} → {2}", i, c, count));
-                steps[i].amount = count;
-                changed = true;
-            }
-            if (single) break;
-        }
-        if (!changed) Log.Warning(NoChange);
-        return changed;
-    }
+        int c = Maths.RoundToInt(step.amount);
+        int q = Maths.RoundToInt((1f + p) * step.amount);
+        if (p > 0f && q <= c) q = c + 1;
+        if (p < 0f && q >= c) q = c - 1;
+        int count = ClampCount(q);
+        if (count == c) return false;
+        Log.Info(Tag + F("  Spawn step {0}: count {1} → {2}", i, c, count));
+        step.amount = count;
+        return true;
+    });
 
     /// Scales one wait step (a position in the list) or every one (−1) by 1 + p within the wait bounds; a wait the
     /// bounds hold still is nudged by a tenth (at least 0.1 s) in the edit's direction.
@@ -152,26 +136,29 @@ public sealed class WaveBalancerAdjuster
 
     /// Swaps the kind of one spawn step (an ordinal) or of every one (−1) for the next easier or harder kind the
     /// wave allows.
-    bool ChangeUnitType(Wave wave, int ordinal, int waveIndex, int direction)
+    bool ChangeUnitType(Wave wave, int ordinal, int waveIndex, int direction) => EditSpawns(wave, ordinal, (step, i) =>
+    {
+        var old = step.enemyUnitType;
+        if (_config.GetNeighbourUnitType(old, waveIndex, direction) is not { } next || next == old) return false;
+        Log.Info(Tag + F("  Step {0}: Unit type {1} → {2}", i, old, next));
+        step.enemyUnitType = next;
+        return true;
+    });
+
+    /// Applies the edit to one spawn step (an ordinal) or to every one (−1); says whether any step changed, and
+    /// warns when none did.
+    static bool EditSpawns(Wave wave, int ordinal, Func<WaveStep, int, bool> edit)
     {
         var steps = wave.steps;
-        if (!TrySelectSpawns(steps, ordinal, out int first, out bool single))
-        {
-            Log.Warning(NoChange);
-            return false;
-        }
         bool changed = false;
-        for (int i = first; i < steps.Count; i++)
+        if (TrySelectSpawns(steps, ordinal, out int first, out bool single))
         {
-            if (!IsSpawn(steps[i])) continue;
-            var old = steps[i].enemyUnitType;
-            if (_config.GetNeighbourUnitType(old, waveIndex, direction) is { } next && next != old)
+            for (int i = first; i < steps.Count; i++)
             {
-                Log.Info(Tag + F("  Step {0}: Unit type {1} → {2}", i, old, next));
-                steps[i].enemyUnitType = next;
-                changed = true;
+                if (!IsSpawn(steps[i])) continue;
+                changed |= edit(steps[i], i);
+                if (single) break;
             }
-            if (single) break;
         }
         if (!changed) Log.Warning(NoChange);
         return changed;

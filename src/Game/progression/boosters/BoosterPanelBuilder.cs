@@ -1,3 +1,5 @@
+using NoltGames.BattleSystem;
+
 namespace NoltGames.Boosters;
 
 /// Builds the boosters of the game scene: the panel at the right edge of the battle's view with a button a booster
@@ -22,15 +24,19 @@ public static class BoosterPanelBuilder
     /// What the scene and tests reach.
     public readonly record struct Parts(RectTransform panel, BoosterButton[] buttons, BoosterDragManager drag, BoosterUnlockTutorial tutorial);
 
-    public static Parts Build(Canvas canvas) => Build(canvas, BoosterPanelConfig.Load(), World.Current.Content);
+    /// Sort order of the booster tutorial's hand: over the HUD and the panel, under the upgrade choice.
+    public const int TutorialSortingOrder = 170;
 
-    public static Parts Build(Canvas canvas, BoosterPanelConfig config, ContentLoader loader)
+    public static Parts Build(Canvas canvas, UnifiedBattleSystemConfig lane) => Build(canvas, BoosterPanelConfig.Load(), World.Current.Content, lane);
+
+    /// The panel; the booster tutorial's drop spot in the middle of <paramref name="lane"/> (the shipped lane's
+    /// when not given).
+    public static Parts Build(Canvas canvas, BoosterPanelConfig config, ContentLoader loader, UnifiedBattleSystemConfig? lane = null)
     {
         var pool = new SceneObject("Booster Effect Pool");
         World.Current.RunBatch(() => pool.AddComponent<BoosterEffectPool>());
         var tutorialObject = new SceneObject("Booster Tutorial");
         BoosterUnlockTutorial tutorial = null!;
-        World.Current.RunBatch(() => tutorial = tutorialObject.AddComponent<BoosterUnlockTutorial>());
 
         var slots = config.buttons;
         float slotHeight = ButtonSize + CaptionHeight;
@@ -46,11 +52,23 @@ public static class BoosterPanelBuilder
         background.raycastTarget = false;
 
         var buttons = new BoosterButton[slots.Count];
+        var tutorialParts = TutorialParts(lane ?? UnifiedBattleSystemConfig.LoadOrDefault());
+        World.Current.RunBatch(() =>
+        {
+            tutorial = tutorialObject.AddComponent<BoosterUnlockTutorial>();
+            tutorial._tutorialImage = tutorialParts.hand;
+            tutorial._canvas = tutorialParts.canvas;
+            tutorial._targetWorldTransform = tutorialParts.target;
+            tutorial._spawnUnitType = UnitStats.UnitType.Normal;
+        });
         for (int i = 0; i < slots.Count; i++)
         {
             float top = -(Padding + i * (slotHeight + SlotGap));
             buttons[i] = Button(panel, slots[i], slots[i].Booster(loader), top, tutorial);
         }
+        // The hand starts from the first booster that teaches itself.
+        int taught = slots.FindIndex(slot => slot.showTutorialOnUnlock);
+        if (buttons.Length > 0) tutorial._startButton = (RectTransform)buttons[Math.Max(taught, 0)].transform;
 
         World.Current.RunBatch(() =>
         {
@@ -73,6 +91,40 @@ public static class BoosterPanelBuilder
             drag._mainCamera = Camera.main;
         });
         return new Parts(panel, buttons, drag, tutorial);
+    }
+
+    static readonly VectorSprite TargetRing = new() { kind = VectorShapeKind.Ring, innerRadius = 0.8f, name = "booster-tutorial-ring" };
+    static readonly VectorSprite TargetDot = VectorSprite.Of(VectorShapeKind.Circle, "booster-tutorial-dot");
+    static readonly Color TargetColor = Color.FromHex("#E8743B");
+
+    // The tutorial's own canvas with its hand (switched on only while it runs, the HUD's canvas untouched), and
+    // its drop spot: a glowing ring on the ground in the middle of the lane.
+    static (Canvas canvas, RectTransform hand, Transform target) TutorialParts(UnifiedBattleSystemConfig lane)
+    {
+        var canvas = UIFactory.CreateCanvas("Booster Tutorial Canvas", TutorialSortingOrder);
+        var hand = TutorialLook.BuildUiHand(canvas.transform, "Booster Tutorial Hand");
+        canvas.sceneObject.SetActive(false);
+
+        var target = new SceneObject("Booster Tutorial Target");
+        target.transform.Position = BattleLane.Center(lane);
+        var pulse = new SceneObject("Pulse", target.transform);
+        Ground(pulse, "Glow", TargetDot, TargetColor.WithAlpha(0.22f), 3.2f, 0);
+        Ground(pulse, "Ring", TargetRing, TargetColor.WithAlpha(0.9f), 3f, 1);
+        Ground(pulse, "Inner Ring", TargetRing, TargetColor.WithAlpha(0.7f), 1.4f, 1);
+        World.Current.RunBatch(() => pulse.AddComponent<TutorialPulse>());
+        target.SetActive(false);
+        return (canvas, hand, target.transform);
+    }
+
+    static void Ground(SceneObject parent, string name, VectorSprite sprite, Color color, float size, int order)
+    {
+        var obj = new SceneObject(name, parent.transform);
+        var r = obj.AddComponent<ShapeRenderer>();
+        r.sprite = sprite;
+        r.size = new Vector2(size, size);
+        r.color = color;
+        r.sortingLayerName = "Board";
+        r.sortingOrder = 40 + order;
     }
 
     /// The button's frame; its first child the picture the player drags (a token with the icon), then the

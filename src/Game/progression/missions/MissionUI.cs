@@ -56,6 +56,10 @@ public sealed class MissionUI : Component
 
     public bool IsUnlocked => _isUnlocked;
 
+    /// The menu tutorial keeps the panel out of sight until it points at the mission reward; the missions go on
+    /// counting meanwhile. Not stored: a new session starts with the panel free.
+    public static bool HeldBack { get => S.heldBack; set => S.heldBack = value; }
+
     protected override void Awake() => SetHint(false);
 
     protected override void OnEnable()
@@ -136,7 +140,7 @@ public sealed class MissionUI : Component
             return;
         }
         // Put away for a moment after a completion, the panel takes the new mission and comes back when that is over.
-        if (missionPanel != null && _hideCoroutine is null) missionPanel.SetActive(true);
+        if (missionPanel != null && _hideCoroutine is null) missionPanel.SetActive(!HeldBack);
         SetHint(mission.type == Mission.ObjectiveType.UnlockMissions);
         int cycle = Cycle;
         if (missionDescription != null) missionDescription.text = mission.GetFormattedDescription(cycle);
@@ -233,11 +237,19 @@ public sealed class MissionUI : Component
         if (state is not (GameStateType.Placement or GameStateType.Battle or GameStateType.PostGame)) CheckUnlockStatus();
         if (!_isUnlocked || missionPanel == null) return;
         if (state == GameStateType.Placement) missionPanel.SetActive(false);
-        else if (state == GameStateType.Battle) missionPanel.SetActive(true);
+        else if (state == GameStateType.Battle) missionPanel.SetActive(!HeldBack);
     }
 
     void HandleSubLevelCompleted(int level, int subLevel, bool isVictory)
     {
         if (isVictory && !_isUnlocked) CheckUnlockStatus();
     }
+
+    /// What the statics above hold, one set per world.
+    sealed class Holds
+    {
+        public bool heldBack;
+    }
+
+    static Holds S => WorldState<Holds>.Value;
 }

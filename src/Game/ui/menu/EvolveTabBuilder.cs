@@ -35,8 +35,14 @@ public static class EvolveTabBuilder
     const float SubPanelTop = -890f;
     static readonly Vector2 SubPanelSize = new(960f, 740f);
 
+    /// What the menu's guidance points at and marks: each slot's buy button, the sub-panel tabs, the evolve
+    /// sub-panel with its button,
+    /// the two tracks' upgrade buttons, and the guide's blocker, which dims all but the second slot (hidden).
+    public readonly record struct Parts(RectTransform[] slotBuyButtons, Button evolveSubTab, Button upgradesSubTab, SceneObject evolvePanel,
+        Button evolveButton, Button speedUpgradeButton, Button healthUpgradeButton, SceneObject guideBlocker);
+
     /// The content under the tab's panel; the tab's helper is put on the panel itself.
-    public static void Build(RectTransform panel)
+    public static Parts Build(RectTransform panel)
     {
         var screen = UIFactory.CreateRect("Evolve Screen", panel);
         screen.Stretch();
@@ -46,7 +52,7 @@ public static class EvolveTabBuilder
         ageName.outlineWidth = 4f;
         ageName.outlineColor = new Color(0f, 0f, 0f, 0.55f);
 
-        BuildSlots(screen);
+        var slots = BuildSlots(screen);
 
         var subTabs = UIFactory.CreateRect("Sub Tabs", screen);
         UIFactory.Place(subTabs, TextAnchor.UpperCenter, new Vector2(0f, -760f), new Vector2(960f, 110f));
@@ -93,17 +99,48 @@ public static class EvolveTabBuilder
         });
 
         panel.sceneObject.AddComponent<EvolveTabHelper>().evolveButtonUI = evolve;
+        var buyButtons = slots.Select(slot => (RectTransform)slot!.buyButton!.transform).ToArray();
+        var blocker = GuideBlocker(screen, keptSlot: 1, slots.Length);
+        return new Parts(buyButtons, evolveTab, upgradesTab, evolvePanel.sceneObject, parts.button, speed.upgradeButton!, health.upgradeButton!,
+            blocker);
+    }
+
+    static readonly Color GuideDim = new(0.02f, 0.03f, 0.05f, 0.66f);
+
+    // Over the slots but the kept one, the sub-panel tabs and the sub-panels, taking their taps; the tab bar
+    // below stays free.
+    static SceneObject GuideBlocker(RectTransform screen, int keptSlot, int slotCount)
+    {
+        var blocker = UIFactory.CreateRect("Guide Blocker", screen);
+        blocker.Stretch();
+        for (int i = 0; i < slotCount; i++)
+        {
+            if (i == keptSlot) continue;
+            Dim(blocker, $"Slot {i + 1} Dim", new Vector2((i - (slotCount - 1) / 2f) * SlotSpacing, -292f + 8f), SlotSize + new Vector2(16f, 16f));
+        }
+        Dim(blocker, "Lower Dim", new Vector2(0f, -748f), new Vector2(SubPanelSize.x + 20f, SubPanelSize.y + 132f + 20f));
+        blocker.sceneObject.SetActive(false);
+        return blocker.sceneObject;
+    }
+
+    static void Dim(RectTransform blocker, string name, Vector2 top, Vector2 size)
+    {
+        var dim = UIFactory.Image(blocker, name, GuideDim, null, size);
+        dim.type = ImageType.Sliced;
+        dim.cornerRadius = UIStyle.PanelCornerRadius;
+        UIFactory.Place((RectTransform)dim.transform, TextAnchor.UpperCenter, top, size);
     }
 
     // ---- unit slots ----
 
-    static void BuildSlots(RectTransform screen)
+    static SlotWidgetsEvolution?[] BuildSlots(RectTransform screen)
     {
         var row = UIFactory.CreateRect("Unit Slots", screen);
         UIFactory.Place(row, TextAnchor.UpperCenter, new Vector2(0f, -292f), new Vector2(1000f, SlotSize.y));
         var adapter = row.sceneObject.AddComponent<EvolutionUnitsUIAdapter>();
         for (int i = 0; i < adapter.slots.Length; i++)
             adapter.slots[i] = Slot(row, i, (i - (adapter.slots.Length - 1) / 2f) * SlotSpacing, adapter.spendCurrency);
+        return adapter.slots;
     }
 
     static SlotWidgetsEvolution Slot(RectTransform row, int index, float x, CurrencyType currency)

@@ -1,6 +1,7 @@
 using EnemyWaves;
 using NoltGames.Economy;
 using NoltGames.UI;
+using UI.UpgradeHints;
 
 /// Builds the menu scene's interface for the portrait window: the balances and the settings gear across the top,
 /// the tab panels in the middle (the battle tab with the age, the stage selector and Play; the evolve tab with the
@@ -43,12 +44,14 @@ public static class MainMenuBuilder
             var canvas = UIFactory.CreateCanvas("Menu UI");
             var root = canvas.transform;
             var battle = BuildBattleTab(root, out var upgradesButton, out var upgradesSide);
-            var evolve = BuildEvolveTab(root);
-            var towers = BuildTowersTab(root);
+            var evolve = BuildEvolveTab(root, out var evolveParts);
+            var towers = BuildTowersTab(root, out var towerCards);
             var upgrades = BuildUpgradesPanel(root);
             var tabs = BuildTabBar(root, out var tabButtons);
             var gearSide = BuildTopBar(root, settings, out var strip, out var counters);
             BuildNewAgePopup(root);
+            BuildBadges(tabButtons, (RectTransform)upgradesButton.transform, evolveParts, towerCards);
+            BuildMenuTutorial(canvas, tabButtons, (RectTransform)upgradesButton.transform, evolveParts, battle.startBattleButton!);
 
             registry.mainMenuPanel = tabs;
             registry.battleTabPanel = battle;
@@ -67,6 +70,82 @@ public static class MainMenuBuilder
             SettingsMenuBuilder.Shortcut(settings);
         });
         return registry;
+    }
+
+    // ---- guidance ----
+
+    /// Where the tab bar's badges sit: by the top right of the tab's icon, not the wide tab's corner.
+    static readonly Vector2 TabBadgeInset = new(78f, 52f);
+
+    /// The badges: the tabs (chests on the battle tab, the evolve tab's purchases, tower upgrades), the permanent
+    /// upgrades, each unit slot, both tracks, the evolve, and each tower card with the details' upgrade.
+    static void BuildBadges(ButtonDataMainMenu[] tabs, RectTransform upgradesButton, EvolveTabBuilder.Parts evolve,
+        TowerCardPanelManager towerCards)
+    {
+        UpgradeBadge.Add<StageChestRewardHint>(Rect(tabs[0]), UIPanelType.BattleTab, inset: TabBadgeInset);
+        UpgradeBadge.Add<EvolveTabHint>(Rect(tabs[1]), UIPanelType.EvolveTab, inset: TabBadgeInset);
+        UpgradeBadge.Add<TowerTabHint>(Rect(tabs[2]), UIPanelType.TowersTab, inset: TabBadgeInset);
+        UpgradeBadge.Add<PermanentUpgradeHint>(upgradesButton, UIPanelType.PermanentUpgradeSelection, inset: new Vector2(22f, 22f));
+        for (int i = 0; i < evolve.slotBuyButtons.Length; i++)
+        {
+            int slot = i;
+            UpgradeBadge.Add<UnitUnlockHint>(evolve.slotBuyButtons[i], setUp: hint => hint.unitSlotIndex = slot);
+        }
+        UpgradeBadge.Add<ProductionSpeedUpgradeHint>(Rect(evolve.speedUpgradeButton));
+        UpgradeBadge.Add<BaseHealthUpgradeHint>(Rect(evolve.healthUpgradeButton));
+        UpgradeBadge.Add<EvolveButtonHint>(Rect(evolve.evolveSubTab));
+        foreach (var section in towerCards.categorySections)
+        foreach (var card in section?.cardItems ?? [])
+            if (card != null) UpgradeBadge.Add<TowerCardHint>(Rect(card), setUp: hint => hint.cardItem = card, inset: new Vector2(20f, 20f));
+        if (towerCards.detailsPanel is { upgradeButton: { } upgrade } details)
+            UpgradeBadge.Add<TowerDetailUpgradeHint>(Rect(upgrade), setUp: hint => hint.detailPanel = details);
+    }
+
+    static RectTransform Rect(Component component) => (RectTransform)component.transform;
+
+    /// Offset of the menu pointer's tip above the middle of what it points at, canvas units.
+    static readonly Vector2 PointerOffset = new(0f, 90f);
+
+    // The menu tutorial: its pointer over everything of the menu, the blockers of the evolve tab and the tab bar.
+    static void BuildMenuTutorial(Canvas canvas, ButtonDataMainMenu[] tabs, RectTransform upgradesButton, EvolveTabBuilder.Parts evolve,
+        Button play)
+    {
+        var pointer = TutorialLook.BuildUiPointer(canvas.transform, "Menu Pointer");
+        var bar = Rect(tabs[0]).Parent!;
+        // The way into battle stays free: the battle tab is never dimmed.
+        var unlockBlocker = TabBlocker(bar, "Unlock Blocker", tabs, [2, 3]);
+        var missionBlocker = TabBlocker(bar, "Mission Blocker", tabs, [1, 2, 3]);
+        var tutorial = new SceneObject("Menu Tutorial").AddComponent<MenuTutorial>();
+        tutorial.Canvas = canvas;
+        tutorial.pressButtonHint = pointer;
+        tutorial.pressButtonHintOffset = PointerOffset;
+        tutorial.blockingImage = evolve.guideBlocker;
+        tutorial.unlockBlockingImage = unlockBlocker;
+        tutorial.missionBlockingImage = missionBlocker;
+        tutorial.battleTab = Rect(tabs[0]);
+        tutorial.evolveTab = Rect(tabs[1]);
+        tutorial.unitSlot1 = evolve.slotBuyButtons[1];
+        tutorial.permanentUpgradesButton = upgradesButton;
+        tutorial.upgradeButton = Rect(evolve.speedUpgradeButton);
+        tutorial.evolveButton = Rect(evolve.evolveButton);
+        tutorial.startBattleButton = play;
+    }
+
+    // Dims over the tabs of those indices, over the tab buttons and taking their taps.
+    static SceneObject TabBlocker(Transform bar, string name, ButtonDataMainMenu[] tabs, int[] covered)
+    {
+        var blocker = UIFactory.CreateRect(name, bar);
+        blocker.Stretch();
+        foreach (int i in covered)
+        {
+            var tab = Rect(tabs[i]);
+            var dim = UIFactory.Image(blocker, $"Tab {i} Dim", new Color(0.02f, 0.03f, 0.05f, 0.72f), null, tab.sizeDelta);
+            dim.type = ImageType.Sliced;
+            dim.cornerRadius = 30f;
+            ((RectTransform)dim.transform).anchoredPosition = tab.anchoredPosition;
+        }
+        blocker.sceneObject.SetActive(false);
+        return blocker.sceneObject;
     }
 
     static RectTransform FullPanel(Transform root, string name)
@@ -166,22 +245,22 @@ public static class MainMenuBuilder
         return data;
     }
 
-    static EvolveTabPanel BuildEvolveTab(Transform root)
+    static EvolveTabPanel BuildEvolveTab(Transform root, out EvolveTabBuilder.Parts parts)
     {
         var panel = FullPanel(root, "Evolve Tab");
-        EvolveTabBuilder.Build(panel);
+        parts = EvolveTabBuilder.Build(panel);
         // The evolve button belongs to the evolve part, which carries the evolve out.
         var tab = panel.sceneObject.AddComponent<EvolveTabPanel>();
         tab.panelType = UIPanelType.EvolveTab;
         return tab;
     }
 
-    static TowersTabPanel BuildTowersTab(Transform root)
+    static TowersTabPanel BuildTowersTab(Transform root, out TowerCardPanelManager cards)
     {
         var panel = FullPanel(root, "Towers Tab");
         Title(panel, "Towers");
         // The tab is the tower cards menu: every tower kind's cards, and their upgrades in its details.
-        TowerCardPanelBuilder.Build(panel);
+        cards = TowerCardPanelBuilder.Build(panel);
         var tab = panel.sceneObject.AddComponent<TowersTabPanel>();
         tab.panelType = UIPanelType.TowersTab;
         return tab;

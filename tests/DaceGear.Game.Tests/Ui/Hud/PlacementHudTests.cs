@@ -17,13 +17,17 @@ public sealed class PlacementHudTests : GameTest
     static GameStateType State => GameStateMachine.Instance!.CurrentStateType;
     static PlacementUI Hud => PlacementUI.Instance!;
 
-    /// Boots to the board of the stage at that index of the first age, the tutorial done or not.
-    void BootAt(int stage = 0, bool tutorialDone = false)
+    /// Boots to the board of the stage at that index of the first age. Without the tutorial done the strip starts
+    /// with the tutorial running, which then ends: the strip read the flag unset.
+    void BootAt(int stage = 0, bool tutorialDone = true)
     {
         World.MakeCurrent();
         SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, stage);
-        if (tutorialDone) SaveSystem.SetBool(SaveSystem.TutorialCompletedKey, true);
-        PlayerSteps.BootToBoard(Host);
+        PlayerSteps.BootToBoard(Host, newPlayer: !tutorialDone);
+        if (tutorialDone) return;
+        TutorialManager.Instance!.EndTutorial();
+        TutorialDialogueSystem.Skip(false);
+        Host.Step(30);
     }
 
     static string Label(string control) => PlayerSteps.Find(control).GetComponentsInChildren<Label>()

@@ -27,7 +27,7 @@ public sealed class EvolveTabTests : MenuTest
     [Fact]
     public void Buying_a_slot_with_enough_gold_unlocks_it_and_hands_the_towers_its_unit()
     {
-        BootWith(gold: 150);
+        BootWith(gold: 50);
         int bought = 0;
         EvolutionUnitsUIAdapter.OnUnitUnlocked += () => bought++;
         ClickAndSettle("Evolve Tab Button");
@@ -40,7 +40,7 @@ public sealed class EvolveTabTests : MenuTest
         Assert.True(IsShown("Unit Slot 1/Owned"));
         Assert.False(On<Button>("Unit Slot 1/Buy Button").interactable);
         Assert.Equal(("2", "12"), (TextOf("Unit Slot 1/Damage Text"), TextOf("Unit Slot 1/Health Text")));
-        Assert.Equal("150", TextOf("Unit Slot 2/Buy Button/Price Row/Price"));
+        Assert.Equal("50", TextOf("Unit Slot 2/Buy Button/Price Row/Price"));
         Assert.True(IsShown("Unit Slot 2/Portrait/Lock"));
         Assert.Equal(Color.black, On<Image>("Unit Slot 2/Portrait/Unit Icon").color);
         Assert.False(IsShown("Unit Slot 2/Damage Text"));
@@ -161,7 +161,7 @@ public sealed class EvolveTabTests : MenuTest
     [InlineData(CurrencyType.BlueDiamonds, "not enough coins!")]
     public void A_slot_too_dear_says_which_currency_is_short_and_stays_locked(CurrencyType currency, string hint)
     {
-        BootWith(gold: 0, seed: () => SaveSystem.SetInt(SaveSystem.CurrencyPrefix + "gems", 149));
+        BootWith(gold: 0, seed: () => SaveSystem.SetInt(SaveSystem.CurrencyPrefix + "gems", 49));
         ClickAndSettle("Evolve Tab Button");
         var slots = PlayerSteps.Find("Unit Slots").sceneObject.GetComponent<EvolutionUnitsUIAdapter>()!;
         slots.spendCurrency = currency;
@@ -171,6 +171,6 @@ public sealed class EvolveTabTests : MenuTest
 
         Assert.Equal(hint, UIHintSystem.Instance!.LastMessage);
         Assert.False(Units.IsUnlocked(1));
-        Assert.Equal(149, Wallet.GetAmount(CurrencyType.Gems));
+        Assert.Equal(49, Wallet.GetAmount(CurrencyType.Gems));
     }
 }
