@@ -47,4 +47,33 @@ static class BattleSystemFixture
     {
         public int next;
     }
+
+    /// Two crowds in rows of ten, every third player and every fourth enemy ranged, fought for ten seconds in the
+    /// deterministic mode: each step's poses, states and targets, then every hit, as text that two runs compare.
+    public static string DeterministicTrace(UnifiedBattleSystem system, RecordingAttackOrchestrator hits, int pairs, float playerRow, float enemyRow)
+    {
+        var ranged = Stats(s => { s.attackKind = UnitStats.AttackKind.Ranged; s.attackRange = 4f; s.moveSpeed = 0.9f; });
+        var units = new List<UnitActor>();
+        for (int i = 0; i < pairs; i++)
+        {
+            units.Add(Unit(system, $"p{i}", true, -4.5f + i % 10, playerRow + i / 10 * 0.9f, i % 3 == 0 ? ranged : null));
+            units.Add(Unit(system, $"e{i}", false, -4.2f + i % 10, enemyRow - i / 10 * 0.9f, i % 4 == 0 ? ranged : null));
+        }
+
+        system.EnableDeterministicMode(true);
+        var trace = new System.Text.StringBuilder();
+        for (int step = 0; step < 600; step++)
+        {
+            system.StepSimulation();
+            foreach (var u in units)
+            {
+                var p = u.transform.Position;
+                var q = u.transform.Rotation;
+                trace.Append($"{p.x:R},{p.y:R},{q.z:R},{q.w:R},{u.CombatState},{u.CurrentTarget?.Name};");
+            }
+            trace.Append('\n');
+        }
+        foreach (var h in hits.Hits) trace.Append($"{h.Kind} {h.Attacker?.Name} {h.Target?.Name} {h.Damage:R} {h.AttackType} {h.Delay:R}\n");
+        return trace.ToString();
+    }
 }

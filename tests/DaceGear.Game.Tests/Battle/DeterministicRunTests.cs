@@ -1,4 +1,3 @@
-using System.Text;
 using NoltGames.BattleSystem;
 
 namespace DaceGear.Game.Tests.Battle;
@@ -20,29 +19,7 @@ public sealed class DeterministicRunTests : GameTest
         g.projectiles.extraHits = 1;
         host.Step();
 
-        var ranged = BattleSystemFixture.Stats(s => { s.attackKind = UnitStats.AttackKind.Ranged; s.attackRange = 4f; s.moveSpeed = 0.9f; });
-        var units = new List<UnitActor>();
-        for (int i = 0; i < 30; i++)
-        {
-            units.Add(BattleSystemFixture.Unit(system, $"p{i}", true, -4.5f + i % 10, -8f + i / 10 * 0.9f, i % 3 == 0 ? ranged : null));
-            units.Add(BattleSystemFixture.Unit(system, $"e{i}", false, -4.2f + i % 10, 7f - i / 10 * 0.9f, i % 4 == 0 ? ranged : null));
-        }
-
-        system.EnableDeterministicMode(true);
-        var trace = new StringBuilder();
-        for (int step = 0; step < 600; step++)
-        {
-            system.StepSimulation();
-            foreach (var u in units)
-            {
-                var p = u.transform.Position;
-                var q = u.transform.Rotation;
-                trace.Append($"{p.x:R},{p.y:R},{q.z:R},{q.w:R},{u.CombatState},{u.CurrentTarget?.Name};");
-            }
-            trace.Append('\n');
-        }
-        foreach (var h in hits.Hits) trace.Append($"{h.Kind} {h.Attacker?.Name} {h.Target?.Name} {h.Damage:R} {h.AttackType} {h.Delay:R}\n");
-        return trace.ToString();
+        return BattleSystemFixture.DeterministicTrace(system, hits, 30, -8f, 7f);
     }
 
     [Fact]
