@@ -2,7 +2,8 @@ using EnemyWaves;
 
 namespace NoltGames;
 
-/// The stage part of the strip across the top of the game scene: the age and stage being played.
+/// The stage part of the strip across the top of the game scene: the age and stage being played. The age is the
+/// stage's own (the level's), as the menu shows it, not the age the player evolved to.
 public sealed class RunInfoBar : Component
 {
     public Label? stageLabel;
@@ -13,7 +14,7 @@ public sealed class RunInfoBar : Component
     {
         var levels = LevelManager.Instance;
         if (stageLabel is null) return;
-        var age = EvolutionSystem.Instance?.GetCurrentAge(false).ageName;
+        var age = EvolutionSystem.Instance?.GetCurrentAge(forEnemy: true).ageName;
         stageLabel.text = levels is null
             ? ""
             : $"{(string.IsNullOrEmpty(age) ? $"Age {levels.selectedLevelIndex + 1}" : age)} · Stage {levels.selectedSubLevelIndex + 1}";

@@ -101,6 +101,25 @@ public sealed class AgesAndStagesTests : CampaignTest
         Assert.False(popup.ActiveSelf);
     }
 
+    [Fact]
+    public void The_run_strip_names_the_age_of_the_stage_played_not_the_age_the_player_evolved_to()
+    {
+        AddEvolution(Timelines(3));
+        var levels = Campaign(levels: 3, stages: 2, frontierLevel: 2, frontierStage: 0);
+        levels.SetSelectedLevel(1, 1);
+        var canvas = UIFactory.CreateCanvas();
+        var label = UIFactory.Label(canvas.transform, "");
+        RunInfoBar bar = null!;
+        World.RunBatch(() =>
+        {
+            bar = new SceneObject("Run Info").AddComponent<RunInfoBar>();
+            bar.stageLabel = label;
+        });
+        Host.Step();
+        Assert.Equal(0, EvolutionSystem.Instance!.currentAgeIndex);
+        Assert.Equal("t0a1 · Stage 2", label.text);
+    }
+
     (NewAgeUnlocked, Label, SceneObject) NewAgePopup()
     {
         var canvas = UIFactory.CreateCanvas();
