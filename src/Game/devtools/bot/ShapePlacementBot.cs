@@ -112,6 +112,9 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
     WaveBalanceEvaluator? _evaluator;
     float _originalTimeScale = 1f;
     bool _balancerSubscribedEvents;
+    // The stage of the run under way, taken while it plays: a won last stage of the campaign sends the selection
+    // back to the start before the run is reported.
+    (int level, int subLevel)? _runStage;
     Sequence? _placementCoroutine;
     bool _overrodeLevelSelection;
     int _previousSelectedLevelIndex;
@@ -263,6 +266,9 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
 
     void OnGameStateChanged(GameStateType state)
     {
+        if (state is GameStateType.GamePlay or GameStateType.Placement or GameStateType.Battle
+            && LevelManager.Instance is { } playing)
+            _runStage = (playing.selectedLevelIndex, playing.selectedSubLevelIndex);
         switch (state)
         {
             case GameStateType.Menu:
@@ -305,9 +311,11 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
         var wallet = CurrencyManager.Instance;
         int total = waves != null ? waves.totalSubLevelWaves : 0;
         int cleared = waves != null ? Math.Min(waves.subLevelWaveIndex, total) : 0;
+        var stage = _runStage ?? (levels != null ? (levels.selectedLevelIndex, levels.selectedSubLevelIndex) : (-1, -1));
+        _runStage = null;
         EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "[ShapePlacementBot] Run ended: L{0}-S{1} | {2} | waves {3}/{4} | coins {5}",
-            levels != null ? levels.selectedLevelIndex : -1, levels != null ? levels.selectedSubLevelIndex : -1,
-            victory ? "Victory" : "Defeat", cleared, total, wallet != null ? wallet.GetAmount(CurrencyType.Coins) : 0));
+            stage.level, stage.subLevel, victory ? "Victory" : "Defeat", cleared, total,
+            wallet != null ? wallet.GetAmount(CurrencyType.Coins) : 0));
     }
 
     // ---- the next run ----

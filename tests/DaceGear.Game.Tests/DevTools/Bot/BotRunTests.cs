@@ -47,6 +47,26 @@ public sealed class BotRunTests
         Assert.True(game.Host.StepUntil(() => game.Machine.CurrentStateType == GameStateType.GamePlay, 600), "the next run did not start");
     }
 
+    [Fact]
+    public void A_won_last_stage_of_the_campaign_is_reported_as_that_stage_though_the_campaign_starts_over()
+    {
+        using var game = new BotGame();
+        var levels = LevelManager.Instance!;
+        // The new age's popup would stand over Play.
+        NewAgeUnlocked.lastSeenAge = 2;
+        levels.SetProgress(2, 4, 1);
+        levels.SetSelectedLevel(2, 4);
+        game.Game.ToBoard();
+        PlayerSteps.Tap(game.Host, KeyCode.B);
+        game.Machine.ChangeState(GameStateType.Battle);
+
+        WaveProgressManager.Instance!.CompleteAllWaves();
+        game.Machine.ChangeState(GameStateType.PostGame);
+
+        Assert.Equal((0, 1), (levels.currentLevelIndex, levels.currentSubLevelIndex));
+        Assert.Contains(game.Game.Log, l => l.StartsWith("[ShapePlacementBot] Run ended: L2-S4 | Victory | waves 10/10", StringComparison.Ordinal));
+    }
+
     /// Starts the bot in the menu and stops when its first restart sequence has sent the game into the next run.
     static void RestartOnce(BotGame game, int gold)
     {
