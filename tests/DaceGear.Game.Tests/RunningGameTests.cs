@@ -15,10 +15,12 @@ public sealed class RunningGameTests : IDisposable
     }
 
     /// A headless game on the test's folder that runs until it is stopped, once it holds the folder (it listens
-    /// for the stopping signals from before it takes the lock).
+    /// for the stopping signals from before it takes the lock). It starts with the signals at their default
+    /// handling: started from a background job it would inherit SIGINT as ignored, which the runtime honours,
+    /// and the test is about the game, not about how the tests were started.
     async Task<GameProcess> StartHoldingTheFolder()
     {
-        var game = GameProcess.Start("--headless", "--data-dir", _folder);
+        var game = GameProcess.StartUnder(["env", "--default-signal=HUP,INT,TERM"], "--headless", "--data-dir", _folder);
         await game.WaitUntilAsync(() => File.Exists(Path.Combine(_folder, DataFolderLock.FileName)), "locking its folder");
         return game;
     }
