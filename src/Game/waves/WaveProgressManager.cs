@@ -23,7 +23,7 @@ public sealed partial class WaveProgressManager : Component
         private set => WorldSlot<WaveProgressManager>.Value = value;
     }
 
-    /// Shows "Wave {0}/{1}" (wave number within the stage, waves of the stage); none shows nothing.
+    /// Shows "Wave {0}/{1}" (the wave in play or just cleared, within the stage; waves of the stage); none shows nothing.
     public Label? waveProgressText;
 
     /// Enemies the current wave must register before it can complete (the boss counted).
@@ -392,8 +392,12 @@ public sealed partial class WaveProgressManager : Component
 
     public void UpdateWaveProgressText()
     {
-        if (waveProgressText != null) waveProgressText.text = $"Wave {subLevelWaveIndex + 1}/{totalSubLevelWaves}";
+        if (waveProgressText != null) waveProgressText.text = $"Wave {ShownWaveNumber}/{totalSubLevelWaves}";
     }
+
+    // The wave in play; once its completion has run (and the index moved on), the wave just cleared. Never past
+    // the stage's last wave.
+    int ShownWaveNumber => Math.Min(completingWave ? subLevelWaveIndex : subLevelWaveIndex + 1, totalSubLevelWaves);
 
     /// The run ended before the stage was complete.
     public bool IsSubLevelFailed()
