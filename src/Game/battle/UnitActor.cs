@@ -361,16 +361,34 @@ public partial class UnitActor : Component, IDamageable
     {
         if (_isDead) return;
         _isDead = true;
-        var effects = BattleEffectsManager.Instance;
-        if (effects == null) return;
-        var machine = GameStateMachine.Instance;
-        if (machine != null && machine.CurrentStateType != GameStateType.Battle) effects.HandleUnitPuff(transform.Position);
-        else effects.HandleUnitDeath(this, transform.Position);
+        ShowDeath();
         GameSignals.OnUnitDied?.Invoke(this);
         _powerups?.ClearAll();
         ClearTowerDebuffs();
         RequirePool().ReturnUnit(this);
         if (IsBoss) OnBossDestroyed();
+    }
+
+    /// A puff outside the battle, else the death's effects; without the effects a death is still a death.
+    void ShowDeath()
+    {
+        var effects = BattleEffectsManager.Instance;
+        if (effects == null)
+        {
+            var said = WorldState<Said>.Value;
+            if (!said.noEffects) Log.Warning("[UnitActor] no battle effects manager: deaths show no effects");
+            said.noEffects = true;
+            return;
+        }
+        var machine = GameStateMachine.Instance;
+        if (machine != null && machine.CurrentStateType != GameStateType.Battle) effects.HandleUnitPuff(transform.Position);
+        else effects.HandleUnitDeath(this, transform.Position);
+    }
+
+    /// What the units have warned of, once per game.
+    sealed class Said
+    {
+        public bool noEffects;
     }
 
     /// Leaves the battle through its side's end of the field. A boss stays instead and fights the base.

@@ -18,6 +18,9 @@ public sealed class EvolutionUnitsManager : Component
         private set => WorldSlot<EvolutionUnitsManager>.Value = value;
     }
 
+    /// The currency one age's progress is bought with: an evolve and a new loop take its balance back to 0.
+    public const CurrencyType AgeCurrency = CurrencyType.Gold;
+
     /// The player's ages; taken from the live evolution system at start when unset.
     public EvolutionSystem? evolutionSystem;
 
@@ -141,7 +144,7 @@ public sealed class EvolutionUnitsManager : Component
         var waveProgress = WaveProgressManager.Instance;
         if (waveProgress != null) waveProgress.ResetLastFailedWave();
         var currencies = CurrencyManager.Instance;
-        if (currencies != null) currencies.SetCurrency(CurrencyType.Gold, 0);
+        if (currencies != null) currencies.SetCurrency(AgeCurrency, 0);
     }
 
     // ---- unit slots ----

@@ -320,7 +320,13 @@ public sealed class LevelManager : Component
         currentSubLevelIndex = 1;
 
         var units = EvolutionUnitsManager.Instance;
-        if (units != null) units.ResetUnlocksForLoop();
+        if (units != null)
+        {
+            units.ResetUnlocksForLoop();
+            // The reset took back the Gold the stage just paid: its result shows, and a double reward pays again,
+            // only what the player keeps.
+            _lastAwardedRewards = Without(_lastAwardedRewards, EvolutionUnitsManager.AgeCurrency);
+        }
 
         selectedLevelIndex = currentLevelIndex;
         selectedSubLevelIndex = currentSubLevelIndex;
@@ -505,6 +511,13 @@ public sealed class LevelManager : Component
         for (int i = 0; i < lines.Length; i++)
             cut[i] = new CurrencyReward(lines[i].currencyType, Maths.RoundToInt(p * lines[i].amount));
         return new RewardData { currencyRewards = cut, xpAmount = Maths.RoundToInt(p * reward.xpAmount) };
+    }
+
+    static RewardData Without(RewardData reward, CurrencyType currency)
+    {
+        if (reward.currencyRewards is not { } lines) return reward;
+        // A new array: the record's own may be shared with whoever read the result before.
+        return reward with { currencyRewards = lines.Where(line => line.currencyType != currency).ToArray() };
     }
 
     static void PayOut(RewardData reward)

@@ -23,7 +23,7 @@ public sealed partial class WaveProgressManager : Component
         private set => WorldSlot<WaveProgressManager>.Value = value;
     }
 
-    /// Shows "Wave {0}/{1}" (wave number within the stage, waves of the stage); none shows nothing.
+    /// Shows "Wave {0}/{1}" (the wave in play or just cleared, within the stage; waves of the stage); none shows nothing.
     public Label? waveProgressText;
 
     /// Enemies the current wave must register before it can complete (the boss counted).
@@ -82,6 +82,8 @@ public sealed partial class WaveProgressManager : Component
     readonly HashSet<UnitActor> _aliveEnemies = new();
     readonly Dictionary<UnitActor, RewardData> _enemyRewards = new();
     int _registeredEnemyCount;
+    // Enemies of the wave let go of unbeaten when the battle was left: the stage is not won for their leaving.
+    int _enemiesLeftStanding;
     readonly List<UnitActor> _cachedCleanupList = new(64);
     CurrencyManager? _currencyManager;
 
@@ -96,8 +98,10 @@ public sealed partial class WaveProgressManager : Component
     public int LastFailedWave => lastFailedWave;
     public bool IsLastWaveOfSubLevel => totalSubLevelWaves == subLevelWaveIndex + 1;
 
-    /// Every wave of the stage was played and none of its enemies is left.
-    public bool IsSubLevelComplete => subLevelWaveIndex >= totalSubLevelWaves && _aliveEnemies.Count == 0;
+    /// Every wave of the stage was played and none of its enemies is left, nor was any still standing when the
+    /// battle was left.
+    public bool IsSubLevelComplete
+        => subLevelWaveIndex >= totalSubLevelWaves && _aliveEnemies.Count == 0 && _enemiesLeftStanding == 0;
 
     protected override void Awake()
     {
@@ -146,6 +150,7 @@ public sealed partial class WaveProgressManager : Component
         subLevelWaveIndex = 0;
         totalSubLevelWaves = totalWavesInSubLevel;
         _hasBossSpawned = false;
+        _enemiesLeftStanding = 0;
         Init();
     }
 
@@ -160,6 +165,7 @@ public sealed partial class WaveProgressManager : Component
         _registeredEnemyCount = 0;
         _aliveEnemies.Clear();
         _enemyRewards.Clear();
+        _enemiesLeftStanding = 0;
 
         TrackWaveStart();
         UpdateWaveProgressText();
@@ -253,8 +259,10 @@ public sealed partial class WaveProgressManager : Component
         UIHintSystem.ShowHint(UIHintSystem.HintType.WaveCompleted);
         GameSignals.OnWaveCleared?.Invoke(subLevelWaveIndex - 1);
 
+        // The wave is beaten: what its completion sent back to the pools was not left standing.
         _aliveEnemies.Clear();
         _enemyRewards.Clear();
+        _enemiesLeftStanding = 0;
         if (IsSubLevelComplete) ResetLastFailedWave();
     }
 
@@ -266,6 +274,8 @@ public sealed partial class WaveProgressManager : Component
         S.OnWaveCompleted?.Invoke();
         UIHintSystem.ShowHint(UIHintSystem.HintType.WaveCompleted);
         GameSignals.OnWaveCleared?.Invoke(subLevelWaveIndex - 1);
+        // The stage counts as beaten: the spawner's clean-up of the rest above left no one standing.
+        _enemiesLeftStanding = 0;
     }
 
     /// Asks the spawner for the age's boss, once per stage, on the stage's last wave of the age's last stage.
@@ -318,8 +328,7 @@ public sealed partial class WaveProgressManager : Component
     {
         if (UnitPoolManager.Instance == null)
         {
-            _aliveEnemies.Clear();
-            _enemyRewards.Clear();
+            LetGoOfLivingEnemies();
             return;
         }
 
@@ -340,8 +349,7 @@ public sealed partial class WaveProgressManager : Component
         foreach (var unit in _cachedCleanupList) CleanupUnit(unit);
         _cachedCleanupList.Clear();
 
-        _aliveEnemies.Clear();
-        _enemyRewards.Clear();
+        LetGoOfLivingEnemies();
     }
 
     public void CleanupBattlefield() => ForceCleanupAllEnemies();
@@ -360,25 +368,36 @@ public sealed partial class WaveProgressManager : Component
     void HandleGameStateChanged(GameStateType state)
     {
         if (state == GameStateType.Battle) return;
-        _aliveEnemies.Clear();
-        _enemyRewards.Clear();
+        LetGoOfLivingEnemies();
         totalEnemiesInWave = 0;
         ForceCleanupAllEnemies();
     }
 
     void HandleRunEnded()
     {
+        LetGoOfLivingEnemies();
+        ResetLastFailedWave();
+    }
+
+    /// Forgets the wave's living enemies, counting them as left standing: whoever reads the stage's result after
+    /// this, in the same change of state, reads what the field held.
+    void LetGoOfLivingEnemies()
+    {
+        _enemiesLeftStanding += _aliveEnemies.Count;
         _aliveEnemies.Clear();
         _enemyRewards.Clear();
-        ResetLastFailedWave();
     }
 
     // ---- the label, coins and the last failed wave ----
 
     public void UpdateWaveProgressText()
     {
-        if (waveProgressText != null) waveProgressText.text = $"Wave {subLevelWaveIndex + 1}/{totalSubLevelWaves}";
+        if (waveProgressText != null) waveProgressText.text = $"Wave {ShownWaveNumber}/{totalSubLevelWaves}";
     }
+
+    // The wave in play; once its completion has run (and the index moved on), the wave just cleared. Never past
+    // the stage's last wave.
+    int ShownWaveNumber => Math.Min(completingWave ? subLevelWaveIndex : subLevelWaveIndex + 1, totalSubLevelWaves);
 
     /// The run ended before the stage was complete.
     public bool IsSubLevelFailed()

@@ -115,7 +115,7 @@ public sealed class WaveProgressTests : WavesTest
 
         Progress.subLevelWaveIndex = 4;
         Progress.CompleteWave(true);
-        Assert.Equal("Wave 6/5", label.text);
+        Assert.Equal("Wave 5/5", label.text);
     }
 
     [Theory]

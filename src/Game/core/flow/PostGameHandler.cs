@@ -102,7 +102,7 @@ public sealed class PostGameHandler : Component
             Log.Warning("[PostGameHandler] no wave progress manager; the run counts as lost");
             return false;
         }
-        return waves.AliveEnemyCount == 0 && waves.subLevelWaveIndex >= waves.totalSubLevelWaves;
+        return waves.IsSubLevelComplete;
     }
 
     static T? Live<T>(T? c) where T : Component => c is not null && EngineObject.Exists(c) ? c : null;
