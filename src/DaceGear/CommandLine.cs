@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace DaceGear;
 
@@ -100,16 +101,8 @@ public sealed record CommandLine
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out string? dir, out error)) return null;
-                    if (string.IsNullOrWhiteSpace(dir))
-                    {
-                        error = "--data-dir needs a folder name, not an empty one";
-                        return null;
-                    }
-                    if (File.Exists(dir))
-                    {
-                        error = $"--data-dir needs a folder, but '{dir}' is a file";
-                        return null;
-                    }
+                    error = DataDirProblem(dir!);
+                    if (error is not null) return null;
                     result = result with { DataDir = dir };
                     break;
                 default:
@@ -139,6 +132,56 @@ public sealed record CommandLine
             return null;
         }
         return result;
+    }
+
+    /// The longest name of one folder, and of a whole path, in bytes: what Linux file systems take.
+    const int MaxNameBytes = 255;
+    const int MaxPathBytes = 4095;
+
+    /// What makes <paramref name="dir"/> no place for the game's data, or null when it can be one (missing folders
+    /// are made).
+    static string? DataDirProblem(string dir)
+    {
+        if (string.IsNullOrWhiteSpace(dir)) return "--data-dir needs a folder name, not an empty one";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(dir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--data-dir cannot use '{dir}': {e.Message}";
+        }
+        // The game writes its settings, lock and run files into the folder: the root can only be a slip.
+        if (Path.TrimEndingDirectorySeparator(full) == Path.TrimEndingDirectorySeparator(Path.GetPathRoot(full) ?? ""))
+            return $"--data-dir needs a folder of its own for the game's data, not the root folder '{dir}'";
+        foreach (string name in full.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+        {
+            int bytes = Encoding.UTF8.GetByteCount(name);
+            if (bytes > MaxNameBytes)
+                return $"--data-dir cannot use '{dir}': a folder name in it is {bytes} bytes long, and a name holds at most {MaxNameBytes}";
+        }
+        if (Encoding.UTF8.GetByteCount(full) > MaxPathBytes)
+            return $"--data-dir cannot use '{dir}': the path is longer than the {MaxPathBytes} bytes a path holds";
+        if (Directory.Exists(dir)) return null;
+        // File.Exists is true of a symbolic link whatever it leads to: only one that reaches a file is a file.
+        if (new FileInfo(dir).LinkTarget is { } link && !LeadsSomewhere(dir))
+            return $"--data-dir needs a folder, but '{dir}' is a symbolic link to '{link}', which does not exist";
+        if (File.Exists(dir)) return $"--data-dir needs a folder, but '{dir}' is a file";
+        return null;
+    }
+
+    static bool LeadsSomewhere(string link)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(link, returnFinalTarget: true)?.Exists ?? false;
+        }
+        catch (IOException)
+        {
+            // A loop of links leads nowhere.
+            return false;
+        }
     }
 
     static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value, out string? error)

@@ -11,7 +11,8 @@ namespace DaceGear.Engine;
 /// The player-settings store: typed values by string key, kept in one human-readable JSON file.
 /// Saves are atomic (temp file, flush to disk, rename, flush the folder) and every load checks the file's version,
 /// entry count and checksum, so a file cut short or corrupted is moved aside instead of half-loaded. Only a regular
-/// file is read. A save that fails is logged as an error and raised as <see cref="SaveFailed"/>.
+/// file is read; when the file's name is a symbolic link, loads and saves go through it to the file it leads to.
+/// A save that fails is logged as an error and raised as <see cref="SaveFailed"/>.
 /// Strings are stored as Unicode: an unpaired surrogate in a key or value becomes U+FFFD.
 public sealed class KeyValueStore
 {
@@ -139,8 +140,19 @@ public sealed class KeyValueStore
             return Failed($"the store is {bytes.Length} bytes, more than the {MaxFileBytes} a load accepts");
         }
 
-        // A name of its own, so that two saves never write into one temp file.
-        string tempPath = Path.Combine(_folder, $"{_fileName}.{Guid.NewGuid():N}{TempSuffix}");
+        string target;
+        try
+        {
+            target = SaveTarget();
+        }
+        catch (IOException e)
+        {
+            return Failed($"its symbolic link cannot be followed: {e.Message}");
+        }
+        string targetFolder = Path.GetDirectoryName(target)!;
+        // A name of its own, so that two saves never write into one temp file. Beside the target: a rename only
+        // replaces a file within its own file system.
+        string tempPath = Path.Combine(targetFolder, $"{Path.GetFileName(target)}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
             Directory.CreateDirectory(_folder);
@@ -150,7 +162,7 @@ public sealed class KeyValueStore
                 // The data must be on disk before the rename makes it the store, or a crash could leave an empty file.
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tempPath, FilePath, overwrite: true);
+            File.Move(tempPath, target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -160,10 +172,19 @@ public sealed class KeyValueStore
         IsDirty = false;
 
         // Until the folder is on disk too, a power cut can bring back the old file.
-        string? notSynced = NativeFiles.SyncFolder(_folder);
+        string? notSynced = NativeFiles.SyncFolder(targetFolder);
         if (notSynced is not null)
             _log.Warning($"[KeyValueStore] saved {FilePath} but could not flush its folder to disk: {notSynced}");
         return true;
+    }
+
+    /// The file a save replaces: the store's own, or, when its name is a symbolic link (a player keeping the settings
+    /// elsewhere), the file the link leads to, so that the link stays a link and what it points at is updated.
+    private string SaveTarget()
+    {
+        if (new FileInfo(FilePath).LinkTarget is null) return FilePath;
+        var target = File.ResolveLinkTarget(FilePath, returnFinalTarget: true);
+        return target is null ? FilePath : Path.GetFullPath(target.FullName);
     }
 
     private bool Failed(string why)

@@ -63,9 +63,27 @@ public sealed class CurrencyManager : Component
         }
         // Every kind reads its stored balance, asset or not: a kind without one must not start from 0 and then
         // store 0 + amount over what the player had.
-        foreach (var kind in Enum.GetValues<CurrencyType>())
-            _currencyAmounts[kind] = SaveSystem.GetInt(KeyOf(kind), 0);
+        foreach (var kind in Enum.GetValues<CurrencyType>()) LoadBalance(kind);
     }
+
+    /// A hand-edited or older store can hold a balance no play could reach; it is brought into range and stored so.
+    void LoadBalance(CurrencyType kind)
+    {
+        int stored = SaveSystem.GetInt(KeyOf(kind), 0);
+        int balance = InRange(kind, stored);
+        _currencyAmounts[kind] = balance;
+        if (balance == stored) return;
+        Log.Warning($"[CurrencyManager] the stored {kind} balance {stored} is outside 0 to {CapOf(kind)}; it is now {balance}");
+        Store(kind, balance);
+    }
+
+    /// The most a balance of the kind holds: its asset's cap when the kind stacks, else what an int holds.
+    public int CapOf(CurrencyType kind)
+        => _currencyLookup.TryGetValue(kind, out var asset) && asset.isStackable ? Math.Max(asset.maxStackSize, 0) : int.MaxValue;
+
+    /// The one bound of every balance, whatever sets it: never below 0, never above the kind's cap. Takes a long so
+    /// that a sum past what an int holds is capped instead of wrapping round.
+    int InRange(CurrencyType kind, long balance) => (int)Math.Clamp(balance, 0, CapOf(kind));
 
     public int GetAmount(CurrencyType kind) => _currencyAmounts.GetValueOrDefault(kind);
 
@@ -79,9 +97,7 @@ public sealed class CurrencyManager : Component
     void AddCurrency(CurrencyType kind, int amount, bool updateUI)
     {
         if (amount <= 0) return;
-        int balance = GetAmount(kind) + amount;
-        if (_currencyLookup.TryGetValue(kind, out var asset) && asset.isStackable)
-            balance = Math.Min(balance, asset.maxStackSize);
+        int balance = InRange(kind, (long)GetAmount(kind) + amount);
         _currencyAmounts[kind] = balance;
         Store(kind, balance);
         if (!updateUI) return;
@@ -136,12 +152,13 @@ public sealed class CurrencyManager : Component
 
     public bool CanAfford(CurrencyType kind, float amount) => GetAmount(kind) >= Maths.RoundToInt(amount);
 
-    /// Sets the balance outright: no cap, no Coins signal.
+    /// Sets the balance outright, within 0 and the kind's cap; no Coins signal.
     public void SetCurrency(CurrencyType kind, int amount)
     {
-        _currencyAmounts[kind] = amount;
-        Store(kind, amount);
-        S.OnCurrencyChanged?.Invoke(kind, amount);
+        int balance = InRange(kind, amount);
+        _currencyAmounts[kind] = balance;
+        Store(kind, balance);
+        S.OnCurrencyChanged?.Invoke(kind, balance);
     }
 
     /// The run's starting Coins, scaled by the player's age and the stage and rounded up.

@@ -212,13 +212,14 @@ public sealed class CurrencyManagerTests : CampaignTest
     }
 
     [Fact]
-    public void Set_currency_stores_the_amount_outright_without_the_coins_signal()
+    public void Set_currency_stores_the_amount_outright_up_to_the_cap_without_the_coins_signal()
     {
-        var wallet = AddWallet(Asset(CurrencyType.Coins, cap: 10));
+        var wallet = AddWallet(Asset(CurrencyType.Coins, cap: 60));
         Listen();
         wallet.SetCurrency(CurrencyType.Coins, 50);
-        Assert.Equal(50, wallet.Coins);
-        Assert.Equal([(CurrencyType.Coins, 50)], _changes);
+        wallet.SetCurrency(CurrencyType.Coins, 70);
+        Assert.Equal(60, wallet.Coins);
+        Assert.Equal([(CurrencyType.Coins, 50), (CurrencyType.Coins, 60)], _changes);
         Assert.Empty(_coinSignals);
     }
 

@@ -80,7 +80,10 @@ public sealed class CurrencyDisplayTests : CurrencyDisplayTest
     public void The_amount_is_shortened_into_the_format_and_a_broken_format_shows_the_bare_amount_with_one_warning(
         int balance, string format, string shown, int warnings)
     {
-        var wallet = AddIconWallet(CurrencyType.Gold);
+        var gold = IconAsset(CurrencyType.Gold);
+        // Millions need a kind without the stack cap.
+        gold.isStackable = false;
+        var wallet = AddWallet(gold);
         var counter = Counter(CurrencyType.Gold, c => c.amountFormat = format);
         wallet.SetCurrency(CurrencyType.Gold, balance);
         wallet.UpdateUI(CurrencyType.Gold);

@@ -196,8 +196,13 @@ public static class DebugCommandSystem
             return;
         }
         if (Wallet() is not { } wallet) return;
+        if (amount < 0 || amount > wallet.CapOf(type))
+        {
+            Log(string.Format(CultureInfo.InvariantCulture, "Invalid amount: {0} ({1} holds 0 to {2})", args[0], type, wallet.CapOf(type)));
+            return;
+        }
         wallet.SetCurrency(type, amount);
-        Log(string.Format(CultureInfo.InvariantCulture, "Set {0} to {1}", type, amount));
+        Log(string.Format(CultureInfo.InvariantCulture, "Set {0} to {1}", type, wallet.GetAmount(type)));
     }
 
     static void AddCurrency(CurrencyType type, string[] args)
@@ -212,9 +217,18 @@ public static class DebugCommandSystem
             Log("Invalid amount: " + args[0]);
             return;
         }
+        if (amount < 0)
+        {
+            Log("Invalid amount: " + args[0] + " (an amount to add is 0 or more)");
+            return;
+        }
         if (Wallet() is not { } wallet) return;
+        int before = wallet.GetAmount(type);
         wallet.AddCurrency(type, amount);
-        Log(string.Format(CultureInfo.InvariantCulture, "Added {0} {1}. Total: {2}", amount, type, wallet.GetAmount(type)));
+        int total = wallet.GetAmount(type);
+        // Says what went in: at the cap an add only fills the balance up.
+        string capped = total - before < amount ? string.Format(CultureInfo.InvariantCulture, " ({0} is the most it holds)", total) : "";
+        Log(string.Format(CultureInfo.InvariantCulture, "Added {0} {1}{2}. Total: {3}", total - before, type, capped, total));
     }
 
     static void AddTestCurrencies(string[] args)

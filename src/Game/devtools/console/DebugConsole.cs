@@ -99,7 +99,13 @@ public sealed class DebugConsole : Component
     {
         if (inputField == null) return;
         string line = inputField.text.Trim();
-        if (line.Length == 0) return;
+        // An empty line runs nothing, but the field keeps the keyboard: the keys after it are still typed, not played.
+        if (line.Length == 0)
+        {
+            inputField.text = "";
+            inputField.ActivateInputField();
+            return;
+        }
         _commandHistory.Add(line);
         _historyIndex = _commandHistory.Count;
         Log("> " + line);
