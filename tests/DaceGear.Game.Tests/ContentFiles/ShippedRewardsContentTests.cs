@@ -34,7 +34,8 @@ public sealed class ShippedRewardsContentTests : GameTest
     {
         var config = World.Content.Load<MissionsConfig>(MissionsConfig.AssetName);
 
-        Assert.Equal((3, false), (config.maxActiveMissions, config.autoClaimRewards));
+        // One at a time: a mission standing at its target, the free first reward above all, is current in its turn.
+        Assert.Equal((1, false), (config.maxActiveMissions, config.autoClaimRewards));
         Assert.Equal(Mission.ObjectiveType.UnlockMissions, config.missions[0].type);
         Assert.Equal(Enum.GetValues<Mission.ObjectiveType>().ToHashSet(), config.missions.Select(m => m.type).ToHashSet());
         // The panel shows the first reward and flies it on a claim.

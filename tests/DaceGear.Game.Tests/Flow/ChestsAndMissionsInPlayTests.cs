@@ -134,8 +134,9 @@ public sealed class ChestsAndMissionsInPlayTests : GameTest
         PlayerSteps.StartBattleAndChoose(Host);
 
         Assert.True(panel.missionPanel.ActiveSelf);
-        // The welcome gift stands at its target, so the first mission still short of it is current.
-        Assert.Equal("defeat_enemies", MissionManager.Instance!.GetCurrentMission()!.missionId);
-        Assert.Equal(("Defeat 25 enemies", "0/25", "60"), (panel.missionDescription!.text, panel.progressText!.text, panel.rewardsAmount!.text));
+        // The missions come one at a time in their order: the welcome gift first, standing at its target to be claimed.
+        Assert.Equal("welcome_gift", MissionManager.Instance!.GetCurrentMission()!.missionId);
+        Assert.Equal(("Claim your welcome gift", "1/1", "20"), (panel.missionDescription!.text, panel.progressText!.text, panel.rewardsAmount!.text));
+        Assert.True(panel.claimButton!.interactable);
     }
 }

@@ -95,16 +95,17 @@ public sealed class DifficultyDataCollector : Component
             level, subLevel, wave, row.status, row.healthPercent, attempt));
     }
 
-    /// The end of a difficulty run: its rows go to a file of their own.
-    public void FinalizeRun()
+    /// The end of a difficulty run: its rows go to a file of their own. False when they could not be written;
+    /// with collection off or no rows there is nothing to write, which is no failure.
+    public bool FinalizeRun()
     {
-        if (!enableCollection) return;
+        if (!enableCollection) return true;
         if (_currentRunData.Count == 0)
         {
             Log.Warning("[DifficultyCollector] No data to write for current run");
-            return;
+            return true;
         }
-        WriteRunCSV();
+        return WriteRunCSV();
     }
 
     public void RequestRestart()
@@ -112,11 +113,11 @@ public sealed class DifficultyDataCollector : Component
     }
 
     /// Writes the rows to DifficultyRuns/run_{n}.csv, n the next run number; a number whose file is already there
-    /// is skipped, so an earlier run is never written over.
-    public void WriteRunCSV()
+    /// is skipped, so an earlier run is never written over. False when the folder or the file could not be written.
+    public bool WriteRunCSV()
     {
         string? folder = EnsureAnalyticsFolderExists();
-        if (folder is null) return;
+        if (folder is null) return false;
         int n = SaveSystem.GetInt(PREF_KEY_RUN_NUMBER, 0);
         string path;
         do
@@ -139,13 +140,14 @@ public sealed class DifficultyDataCollector : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[DifficultyCollector] could not write {RunFolder}/{Path.GetFileName(path)}: {e.Message}");
-            return;
+            return false;
         }
         _currentRunNumber = n;
         _currentRunId = Path.GetFileNameWithoutExtension(path);
         SaveSystem.SetInt(PREF_KEY_RUN_NUMBER, n);
         SaveSystem.Save();
         Log.Info($"[DifficultyCollector] Wrote {_currentRunData.Count} rows to {RunFolder}/{Path.GetFileName(path)}");
+        return true;
     }
 
     /// The run folder inside the data folder, made when missing; none when it cannot be made.

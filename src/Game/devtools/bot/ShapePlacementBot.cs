@@ -115,6 +115,9 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
     // The stage of the run under way, taken while it plays: a won last stage of the campaign sends the selection
     // back to the start before the run is reported.
     (int level, int subLevel)? _runStage;
+    // The campaign's last stage, once a run won it: the campaign then starts over below any limit, so a difficulty
+    // run would never see its selection pass them.
+    (int level, int subLevel)? _campaignWonAt;
     Sequence? _placementCoroutine;
     bool _overrodeLevelSelection;
     int _previousSelectedLevelIndex;
@@ -313,10 +316,16 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
         int cleared = waves != null ? Math.Min(waves.subLevelWaveIndex, total) : 0;
         var stage = _runStage ?? (levels != null ? (levels.selectedLevelIndex, levels.selectedSubLevelIndex) : (-1, -1));
         _runStage = null;
+        if (victory && levels != null && IsBefore((levels.ActualLevelIndex, levels.ActualSubLevelIndex), stage)) _campaignWonAt = stage;
         EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "[ShapePlacementBot] Run ended: L{0}-S{1} | {2} | waves {3}/{4} | coins {5}",
             stage.level, stage.subLevel, victory ? "Victory" : "Defeat", cleared, total,
             wallet != null ? wallet.GetAmount(CurrencyType.Coins) : 0));
     }
+
+    // A won stage moves the frontier on, or leaves it ahead when it was a replay; only the campaign's start over
+    // puts it behind the stage just won.
+    static bool IsBefore((int level, int subLevel) a, (int level, int subLevel) b)
+        => a.level < b.level || (a.level == b.level && a.subLevel < b.subLevel);
 
     // ---- the next run ----
 
@@ -354,26 +363,38 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
             StartSequence(WaitForLevelSelector());
             return;
         }
+        if (enableDifficultyTesting && _campaignWonAt is { } last)
+        {
+            EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "[ShapePlacementBot] Difficulty testing complete: the campaign's last stage L{0}-S{1} was won",
+                last.level, last.subLevel));
+            EndDifficultyRun();
+            return;
+        }
         if (enableDifficultyTesting && (maxLevelToTest < levels.selectedLevelIndex || maxSubLevelToTest < levels.selectedSubLevelIndex))
         {
             EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "[ShapePlacementBot] Difficulty testing complete: Level {0} > {1} or SubLevel {2} > {3}",
                 levels.selectedLevelIndex, maxLevelToTest, levels.selectedSubLevelIndex, maxSubLevelToTest));
-            if (difficultyCollector != null)
-            {
-                difficultyCollector.FinalizeRun();
-                difficultyCollector.RequestRestart();
-                EndRun(0);
-            }
-            else
-            {
-                LogError("DifficultyCollector reference missing!");
-                EndRun(1);
-            }
+            EndDifficultyRun();
             return;
         }
         if (!testRealLevel) levels.SetSelectedLevel(levelToTest, subLevelToTest);
         levels.ForceReloadWaves();
         StartSequence(WaitForLevelSelector());
+    }
+
+    // The collector writes the run's file; a script reads it, so one that could not be written is no success.
+    void EndDifficultyRun()
+    {
+        if (difficultyCollector == null)
+        {
+            LogError("DifficultyCollector reference missing!");
+            EndRun(1);
+            return;
+        }
+        bool written = difficultyCollector.FinalizeRun();
+        difficultyCollector.RequestRestart();
+        if (!written) LogError("the difficulty run's graded waves could not be written");
+        EndRun(written ? 0 : 1);
     }
 
     IEnumerator WaitForLevelSelector()

@@ -62,6 +62,9 @@ public sealed class MissionManager : Component
     bool _hasPendingProgress;
     // The mission that counted the queued progress: it is its own, not the next mission's.
     string? _pendingMissionId;
+    // The stored current mission when it had progress: one that stood at its target waits for its claim and stays
+    // current at the start, or the reward it earned could never be claimed and its progress would be lost.
+    string? _restoredMissionId;
 
     public bool AutoClaimRewards => autoClaimRewards;
 
@@ -237,6 +240,11 @@ public sealed class MissionManager : Component
     // The first active mission still short of its target; when all stand at theirs, the first.
     void SetCurrentMission()
     {
+        if (TakeRestoredMissionWaitingForClaim() is { } waiting)
+        {
+            MakeCurrent(waiting.missionId, waiting);
+            return;
+        }
         if (_activeMissionIds.Count == 0)
         {
             _currentMissionId = null;
@@ -255,6 +263,15 @@ public sealed class MissionManager : Component
         string first = _activeMissionIds[0];
         _currentMissionId = first;
         if (_missionLookup.TryGetValue(first, out var firstMission)) MakeCurrent(first, firstMission);
+    }
+
+    // Only the first choice after loading asks: later ones follow completions.
+    Mission? TakeRestoredMissionWaitingForClaim()
+    {
+        string? id = _restoredMissionId;
+        _restoredMissionId = null;
+        if (id is null || !_activeMissionIds.Contains(id) || !_missionLookup.TryGetValue(id, out var mission)) return null;
+        return GetObjectiveProgress(id) >= mission.GetScaledTargetValue(_currentCycle) ? mission : null;
     }
 
     void MakeCurrent(string id, Mission mission)
@@ -462,7 +479,11 @@ public sealed class MissionManager : Component
         string current = SaveSystem.GetString(CurrentIdKey, "");
         _currentMissionId = string.IsNullOrEmpty(current) ? null : current;
         int progress = SaveSystem.GetInt(CurrentProgressKey, 0);
-        if (_currentMissionId is not null && progress > 0) _missionProgress[_currentMissionId] = progress;
+        if (_currentMissionId is not null && progress > 0)
+        {
+            _missionProgress[_currentMissionId] = progress;
+            _restoredMissionId = _currentMissionId;
+        }
         foreach (var id in SaveSystem.GetString(CompletedKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             if (!_completedThisCycle.Contains(id)) _completedThisCycle.Add(id);
     }

@@ -7,7 +7,7 @@ using NoltGames.Economy;
 /// upgrades sub-panels, opening on the evolve exactly when one is possible.
 public sealed class EvolveButtonUI : Component
 {
-    /// The hint about evolving for free, while there is an age to go to.
+    /// The hint about evolving for free, at an age the level frontier can still pass.
     public const string FreeEvolveHint = "reach next age to evolve for free";
 
     /// Plays the evolve animation; its end calls InvokeEvolve.
@@ -151,9 +151,18 @@ public sealed class EvolveButtonUI : Component
             // While an evolve waits for its animation the button stays off: a second press would evolve twice.
             if (evolveButton != null) evolveButton.interactable = !evolveClicked && units.CanEvolve(spendCurrency);
             if (evolveHintText != null && evolution != null)
-                evolveHintText.text = evolution.GetNextAge().IsEmpty ? "" : FreeEvolveHint;
+                evolveHintText.text = FrontierCanPassPlayerAge(evolution) ? FreeEvolveHint : "";
         }
         RefreshAgeImages();
+    }
+
+    // The evolve is free once the level frontier is past the player's age. The frontier stops at the campaign's last
+    // level, which is also the last age of a timeline, so from there on the hint could never come true.
+    static bool FrontierCanPassPlayerAge(EvolutionSystem evolution)
+    {
+        int lastLevel = evolution.GetCurrentTimelineAgeCount() - 1;
+        if (LevelManager.Instance is { } levels) lastLevel = Math.Min(lastLevel, levels.TotalLevels - 1);
+        return evolution.GetCurrentAgeIndex() < lastLevel;
     }
 
     void RefreshAgeImages()
