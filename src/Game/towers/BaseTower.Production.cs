@@ -1,5 +1,6 @@
 using NoltGames;
 using NoltGames.BattleSystem;
+using NoltGames.BattleSystem.Services;
 using NoltGames.Core;
 using NoltGames.Core.Upgrades;
 using NoltGames.Core.GridGearSystem;
@@ -31,7 +32,8 @@ public abstract partial class BaseTower
 
     /// The kind's rate in the player's age (0.5 without a kind), with the production-speed track.
     public virtual float GetBaseProductionRate()
-        => (towerDefinition?.baseUnitsPerSecond ?? 0.5f) * ProductionSpeedUpgradeManager.Multiplier;
+        => (towerDefinition is not null ? TowerDamageCalculator.CalculateTowerProductionRate(towerDefinition) : 0.5f)
+            * ProductionSpeedUpgradeManager.Multiplier;
 
     protected virtual void CheckRotatorConnection() => isConnectedToRotator = attachedGear != null;
 
@@ -125,7 +127,7 @@ public abstract partial class BaseTower
             else if (IsBoardTower) shown = unitsPerSecond * s;
             else
             {
-                float baseRate = towerDefinition.baseUnitsPerSecond;
+                float baseRate = TowerDamageCalculator.CalculateTowerProductionRate(towerDefinition);
                 shown = s * baseRate + s * MathF.Max(0f, unitsPerSecond - s * baseRate);
             }
         }

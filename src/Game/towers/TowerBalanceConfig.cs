@@ -1,4 +1,4 @@
-/// The global numbers of tower cards: what each card level adds to damage, powerups, range and rate, the merge
+/// The global numbers of tower cards: what each card level adds to damage, powerups and range, the merge
 /// bonus, and what card levels cost. Loaded from content/Towers/TowerBalance.json.
 public sealed class TowerBalanceConfig : IValidatable
 {
@@ -11,7 +11,7 @@ public sealed class TowerBalanceConfig : IValidatable
     /// Range share each card level above 1 adds.
     public float rangeMultiplierPerCardLevel = 0.05f;
 
-    /// Production rate share each card level above 1 adds.
+    /// Not read by the game: a card level does not change how fast a tower fires.
     public float productionRateMultiplierPerCardLevel = 0.1f;
 
     /// Damage share each merge level above 1 adds.
@@ -40,8 +40,6 @@ public sealed class TowerBalanceConfig : IValidatable
     public float GetCardLevelPowerupMultiplier(int cardLevel) => PerLevel(powerupMagnitudePerCardLevel, cardLevel);
 
     public float GetCardLevelRangeMultiplier(int cardLevel) => PerLevel(rangeMultiplierPerCardLevel, cardLevel);
-
-    public float GetCardLevelProductionRateMultiplier(int cardLevel) => PerLevel(productionRateMultiplierPerCardLevel, cardLevel);
 
     /// The merge bonus, counting at most maxMergeLevels levels; none below level 2.
     public float GetMergeBonus(int mergeLevel)

@@ -30,7 +30,6 @@ public sealed class TowerCardUpgradesManager : Component
     readonly Dictionary<TowerDefinition, float> _cachedDamageMultipliers = new(64, ReferenceEqualityComparer.Instance);
     readonly Dictionary<TowerDefinition, float> _cachedPowerupMultipliers = new(64, ReferenceEqualityComparer.Instance);
     readonly Dictionary<TowerDefinition, float> _cachedRangeMultipliers = new(64, ReferenceEqualityComparer.Instance);
-    readonly Dictionary<TowerDefinition, float> _cachedProductionRateMultipliers = new(64, ReferenceEqualityComparer.Instance);
 
     public TowerBalanceConfig? BalanceConfig => balanceConfig;
 
@@ -39,7 +38,6 @@ public sealed class TowerCardUpgradesManager : Component
     public float DamageMultiplierPerLevel => Balance.damageMultiplierPerCardLevel;
     public float PowerupMagnitudePerLevel => Balance.powerupMagnitudePerCardLevel;
     public float RangeMultiplierPerLevel => Balance.rangeMultiplierPerCardLevel;
-    public float ProductionRateMultiplierPerLevel => Balance.productionRateMultiplierPerCardLevel;
     public float MergeBonusPerLevel => Balance.mergeBonusPerLevel;
     public int BaseCardsPerLevel => Balance.baseCardsPerLevel;
     public float CardsPerLevelGrowth => Balance.cardsPerLevelGrowth;
@@ -148,9 +146,6 @@ public sealed class TowerCardUpgradesManager : Component
     public float GetRangeMultiplier(TowerDefinition? definition, int? levelOverride = null)
         => Multiplier(definition, levelOverride, _cachedRangeMultipliers, Balance.GetCardLevelRangeMultiplier);
 
-    public float GetProductionRateMultiplier(TowerDefinition? definition, int? levelOverride = null)
-        => Multiplier(definition, levelOverride, _cachedProductionRateMultipliers, Balance.GetCardLevelProductionRateMultiplier);
-
     // A preview at another level neither reads nor fills the cache of the current one.
     float Multiplier(TowerDefinition? definition, int? levelOverride, Dictionary<TowerDefinition, float> cache, Func<int, float> atLevel)
     {
@@ -167,7 +162,6 @@ public sealed class TowerCardUpgradesManager : Component
         _cachedDamageMultipliers.Remove(definition);
         _cachedPowerupMultipliers.Remove(definition);
         _cachedRangeMultipliers.Remove(definition);
-        _cachedProductionRateMultipliers.Remove(definition);
     }
 
     public void ClearAllCaches()
@@ -175,7 +169,6 @@ public sealed class TowerCardUpgradesManager : Component
         _cachedDamageMultipliers.Clear();
         _cachedPowerupMultipliers.Clear();
         _cachedRangeMultipliers.Clear();
-        _cachedProductionRateMultipliers.Clear();
     }
 
     // ---- registration ----

@@ -4,7 +4,8 @@ namespace NoltGames.BattleSystem.Services;
 
 /// Turns a tower's numbers into the values the battle uses and the menus show: shot damage, shot effects, powerup
 /// magnitudes, range and production rate, from the player's age, the tower's card level, its shape's merge level
-/// and the run's roguelike upgrades; and the same at the next card level for the card panel.
+/// and the run's roguelike upgrades; and the same at the next card level for the card panel. The battle and the
+/// panel both ask here, so the panel shows what a tower does.
 public static class TowerDamageCalculator
 {
     public const float DAMAGE_MULTIPLIER_BASE = 3f;
@@ -81,25 +82,35 @@ public static class TowerDamageCalculator
         return cards.DamageMultiplierPerLevel + cards.GetProjectileDamageMultiplier(definition);
     }
 
-    /// A powerup's magnitude with the tower's card factor and, for the kinds that grow with the ages, the age's.
+    /// A powerup's magnitude with the tower's card factor (at its stored card level unless another is named) and,
+    /// for the kinds that grow with the ages, the age's.
     public static float CalculatePowerupMagnitude(TowerDefinition? definition, float baseMagnitude, PowerupType type,
         int? cardLevelOverride = null)
     {
         if (definition is null) return baseMagnitude;
         var cards = Cards;
-        float m = cards is not null ? baseMagnitude * cards.GetPowerupMagnitudeMultiplier(definition, cardLevelOverride) : baseMagnitude;
-        if (ShouldScaleWithAge(type, out bool health)) m *= GetAgeMultiplier(health);
-        return m;
+        float card = cards is not null ? cards.GetPowerupMagnitudeMultiplier(definition, cardLevelOverride) : 1f;
+        return ScalePowerupMagnitude(baseMagnitude, type, card);
     }
 
     public static float CalculatePowerupMagnitude(TowerDefinition? definition, float baseMagnitude)
         => CalculatePowerupMagnitude(definition, baseMagnitude, PowerupType.DamageBoost);
 
-    public static float CalculatePowerupMagnitudeAtNextLevel(TowerDefinition? definition, float baseMagnitude)
+    /// The magnitude the same powerup gets one card level up.
+    public static float CalculatePowerupMagnitudeAtNextLevel(TowerDefinition? definition, float baseMagnitude, PowerupType type)
     {
         var cards = Cards;
         if (definition is null || cards is null) return baseMagnitude;
-        return CalculatePowerupMagnitude(definition, baseMagnitude, PowerupType.DamageBoost, cards.GetLevel(definition) + 1);
+        return CalculatePowerupMagnitude(definition, baseMagnitude, type, cards.GetLevel(definition) + 1);
+    }
+
+    /// How a launched powerup's magnitude grows: times the card's factor and, for the kinds that grow with the
+    /// ages, the age's. The copies towers launch and the card panel both ask this.
+    public static float ScalePowerupMagnitude(float magnitude, PowerupType type, float cardMultiplier)
+    {
+        float m = magnitude * cardMultiplier;
+        if (ShouldScaleWithAge(type, out bool health)) m *= GetAgeMultiplier(health);
+        return m;
     }
 
     public static float CalculateTowerRange(TowerDefinition? definition, int? cardLevelOverride = null)
@@ -126,21 +137,10 @@ public static class TowerDamageCalculator
         return CalculateTowerRange(definition, cards.GetLevel(definition) + 1);
     }
 
-    public static float CalculateTowerProductionRate(TowerDefinition? definition, int? cardLevelOverride = null)
-    {
-        if (definition is null) return 0f;
-        var cards = Cards;
-        float rate = definition.baseUnitsPerSecond;
-        return cards is not null ? rate * cards.GetProductionRateMultiplier(definition, cardLevelOverride) : rate;
-    }
-
-    public static float CalculateTowerProductionRateAtNextCardLevel(TowerDefinition? definition)
-    {
-        if (definition is null) return 0f;
-        var cards = Cards;
-        if (cards is null) return definition.baseUnitsPerSecond;
-        return CalculateTowerProductionRate(definition, cards.GetLevel(definition) + 1);
-    }
+    /// A tower's own rate in the player's age, before the gears it drives add theirs and the production-speed
+    /// track comes on top. Card levels leave it alone: a card makes a tower hit harder, not fire sooner.
+    public static float CalculateTowerProductionRate(TowerDefinition? definition)
+        => definition?.CalculateBaseUnitsPerSecond() ?? 0f;
 
     /// Nothing in the game calls it.
     public static float ApplyBalanceScaling(float value, float scale) => value * scale;

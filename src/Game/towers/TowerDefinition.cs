@@ -121,6 +121,11 @@ public sealed class TowerDefinition : IValidatable
         set => _unitPrefab2D = value;
     }
 
+    /// The level whose effects a tower on the board fires: the first, whatever its merge level, which adds only
+    /// damage and range.
+    [JsonIgnore]
+    public EvolutionStep? FiringStep => evolutionSteps is { Count: > 0 } steps ? steps[0] : null;
+
     [JsonIgnore]
     public bool HasSpawnPoints => spawnPoints is { Count: > 0 };
 

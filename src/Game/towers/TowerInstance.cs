@@ -2,6 +2,7 @@ using System.Collections;
 using NoltGames;
 using NoltGames.Audio;
 using NoltGames.BattleSystem;
+using NoltGames.BattleSystem.Services;
 using NoltGames.Core;
 using NoltGames.Core.Upgrades;
 using NoltGames.Core.GridGearSystem;
@@ -192,7 +193,7 @@ public class TowerInstance : BaseTower
             UpdateProductionRateDisplay();
             return;
         }
-        float rate = towerDefinition?.CalculateBaseUnitsPerSecond() ?? 0f;
+        float rate = TowerDamageCalculator.CalculateTowerProductionRate(towerDefinition);
         if (attachedGear != null)
         {
             _startGears ??= [attachedGear];

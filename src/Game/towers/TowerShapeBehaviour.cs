@@ -221,7 +221,7 @@ public class TowerShapeBehaviour : BaseTower
         SyncTowerLevelWithShape();
         if (ParentShape is { } shape && shape.Gears.Count > 0 && shape.Gears[0] is { TowerAnimation: { } animation } && animation != null)
             animation.PlayFireAnimation();
-        var step = towerDefinition is { evolutionSteps.Count: > 0 } d ? d.evolutionSteps[0] : null;
+        var step = towerDefinition?.FiringStep;
         if (useEvolutionUnitSlot) FireUnit(template);
         else if (towerDefinition is null) FireProjectile(template);
         else
@@ -299,7 +299,7 @@ public class TowerShapeBehaviour : BaseTower
     // ---- production rate ----
 
     /// The kind's rate in the player's age; the production-speed track comes on top of the whole sum.
-    public override float GetBaseProductionRate() => towerDefinition?.CalculateBaseUnitsPerSecond() ?? 0f;
+    public override float GetBaseProductionRate() => TowerDamageCalculator.CalculateTowerProductionRate(towerDefinition);
 
     /// Whether the network of the shape's gears reaches a rotator.
     public bool IsConnectedToRotator() => ParentShape is { } shape && NetworkTraversalUtility.IsConnectedToRotator(shape.Gears);

@@ -72,6 +72,7 @@ public sealed class ShippedContentTests : GameTest
         ["Towers/VenomTower"] = "1679dfd7-8932-49ff-8510-3c4d14d65a58",
         ["Towers/CatapultTower"] = "eb795b9f-0a98-43c0-990c-0caf411ad53e",
         ["Towers/ShrineTower"] = "bc89b088-1035-4155-b6b4-25c4aded081f",
+        ["Towers/SpringTower"] = "8d854068-eb17-4fbf-a8b8-af7b4fe98c8d",
     };
 
     /// The shipped assets that the rules look at, each read once.

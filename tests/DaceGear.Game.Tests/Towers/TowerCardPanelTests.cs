@@ -102,7 +102,8 @@ public sealed class TowerCardPanelTests : GameTest
         Assert.Equal([true, true, true, true], RowsShown(details));
         Assert.Same(details.statIcons!.speedBoostIcon, details.rows[3]!.icon!.sprite);
         string[][] before = details.rows.Take(3).Select(Row).ToArray();
-        Assert.All(before, r => Assert.NotEqual(r[0], r[1]));
+        // Damage and range grow with the card; the rate does not.
+        Assert.Equal([true, false, true], before.Select(r => r[0] != r[1]));
 
         details.upgradeButton.onClick.Invoke();
 
@@ -111,7 +112,7 @@ public sealed class TowerCardPanelTests : GameTest
         Assert.Equal(2, _cards.GetLevel(archers));
         // What the rows offered as the next level is what they now show.
         Assert.Equal(before.Select(r => r[1]), details.rows.Take(3).Select(r => Row(r)[0]));
-        Assert.All(details.rows.Take(3), r => Assert.NotEqual(Row(r)[0], Row(r)[1]));
+        Assert.Equal([true, false, true], details.rows.Take(3).Select(r => Row(r)[0] != Row(r)[1]));
         Assert.False(details.upgradeButton.interactable);
         Assert.True(details.upgradeParticle!.sceneObject.ActiveSelf);
         Assert.Equal(("Lv.2", 0f), (card.levelText!.text, card.fill.fillAmount));
@@ -131,7 +132,7 @@ public sealed class TowerCardPanelTests : GameTest
 
         Assert.Equal([true, false, false, false], RowsShown(details));
         Assert.Same(details.statIcons!.speedBoostIcon, details.rows[0]!.icon!.sprite);
-        Assert.Equal(["0.5", "0.55"], Row(details.rows[0]));
+        Assert.Equal(["0.5", "0.5"], Row(details.rows[0]));
         Assert.Equal(("Lv.1", before), (details.levelText!.text, details.cardsText.text));
     }
 

@@ -9,25 +9,20 @@ public static class PowerupEffectExtensions
     public static PowerupEffect? CloneWithAgeAndCardScaling(this PowerupEffect? src, float cardMultiplier)
     {
         if (src is null) return null;
-        return CopyWith(src, type =>
-        {
-            float factor = cardMultiplier;
-            if (TowerDamageCalculator.ShouldScaleWithAge(type, out bool health)) factor *= TowerDamageCalculator.GetAgeMultiplier(health);
-            return factor;
-        });
+        return CopyWith(src, (type, magnitude) => TowerDamageCalculator.ScalePowerupMagnitude(magnitude, type, cardMultiplier));
     }
 
     /// A copy with every magnitude times <paramref name="multiplier"/>; the powerup itself for a factor of 1.
     public static PowerupEffect? CloneWithScaledMagnitude(this PowerupEffect? src, float multiplier)
     {
         if (src is null || Approximately(multiplier, 1f)) return src;
-        return CopyWith(src, _ => multiplier);
+        return CopyWith(src, (_, magnitude) => magnitude * multiplier);
     }
 
     static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
-    static PowerupEffect CopyWith(PowerupEffect src, Func<PowerupType, float> factorOf)
+    static PowerupEffect CopyWith(PowerupEffect src, Func<PowerupType, float, float> scale)
     {
         var copy = new PowerupEffect
         {
@@ -54,7 +49,7 @@ public static class PowerupEffectExtensions
             var entry = src.effects[i];
             // An empty slot stays empty rather than becoming a default damage boost.
             if (entry is null) continue;
-            copy.effects[i] = new PowerupEffectData { effectType = entry.effectType, magnitude = entry.magnitude * factorOf(entry.effectType) };
+            copy.effects[i] = new PowerupEffectData { effectType = entry.effectType, magnitude = scale(entry.effectType, entry.magnitude) };
         }
         return copy;
     }

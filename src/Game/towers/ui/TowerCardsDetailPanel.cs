@@ -41,8 +41,6 @@ public sealed class TowerCardsDetailPanel : Component
 
     TowerDefinition? _def;
 
-    const float PowerupBaseMagnitude = 100f;
-
     protected override void OnDisable()
     {
         if (upgradeParticle != null) upgradeParticle.sceneObject.SetActive(false);
@@ -82,38 +80,36 @@ public sealed class TowerCardsDetailPanel : Component
 
         foreach (var row in rows)
             if (row != null) row.sceneObject.SetActive(false);
-        var step = _def.evolutionSteps is { Count: > 0 } steps ? steps[Math.Clamp(level - 1, 0, steps.Count - 1)] : null;
+        // Every row asks the formula the battle uses, at the stored card level and one above it. A card level
+        // leaves the rate alone, so its two columns read alike.
+        float rate = TowerDamageCalculator.CalculateTowerProductionRate(_def);
         int r = 0;
         if (_def.GetSpawnPoint(TowerEffectType.Projectile) is not null)
         {
             SetRow(0, Icon(StatIconType.Damage), TowerDamageCalculator.CalculateTowerDamage(_def, 1, 1, true, level),
                 TowerDamageCalculator.CalculateTowerDamage(_def, 1, 1, true, level + 1));
-            SetRow(1, Icon(StatIconType.AttackSpeed), TowerDamageCalculator.CalculateTowerProductionRate(_def),
-                TowerDamageCalculator.CalculateTowerProductionRateAtNextCardLevel(_def));
+            SetRow(1, Icon(StatIconType.AttackSpeed), rate, rate);
             SetRow(2, Icon(StatIconType.Range), TowerDamageCalculator.CalculateTowerRange(_def),
                 TowerDamageCalculator.CalculateTowerRangeAtNextCardLevel(_def));
-            r = 3 + PowerupRows(step?.projectilePowerupEffect, 3);
+            r = 3;
         }
-        if (_def.GetSpawnPoint(TowerEffectType.Powerup) is not null) r += PowerupRows(step?.powerupEffect, r);
-        if (_def.GetSpawnPoint(TowerEffectType.Unit) is not null || _def.CalculateBaseUnitsPerSecond() > 0f)
-        {
-            SetRow(r, statIcons?.speedBoostIcon, TowerDamageCalculator.CalculateTowerProductionRate(_def),
-                TowerDamageCalculator.CalculateTowerProductionRateAtNextCardLevel(_def));
-        }
+        if (_def.GetSpawnPoint(TowerEffectType.Powerup) is not null) r += PowerupRows(_def.FiringStep?.powerupEffect, r);
+        if (_def.GetSpawnPoint(TowerEffectType.Unit) is not null || rate > 0f) SetRow(r, statIcons?.speedBoostIcon, rate, rate);
         S.OnChanged?.Invoke();
     }
 
-    // One row per effect of the powerup from row `first`, while rows remain; each shows the card scaling of a
-    // magnitude of 100, only the icons differ. The count of rows written.
+    // One row per effect of the powerup the tower releases, from row `first` while rows remain: each effect's own
+    // magnitude grown as the launched copy grows it. The count of rows written.
     int PowerupRows(PowerupEffect? effect, int first)
     {
         if (effect?.effects is not { } effects) return 0;
         int written = 0;
         for (int k = 0; k < effects.Length && first + k < rows.Count; k++)
         {
-            SetRow(first + k, effects[k] is { } e ? statIcons?.GetIcon(e.effectType) : null,
-                TowerDamageCalculator.CalculatePowerupMagnitude(_def, PowerupBaseMagnitude),
-                TowerDamageCalculator.CalculatePowerupMagnitudeAtNextLevel(_def, PowerupBaseMagnitude));
+            if (effects[k] is { } e)
+                SetRow(first + k, statIcons?.GetIcon(e.effectType),
+                    TowerDamageCalculator.CalculatePowerupMagnitude(_def, e.magnitude, e.effectType),
+                    TowerDamageCalculator.CalculatePowerupMagnitudeAtNextLevel(_def, e.magnitude, e.effectType));
             written++;
         }
         return written;
