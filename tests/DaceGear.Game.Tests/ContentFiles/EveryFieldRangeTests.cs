@@ -38,7 +38,7 @@ public sealed class EveryFieldRangeTests
     [Fact]
     public void Every_number_of_every_content_type_refuses_the_far_ends_of_its_type()
     {
-        var unchecked_ = new List<string>();
+        var accepted = new List<string>();
         foreach (var type in ContentTypes())
         {
             foreach (var member in Members(type))
@@ -49,11 +49,11 @@ public sealed class EveryFieldRangeTests
                     member.Set(owner, value);
                     var problems = owner is IValidatable v ? v.Validate()?.ToList() ?? [] : null;
                     if (problems is null || !problems.Any(p => At(p.Field, member.Name)))
-                        unchecked_.Add($"{type.Name}.{member.Name} = {label}");
+                        accepted.Add($"{type.Name}.{member.Name} = {label}");
                 }
             }
         }
-        Assert.True(unchecked_.Count == 0, $"{unchecked_.Count} accepted:" + Environment.NewLine + string.Join(Environment.NewLine, unchecked_));
+        Assert.True(accepted.Count == 0, $"{accepted.Count} accepted:" + Environment.NewLine + string.Join(Environment.NewLine, accepted));
     }
 
     static bool At(string? field, string name) =>
