@@ -10,7 +10,8 @@ public static class VectorPainter
     /// Rim of the pictures as a share of the smaller side, when the sprite sets no outline.
     const float DefaultRim = 0.02f;
 
-    const int MaxSides = 64;
+    /// Most corners or teeth drawn; a sprite asking for more is refused when its content loads.
+    internal const int MaxSides = 64;
 
     // The heart's outline in the box; a fixed table.
     static readonly Vector2[] HeartPath = BuildHeart(14);

@@ -1,7 +1,7 @@
 namespace DaceGear.Engine;
 
 /// A picture made of vector primitives, drawn to fill a box of a given size. Shared, read-only once built.
-public sealed class VectorSprite
+public sealed class VectorSprite : IValidatable
 {
     public VectorShapeKind kind = VectorShapeKind.Rect;
 
@@ -32,4 +32,24 @@ public sealed class VectorSprite
     public string name = "";
 
     public static VectorSprite Of(VectorShapeKind kind, string name = "") => new() { kind = kind, name = name };
+
+    /// Shares of the box as their comments give them; counts the painter draws (it clamps them to 3 and more).
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.InRange(nameof(cornerRadius), cornerRadius, 0f, 0.5f);
+        check.InRange(nameof(innerRadius), innerRadius, 0f, 1f);
+        check.InRange(nameof(sides), sides, 0, VectorPainter.MaxSides);
+        check.InRange(nameof(toothDepth), toothDepth, 0f, 1f);
+        check.InRange(nameof(outline), outline, 0f, 0.5f);
+        if (points is not null)
+        {
+            for (int i = 0; i < points.Length; i++)
+            {
+                check.InRange($"{nameof(points)}[{i}].x", points[i].x, -0.5f, 0.5f);
+                check.InRange($"{nameof(points)}[{i}].y", points[i].y, -0.5f, 0.5f);
+            }
+        }
+        return check.Problems;
+    }
 }

@@ -1,6 +1,6 @@
 /// When the parts of an attack happen: the wind-up of a melee blow, the departure of a projectile, the spacing of
 /// extra hits. Shared, read-only at run time; a unit kind without one uses the attack fallbacks.
-public sealed class AttackProfile
+public sealed class AttackProfile : IValidatable
 {
     /// Seconds from the start of a melee attack to the blow; below 0.01 counts as 0.01.
     public float meleeWindupSeconds = 0.3f;
@@ -16,4 +16,16 @@ public sealed class AttackProfile
 
     /// Seconds between the extra hits that upgrades add to an attack.
     public float extraHitSpacingSeconds = 0.05f;
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.Seconds(nameof(meleeWindupSeconds), meleeWindupSeconds);
+        check.Seconds(nameof(meleeRecoverySeconds), meleeRecoverySeconds);
+        // Any value below 0 asks for the delay instead; it still has to be a time the clock can reach.
+        check.Seconds(nameof(projectileSpawnNormalizedTime), projectileSpawnNormalizedTime, -ContentChecks.MaxSeconds);
+        check.Seconds(nameof(projectileSpawnDelaySeconds), projectileSpawnDelaySeconds);
+        check.Seconds(nameof(extraHitSpacingSeconds), extraHitSpacingSeconds);
+        return check.Problems;
+    }
 }

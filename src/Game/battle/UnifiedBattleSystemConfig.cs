@@ -273,34 +273,45 @@ public sealed class UnifiedBattleSystemConfig : IValidatable
     /// A new asset with the defaults.
     public static UnifiedBattleSystemConfig CreateDefault() => new() { name = DefaultInstanceName };
 
+    // A battle frame of a second is already one no player would sit through.
+    const float MaxFrameMs = 1000f;
+
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
         // Sizes and batch lengths the arrays and job batches are built from.
         check.InRange(nameof(maxUnitsPerFrame), maxUnitsPerFrame, 1, MaxUnitsLimit);
-        check.AtLeast(nameof(unitsPerJob), unitsPerJob, 1);
-        check.AtLeast(nameof(targetAcquisitionBatchSize), targetAcquisitionBatchSize, 1);
-        check.AtLeast(nameof(movementBatchSize), movementBatchSize, 1);
+        check.Count(nameof(unitsPerJob), unitsPerJob, 1, MaxUnitsLimit);
+        check.Count(nameof(targetAcquisitionBatchSize), targetAcquisitionBatchSize, 1, MaxUnitsLimit);
+        check.Count(nameof(movementBatchSize), movementBatchSize, 1, MaxUnitsLimit);
         // The rate is the step of the battle clock: 0 would never step.
         check.Above(nameof(battleUpdateRate), battleUpdateRate, 0f);
         check.AtMost(nameof(battleUpdateRate), battleUpdateRate, MaxBattleUpdateRate);
         check.Above(nameof(maxFrameBudgetMs), maxFrameBudgetMs, 0f);
+        check.AtMost(nameof(maxFrameBudgetMs), maxFrameBudgetMs, MaxFrameMs);
         check.Above(nameof(spatialCellSize), spatialCellSize, 0f);
-        check.AtLeast(nameof(maxTargetSearchRadius), maxTargetSearchRadius, 0f);
+        check.AtMost(nameof(spatialCellSize), spatialCellSize, ContentChecks.MaxDistance);
+        check.Distance(nameof(maxTargetSearchRadius), maxTargetSearchRadius);
         check.Above(nameof(attackRangeBuffer), attackRangeBuffer, 0f);
-        check.AtLeast(nameof(targetReevaluationInterval), targetReevaluationInterval, 0f);
-        check.AtLeast(nameof(targetSwitchDistanceThreshold), targetSwitchDistanceThreshold, 0f);
-        check.AtLeast(nameof(maxAttackersPerTarget), maxAttackersPerTarget, 1);
-        check.AtLeast(nameof(attackLockDuration), attackLockDuration, 0f);
-        check.AtLeast(nameof(targetPersistenceCooldown), targetPersistenceCooldown, 0f);
+        check.AtMost(nameof(attackRangeBuffer), attackRangeBuffer, ContentChecks.MaxFactor);
+        check.Seconds(nameof(targetReevaluationInterval), targetReevaluationInterval);
+        check.Distance(nameof(targetSwitchDistanceThreshold), targetSwitchDistanceThreshold);
+        check.Count(nameof(maxAttackersPerTarget), maxAttackersPerTarget, 1, MaxUnitsLimit);
+        check.Seconds(nameof(attackLockDuration), attackLockDuration);
+        check.Seconds(nameof(targetPersistenceCooldown), targetPersistenceCooldown);
         check.InRange(nameof(movementSmoothingFactor), movementSmoothingFactor, 0f, 1f);
-        check.AtLeast(nameof(idleSearchCooldown), idleSearchCooldown, 0f);
-        check.AtLeast(nameof(sonarRadius), sonarRadius, 0f);
-        check.AtLeast(nameof(sonarInnerRadius), sonarInnerRadius, 0f);
+        check.Seconds(nameof(idleSearchCooldown), idleSearchCooldown);
+        check.Distance(nameof(sonarRadius), sonarRadius);
+        check.Distance(nameof(sonarInnerRadius), sonarInnerRadius);
         check.InRange(nameof(sonarCutBackVisionAngle), sonarCutBackVisionAngle, 0f, 360f);
         check.InRange(nameof(searchRadiusInCells), searchRadiusInCells, 0, MaxSearchRadiusInCells);
-        check.AtLeast(nameof(rotationSmoothingFactor), rotationSmoothingFactor, 0f);
-        check.AtLeast(nameof(minAttackDistance), minAttackDistance, 0f);
+        check.Factor(nameof(rotationSmoothingFactor), rotationSmoothingFactor);
+        check.Distance(nameof(minAttackDistance), minAttackDistance);
+        check.Distance(nameof(xMinBoundary), xMinBoundary, -ContentChecks.MaxDistance);
+        check.Distance(nameof(xMaxBoundary), xMaxBoundary, -ContentChecks.MaxDistance);
+        check.Distance(nameof(yMinBoundary), yMinBoundary, -ContentChecks.MaxDistance);
+        check.Distance(nameof(yMaxBoundary), yMaxBoundary, -ContentChecks.MaxDistance);
+        check.Distance(nameof(ySpawnTriggerPosition), ySpawnTriggerPosition, -ContentChecks.MaxDistance);
         if (!(xMinBoundary < xMaxBoundary))
             check.Add(nameof(xMinBoundary), $"must lie below xMaxBoundary ({xMaxBoundary}), got {xMinBoundary}");
         if (!(yMinBoundary < yMaxBoundary))

@@ -145,12 +145,16 @@ public class UnitStats : IValidatable
         var check = new ContentChecks();
         // Seconds between attacks: 0 would attack without end in one frame.
         check.Above(nameof(attackSpeed), attackSpeed, 0f);
+        check.AtMost(nameof(attackSpeed), attackSpeed, ContentChecks.MaxSeconds);
         check.Above(nameof(maxHealth), maxHealth, 0f);
-        check.AtLeast(nameof(damage), damage, 0f);
-        check.AtLeast(nameof(moveSpeed), moveSpeed, 0f);
-        check.AtLeast(nameof(collisionRadius), collisionRadius, 0f);
-        check.AtLeast(nameof(attackRange), attackRange, 0f);
-        check.AtLeast(nameof(xpReward), xpReward, 0);
+        check.AtMost(nameof(maxHealth), maxHealth, ContentChecks.MaxAmount);
+        check.Amount(nameof(damage), damage);
+        check.Chance(nameof(criticalChance), criticalChance);
+        check.Distance(nameof(moveSpeed), moveSpeed);
+        check.Distance(nameof(collisionRadius), collisionRadius);
+        check.Distance(nameof(separationRadius), separationRadius);
+        check.Distance(nameof(attackRange), attackRange);
+        check.Amount(nameof(xpReward), xpReward);
         return check.Problems;
     }
 }

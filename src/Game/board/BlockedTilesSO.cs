@@ -1,7 +1,7 @@
 namespace NoltGames.Core.GridGearSystem;
 
 /// A list of blocked cells, loaded from content/BlockedTiles.json on first use. Nothing in the game reads it.
-public sealed class BlockedTilesSO
+public sealed class BlockedTilesSO : IValidatable
 {
     /// The blocked cells.
     public Vector2Int[] blockedPositions = [];
@@ -16,5 +16,12 @@ public sealed class BlockedTilesSO
             WorldSlot<BlockedTilesSO>.Value = found;
             return found;
         }
+    }
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.EachCell(nameof(blockedPositions), blockedPositions, BoardLayoutSO.MaxSide, BoardLayoutSO.MaxSide);
+        return check.Problems;
     }
 }

@@ -57,13 +57,15 @@ public sealed class BoardLayoutSO : IValidatable
         check.InRange(nameof(columns), columns, 1, MaxSide);
         check.InRange(nameof(rows), rows, 1, MaxSide);
         check.Above(nameof(spacing), spacing, 0f);
-        check.AtLeast(nameof(segmentCount), segmentCount, 0);
-        check.AtLeast(nameof(segmentWidth), segmentWidth, 0);
-        check.AtLeast(nameof(gapColumns), gapColumns, 0);
-        check.AtLeast(nameof(additionalGapWorldOffset), additionalGapWorldOffset, 0f);
+        check.AtMost(nameof(spacing), spacing, ContentChecks.MaxDistance);
+        check.Count(nameof(segmentCount), segmentCount, 0, MaxSide);
+        check.Count(nameof(segmentWidth), segmentWidth, 0, MaxSide);
+        check.Count(nameof(gapColumns), gapColumns, 0, MaxSide);
+        check.Distance(nameof(additionalGapWorldOffset), additionalGapWorldOffset);
         check.InRange(nameof(mergeOverlapThreshold), mergeOverlapThreshold, 0.1f, 1f);
-        check.AtLeast(nameof(baseUnlockPrice), baseUnlockPrice, 0);
-        check.AtLeast(nameof(rowPriceIncrease), rowPriceIncrease, 0);
+        // The row rule adds the increase once per row: both stay small enough that the last row's price is an int.
+        check.Amount(nameof(baseUnlockPrice), baseUnlockPrice);
+        check.Count(nameof(rowPriceIncrease), rowPriceIncrease, 0, ContentChecks.MaxAmount / MaxSide);
         var seen = new HashSet<Vector2Int>();
         for (int i = 0; i < tiles.Length; i++)
         {

@@ -14,6 +14,11 @@ public sealed class BoardTileEntry : IValidatable
 
     public IEnumerable<ContentProblem> Validate()
     {
-        if (unlockPrice < -1) yield return ContentProblem.At(nameof(unlockPrice), $"must be -1 (the row rule) or more, got {unlockPrice}");
+        // The layout holds the cell to its own size; here it must at least lie on the largest board.
+        var check = new ContentChecks();
+        check.Cell(nameof(cell), cell, BoardLayoutSO.MaxSide, BoardLayoutSO.MaxSide);
+        if (unlockPrice < -1) check.Add(nameof(unlockPrice), $"must be -1 (the row rule) or more, got {unlockPrice}");
+        check.AtMost(nameof(unlockPrice), unlockPrice, ContentChecks.MaxAmount);
+        return check.Problems;
     }
 }

@@ -170,24 +170,30 @@ public sealed class GearSettingsSO : IValidatable
         }
     }
 
+    // Each level doubles a gear's worth or more: far fewer levels than this are ever reached.
+    const int MaxLevels = 100;
+
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(maxLevels), maxLevels, 1);
+        check.Count(nameof(maxLevels), maxLevels, 1, MaxLevels);
         if (gearContributionPerLevel.Length < maxLevels)
         {
             check.Add(nameof(gearContributionPerLevel),
                 $"needs at least maxLevels ({maxLevels}) entries, has {gearContributionPerLevel.Length}");
         }
         // Contributions are units per second and M multiplies the fill: a negative one would drain a tower.
-        check.EachAtLeast(nameof(gearContributionPerLevel), gearContributionPerLevel, 0f);
-        check.EachAtLeast(nameof(perLevelContribution), perLevelContribution, 0f);
-        check.EachAtLeast(nameof(perLevelMultiplierM), perLevelMultiplierM, 0f);
-        check.EachAtLeast(nameof(perLevelROI_g), perLevelROI_g, 0f);
+        check.EachInRange(nameof(gearContributionPerLevel), gearContributionPerLevel, 0f, ContentChecks.MaxFactor);
+        check.EachInRange(nameof(perLevelContribution), perLevelContribution, 0f, ContentChecks.MaxFactor);
+        check.EachInRange(nameof(perLevelMultiplierM), perLevelMultiplierM, 0f, ContentChecks.MaxFactor);
+        check.EachInRange(nameof(perLevelROI_g), perLevelROI_g, 0f, ContentChecks.MaxFactor);
+        // Generating by parameters would quietly put a tiny stand-in for a level 1 worth nothing or less.
+        check.Above(nameof(baseContributionL1), baseContributionL1, 0f);
+        check.AtMost(nameof(baseContributionL1), baseContributionL1, ContentChecks.MaxFactor);
         if (perLevelMultiplierM.Length > 0 && perLevelMultiplierM.Length != perLevelContribution.Length)
             check.Add(nameof(perLevelMultiplierM), "must have one entry per entry of perLevelContribution");
         check.InRange(nameof(perTierROI_g), perTierROI_g, 1f, 1.3f);
-        check.AtLeast(nameof(taperStartLevel), taperStartLevel, 2);
+        check.Count(nameof(taperStartLevel), taperStartLevel, 2, MaxLevels);
         check.InRange(nameof(taperMinROI_g), taperMinROI_g, 1f, 1.2f);
         check.InRange(nameof(taperK), taperK, 0.01f, 2f);
         check.InRange(nameof(roundDecimals), roundDecimals, -1, 6);

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using NoltGames.Core.GridGearSystem;
 using NoltGames.Economy;
 
 /// One kind of shape: its blocks, what it is and what it costs. Loaded from content/Shapes/; the libraries refer
@@ -60,7 +61,12 @@ public sealed class ShapeSO : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(placementCost), placementCost, 0);
+        check.Amount(nameof(placementCost), placementCost);
+        check.Count(nameof(mergeRequirement), mergeRequirement);
+        // Offsets from the pivot: a block further out than the largest board could never be placed.
+        check.EachCell(nameof(blocks), blocks, BoardLayoutSO.MaxSide, BoardLayoutSO.MaxSide, relative: true);
+        if (isSpecialShape || isTowerShape)
+            check.Required(nameof(towerDefinition), towerDefinition, "a tower-carrying shape needs its tower");
         for (int i = 0; i < blocks.Length; i++)
             for (int j = 0; j < i; j++)
                 if (blocks[i] == blocks[j]) check.Add($"blocks[{i}]", $"repeats the cell of blocks[{j}]");

@@ -21,15 +21,19 @@ public sealed class StickSettings : IValidatable
     /// How far before a side (degrees) a kick starts.
     public float angleTolerance = 22.5f;
 
+    // Ten turns a second: past this the gears only flicker.
+    const float MaxDegreesPerSecond = 3600f;
+
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
         // A stick that stands still drives nothing.
         check.Above(nameof(rotationSpeedDegPerSec), rotationSpeedDegPerSec, 0f);
+        check.AtMost(nameof(rotationSpeedDegPerSec), rotationSpeedDegPerSec, MaxDegreesPerSecond);
         check.InRange(nameof(friction), friction, 0f, 1f);
         check.InRange(nameof(slowDownFactor), slowDownFactor, 0f, 1f);
-        check.AtLeast(nameof(windUpTime), windUpTime, 0f);
-        check.AtLeast(nameof(speedChangeThreshold), speedChangeThreshold, 0f);
+        check.Seconds(nameof(windUpTime), windUpTime);
+        check.InRange(nameof(speedChangeThreshold), speedChangeThreshold, 0f, MaxDegreesPerSecond);
         // The sides are 90 degrees apart: a wider tolerance would reach the next side.
         check.InRange(nameof(angleTolerance), angleTolerance, 0f, 45f);
         return check.Problems;

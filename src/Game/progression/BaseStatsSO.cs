@@ -92,14 +92,14 @@ public sealed class BaseStatsSO : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(ageBaseHealth), ageBaseHealth, 0.1f);
-        check.AtLeast(nameof(ageHealthMultiplier), ageHealthMultiplier, 1f);
-        check.AtLeast(nameof(upgradeHealthMultiplier), upgradeHealthMultiplier, 1f);
-        check.AtLeast(nameof(maxUpgradeLevel), maxUpgradeLevel, 0);
-        check.AtLeast(nameof(targetPositionOffsetY), targetPositionOffsetY, 0f);
-        check.AtLeast(nameof(ageBaseCost), ageBaseCost, 1);
-        check.AtLeast(nameof(ageCostMultiplier), ageCostMultiplier, 1f);
-        check.AtLeast(nameof(upgradeCostMultiplier), upgradeCostMultiplier, 1f);
+        check.Amount(nameof(ageBaseHealth), ageBaseHealth, 0.1f);
+        check.Factor(nameof(ageHealthMultiplier), ageHealthMultiplier, 1f);
+        check.Factor(nameof(upgradeHealthMultiplier), upgradeHealthMultiplier, 1f);
+        check.Count(nameof(maxUpgradeLevel), maxUpgradeLevel);
+        check.Distance(nameof(targetPositionOffsetY), targetPositionOffsetY);
+        check.Amount(nameof(ageBaseCost), ageBaseCost, 1);
+        check.Factor(nameof(ageCostMultiplier), ageCostMultiplier, 1f);
+        check.Factor(nameof(upgradeCostMultiplier), upgradeCostMultiplier, 1f);
         return check.Problems;
     }
 }

@@ -33,7 +33,7 @@ public sealed class Currency : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(maxStackSize), maxStackSize, 0);
+        check.Amount(nameof(maxStackSize), maxStackSize);
         return check.Problems;
     }
 }

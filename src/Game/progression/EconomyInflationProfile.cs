@@ -99,10 +99,10 @@ public sealed class EconomyInflationProfile : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(rewardAgeMultiplier), rewardAgeMultiplier, 0f);
+        check.Factor(nameof(rewardAgeMultiplier), rewardAgeMultiplier);
         check.InRange(nameof(perStageGrowth), perStageGrowth, 1.1f, 2f);
         if (stageMultipliers is not { Length: > 0 }) check.Add(nameof(stageMultipliers), "at least one stage multiplier is required");
-        check.EachAtLeast(nameof(stageMultipliers), stageMultipliers, 0f);
+        check.EachInRange(nameof(stageMultipliers), stageMultipliers, 0f, ContentChecks.MaxFactor);
         return check.Problems;
     }
 }

@@ -40,8 +40,10 @@ public sealed class PermanentUpgradeDef : IValidatable
     {
         var check = new ContentChecks();
         check.Above(nameof(valuePerLevel), valuePerLevel, 0f);
-        check.AtLeast(nameof(baseCost), baseCost, 0);
+        check.AtMost(nameof(valuePerLevel), valuePerLevel, ContentChecks.MaxFactor);
+        check.Amount(nameof(baseCost), baseCost);
         check.Above(nameof(costExponent), costExponent, 0f);
+        check.AtMost(nameof(costExponent), costExponent, ContentChecks.MaxFactor);
         return check.Problems;
     }
 }

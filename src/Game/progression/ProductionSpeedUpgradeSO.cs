@@ -39,11 +39,11 @@ public sealed class ProductionSpeedUpgradeSO : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(maxLevel), maxLevel, 0);
-        check.AtLeast(nameof(increasePerLevel), increasePerLevel, 0f);
-        check.AtLeast(nameof(basePrice), basePrice, 0);
-        check.AtLeast(nameof(costLevelMultiplier), costLevelMultiplier, 1f);
-        check.AtLeast(nameof(ageCostMultiplier), ageCostMultiplier, 1f);
+        check.Count(nameof(maxLevel), maxLevel);
+        check.Factor(nameof(increasePerLevel), increasePerLevel);
+        check.Amount(nameof(basePrice), basePrice);
+        check.Factor(nameof(costLevelMultiplier), costLevelMultiplier, 1f);
+        check.Factor(nameof(ageCostMultiplier), ageCostMultiplier, 1f);
         return check.Problems;
     }
 }

@@ -37,10 +37,10 @@ public sealed class RoguelikeUpgrades : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(commonWeight), commonWeight, 0f);
-        check.AtLeast(nameof(rareWeight), rareWeight, 0f);
-        check.AtLeast(nameof(epicWeight), epicWeight, 0f);
-        check.AtLeast(nameof(legendaryWeight), legendaryWeight, 0f);
+        check.Factor(nameof(commonWeight), commonWeight);
+        check.Factor(nameof(rareWeight), rareWeight);
+        check.Factor(nameof(epicWeight), epicWeight);
+        check.Factor(nameof(legendaryWeight), legendaryWeight);
         return check.Problems;
     }
 }

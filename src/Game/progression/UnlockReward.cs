@@ -51,10 +51,10 @@ public sealed class UnlockReward : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(requiredLevel), requiredLevel, 0);
-        check.AtLeast(nameof(requiredSubLevel), requiredSubLevel, 0);
-        check.AtLeast(nameof(baseAmount), baseAmount, 0);
-        check.AtLeast(nameof(randomRange), randomRange, 0);
+        check.Count(nameof(requiredLevel), requiredLevel);
+        check.Count(nameof(requiredSubLevel), requiredSubLevel);
+        check.Amount(nameof(baseAmount), baseAmount);
+        check.Amount(nameof(randomRange), randomRange);
         // A reward of a kind without its asset would never pay out.
         if (rewardType == RewardType.Currency && currency.IsEmpty) check.Add(nameof(currency), "a Currency reward needs its currency");
         if (rewardType == RewardType.TowerCards && towerDefinition.IsEmpty)

@@ -57,12 +57,19 @@ public sealed class UpgradeDef : IValidatable
     /// The amount at a held level (1 or more): each level adds the base amount once more.
     public float AmountAtLevel(int level) => baseAmount + baseAmount * (level - 1);
 
+    // Each level is a pick from a choice of three in a run.
+    const int MaxLevel = 100;
+
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(maxLevel), maxLevel, 1);
-        // A card that takes something away has no place in the choice.
-        check.AtLeast(nameof(baseAmount), baseAmount, 0f);
+        check.Count(nameof(maxLevel), maxLevel, 1, MaxLevel);
+        // A card that takes something away has no place in the choice; a flat amount is a count of units or
+        // health and must stay one an int holds after every level is added.
+        check.Amount(nameof(baseAmount), baseAmount);
+        if (baseAmount <= ContentChecks.MaxAmount && baseAmount * maxLevel > ContentChecks.MaxAmount)
+            check.Add(nameof(baseAmount), $"must stay at most {ContentChecks.MaxAmount} at the last level ({maxLevel}), got {baseAmount * maxLevel:0}");
+        check.Factor(nameof(value), value, -ContentChecks.MaxFactor);
         return check.Problems;
     }
 }

@@ -44,12 +44,14 @@ public sealed class SpawnPointConfig : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(spawnDelay), spawnDelay, 0f);
-        check.AtLeast(nameof(projectileSpeed), projectileSpeed, 0f);
-        check.AtLeast(nameof(arcHeight), arcHeight, 0f);
+        check.Offset(nameof(localOffset), localOffset);
+        check.Seconds(nameof(spawnDelay), spawnDelay);
+        check.Distance(nameof(projectileSpeed), projectileSpeed);
+        check.Distance(nameof(arcHeight), arcHeight);
         check.InRange(nameof(angleNoise), angleNoise, 0f, 90f);
         if (isAreaDamage) check.Above(nameof(areaRadius), areaRadius, 0f);
         else check.AtLeast(nameof(areaRadius), areaRadius, 0f);
+        check.AtMost(nameof(areaRadius), areaRadius, ContentChecks.MaxDistance);
         if (damageFalloff.length == 0) check.Add(nameof(damageFalloff), "needs at least one key");
         return check.Problems;
     }

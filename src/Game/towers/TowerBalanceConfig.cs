@@ -54,15 +54,18 @@ public sealed class TowerBalanceConfig : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(damageMultiplierPerCardLevel), damageMultiplierPerCardLevel, 0f);
-        check.AtLeast(nameof(powerupMagnitudePerCardLevel), powerupMagnitudePerCardLevel, 0f);
-        check.AtLeast(nameof(rangeMultiplierPerCardLevel), rangeMultiplierPerCardLevel, 0f);
-        check.AtLeast(nameof(productionRateMultiplierPerCardLevel), productionRateMultiplierPerCardLevel, 0f);
-        check.AtLeast(nameof(mergeBonusPerLevel), mergeBonusPerLevel, 0f);
-        check.AtLeast(nameof(rangeBonusPerMergeLevel), rangeBonusPerMergeLevel, 0f);
-        check.AtLeast(nameof(maxMergeLevels), maxMergeLevels, 1);
-        check.AtLeast(nameof(baseCardsPerLevel), baseCardsPerLevel, 0);
+        check.Factor(nameof(damageMultiplierPerCardLevel), damageMultiplierPerCardLevel);
+        check.Factor(nameof(powerupMagnitudePerCardLevel), powerupMagnitudePerCardLevel);
+        check.Factor(nameof(rangeMultiplierPerCardLevel), rangeMultiplierPerCardLevel);
+        check.Factor(nameof(productionRateMultiplierPerCardLevel), productionRateMultiplierPerCardLevel);
+        check.Factor(nameof(mergeBonusPerLevel), mergeBonusPerLevel);
+        check.Factor(nameof(rangeBonusPerMergeLevel), rangeBonusPerMergeLevel);
+        check.Count(nameof(maxMergeLevels), maxMergeLevels, 1);
+        check.Factor(nameof(globalDamageScale), globalDamageScale);
+        check.Factor(nameof(globalPowerupScale), globalPowerupScale);
+        check.Amount(nameof(baseCardsPerLevel), baseCardsPerLevel);
         check.Above(nameof(cardsPerLevelGrowth), cardsPerLevelGrowth, 0f);
+        check.AtMost(nameof(cardsPerLevelGrowth), cardsPerLevelGrowth, ContentChecks.MaxFactor);
         return check.Problems;
     }
 }

@@ -206,14 +206,15 @@ public sealed class TowerDefinition : IValidatable
         if (string.IsNullOrEmpty(_guid)) check.Add(nameof(_guid), "is required: stored cards and unlocks are keyed by it");
         else if (!System.Guid.TryParseExact(_guid, "D", out _)) check.Add(nameof(_guid), $"\"{_guid}\" is not a GUID (xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx)");
         if (string.IsNullOrWhiteSpace(displayName)) check.Add(nameof(displayName), "is required");
-        check.AtLeast(nameof(_baseDamage), _baseDamage, 0f);
-        check.AtLeast(nameof(AttackRange), AttackRange, 0f);
-        check.AtLeast(nameof(_baseUnitsPerSecond), _baseUnitsPerSecond, 0f);
+        check.Amount(nameof(_baseDamage), _baseDamage);
+        check.Distance(nameof(AttackRange), AttackRange);
+        check.Factor(nameof(_baseUnitsPerSecond), _baseUnitsPerSecond);
         check.Above(nameof(ageScaleMultiplier), ageScaleMultiplier, 0f);
-        check.AtLeast(nameof(effectAmount), effectAmount, 0f);
-        check.AtLeast(nameof(effectDuration), effectDuration, 0f);
-        check.AtLeast(nameof(baseDeployInterval), baseDeployInterval, 0f);
-        check.AtLeast(nameof(spawnForce), spawnForce, 0f);
+        check.AtMost(nameof(ageScaleMultiplier), ageScaleMultiplier, ContentChecks.MaxFactor);
+        check.Amount(nameof(effectAmount), effectAmount);
+        check.Seconds(nameof(effectDuration), effectDuration);
+        check.Seconds(nameof(baseDeployInterval), baseDeployInterval);
+        check.Distance(nameof(spawnForce), spawnForce);
         // Firing reads the first spawn point and the step of each level the tower reaches.
         if (!HasSpawnPoints) check.Add(nameof(spawnPoints), "needs at least one spawn point");
         if (evolutionSteps.Count == 0) check.Add(nameof(evolutionSteps), "needs at least one step");

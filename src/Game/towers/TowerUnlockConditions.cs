@@ -22,10 +22,10 @@ public sealed class TowerUnlockConditions : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(requiredLevel), requiredLevel, 0);
-        check.AtLeast(nameof(requiredSubLevel), requiredSubLevel, 0);
-        check.AtLeast(nameof(cardsToGrant), cardsToGrant, 0);
-        check.AtLeast(nameof(randomCardRange), randomCardRange, 0);
+        check.Count(nameof(requiredLevel), requiredLevel);
+        check.Count(nameof(requiredSubLevel), requiredSubLevel);
+        check.Amount(nameof(cardsToGrant), cardsToGrant);
+        check.Amount(nameof(randomCardRange), randomCardRange);
         return check.Problems;
     }
 }

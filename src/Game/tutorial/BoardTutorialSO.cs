@@ -1,3 +1,5 @@
+using NoltGames.Core.GridGearSystem;
+
 /// The first stage's tutorial: the shapes its rounds offer, the tower it watches, the spots it points the first
 /// shapes to and the upgrade choices of the first level-ups. Loaded from content/Tutorial/BoardTutorial.json.
 public sealed class BoardTutorialSO : IValidatable
@@ -55,7 +57,8 @@ public sealed class BoardTutorialSO : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         if (shapeSequence.IsEmpty) yield return ContentProblem.At(nameof(shapeSequence), "names no shape sequence");
-        if (baseTowerSegment < 0) yield return ContentProblem.At(nameof(baseTowerSegment), $"must be 0 or more, got {baseTowerSegment}");
+        if (baseTowerSegment is < 0 or >= BoardLayoutSO.MaxSide)
+            yield return ContentProblem.At(nameof(baseTowerSegment), $"must lie in 0..{BoardLayoutSO.MaxSide - 1}, got {baseTowerSegment}");
         for (int b = 0; b < upgradeBlocks.Length; b++)
         {
             var block = upgradeBlocks[b];

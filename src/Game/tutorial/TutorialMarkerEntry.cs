@@ -11,6 +11,9 @@ public sealed class TutorialMarkerEntry : IValidatable
 
     public IEnumerable<ContentProblem> Validate()
     {
-        if (shape.IsEmpty) yield return ContentProblem.At(nameof(shape), "names no shape");
+        var check = new ContentChecks();
+        if (shape.IsEmpty) check.Add(nameof(shape), "names no shape");
+        check.Cell(nameof(cell), cell, BoardLayoutSO.MaxSide, BoardLayoutSO.MaxSide);
+        return check.Problems;
     }
 }

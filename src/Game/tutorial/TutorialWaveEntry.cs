@@ -38,9 +38,9 @@ public sealed class TutorialWaveEntry : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(waveIndex), waveIndex, 0);
-        check.AtLeast(nameof(ageIndex), ageIndex, 0);
-        check.AtLeast(nameof(stageIndex), stageIndex, 0);
+        check.Count(nameof(waveIndex), waveIndex);
+        check.Count(nameof(ageIndex), ageIndex);
+        check.Count(nameof(stageIndex), stageIndex);
         foreach (var problem in check.Problems) yield return problem;
         for (int i = 0; i < shapes.Length; i++)
             if (shapes[i].IsEmpty) yield return ContentProblem.At($"shapes[{i}]", "names no shape");

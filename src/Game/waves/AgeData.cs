@@ -54,8 +54,9 @@ public record struct AgeData : IValidatable
     {
         var check = new ContentChecks();
         check.Above(nameof(baseHealth), baseHealth, 0f);
-        check.AtLeast(nameof(gearStrength), gearStrength, 0f);
-        check.AtLeast(nameof(evolveCost), evolveCost, 0);
+        check.AtMost(nameof(baseHealth), baseHealth, ContentChecks.MaxAmount);
+        check.Factor(nameof(gearStrength), gearStrength);
+        check.Amount(nameof(evolveCost), evolveCost);
         if (environmentPrefab is not null && NoltGames.Management.AgeEnvironments.Find(environmentPrefab) is null)
             check.Add(nameof(environmentPrefab), "names no scenery; one of " + string.Join(", ", NoltGames.Management.AgeEnvironments.Names));
         // The lookup stops at the first entry of a type; a Boss has no named stats to fall back on.

@@ -40,7 +40,7 @@ public sealed class CampaignContent : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(startCoinsAmount), startCoinsAmount, 0);
+        check.Amount(nameof(startCoinsAmount), startCoinsAmount);
         return check.Problems;
     }
 }

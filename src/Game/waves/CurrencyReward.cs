@@ -20,7 +20,7 @@ public record struct CurrencyReward : IValidatable
     public readonly IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(amount), amount, 0);
+        check.Amount(nameof(amount), amount);
         return check.Problems;
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace EnemyWaves;
 
 /// One level of the campaign, that is one age, as authored: its stages in play order.
-public sealed class LevelBlueprint
+public sealed class LevelBlueprint : IValidatable
 {
     /// Display name; not shown by the game.
     public string levelName = "";
@@ -187,4 +187,11 @@ public sealed class LevelBlueprint
     }
 
     static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    public IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.Count(nameof(requiredPlayerLevel), requiredPlayerLevel);
+        return check.Problems;
+    }
 }

@@ -22,11 +22,11 @@ public sealed class MilestoneRule : IValidatable
     {
         var check = new ContentChecks();
         // 0 puts the only milestones on stage 0.
-        check.AtLeast(nameof(everyNStages), everyNStages, 0);
-        check.EachInRange(nameof(wavePositions), wavePositions, 1, int.MaxValue);
-        check.AtLeast(nameof(baseTowerCardAmount), baseTowerCardAmount, 0);
+        check.Count(nameof(everyNStages), everyNStages);
+        check.EachInRange(nameof(wavePositions), wavePositions, 1, ContentChecks.MaxCount);
+        check.Amount(nameof(baseTowerCardAmount), baseTowerCardAmount);
         check.InRange(nameof(rewardGrowthFactor), rewardGrowthFactor, 1f, 2f);
-        check.AtLeast(nameof(stageCompletionMultiplier), stageCompletionMultiplier, 0f);
+        check.Factor(nameof(stageCompletionMultiplier), stageCompletionMultiplier);
         return check.Problems;
     }
 }

@@ -1,7 +1,7 @@
 namespace EnemyWaves;
 
 /// One of the player's unit slots in an age.
-public record struct PlayerUnitEntry
+public record struct PlayerUnitEntry : IValidatable
 {
     /// Identity of the slot.
     public string? id;
@@ -14,4 +14,11 @@ public record struct PlayerUnitEntry
 
     /// Name shown for the unit.
     public string? displayName;
+
+    public readonly IEnumerable<ContentProblem> Validate()
+    {
+        var check = new ContentChecks();
+        check.Amount(nameof(unlockCost), unlockCost, -ContentChecks.MaxAmount);
+        return check.Problems;
+    }
 }

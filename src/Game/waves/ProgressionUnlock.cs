@@ -21,7 +21,7 @@ public sealed class ProgressionUnlock : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(levelRequirement), levelRequirement, 0);
+        check.Count(nameof(levelRequirement), levelRequirement);
         return check.Problems;
     }
 }

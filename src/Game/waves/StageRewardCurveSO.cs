@@ -83,7 +83,7 @@ public sealed class StageRewardCurveSO : IValidatable
     {
         var check = new ContentChecks();
         if (milestoneRules is null) check.Add(nameof(milestoneRules), "is required");
-        check.AtLeast(nameof(ageCompletionMultiplier), ageCompletionMultiplier, 0f);
+        check.Factor(nameof(ageCompletionMultiplier), ageCompletionMultiplier);
         return check.Problems;
     }
 }

@@ -96,7 +96,8 @@ public sealed class SubLevelBlueprint : IValidatable
     {
         var check = new ContentChecks();
         check.InRange(nameof(difficultyScaling), difficultyScaling, 0.1f, 5f);
-        check.AtLeast(nameof(timeLimit), timeLimit, 0f);
+        check.Seconds(nameof(timeLimit), timeLimit);
+        check.Seconds(nameof(delayBetweenWaves), delayBetweenWaves, -ContentChecks.MaxSeconds);
         return check.Problems;
     }
 }

@@ -190,12 +190,14 @@ public sealed class Wave : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(totalEnemies), totalEnemies, 0);
-        check.AtLeast(nameof(estimatedDuration), estimatedDuration, 0f);
-        check.AtLeast(nameof(totalCoins), totalCoins, 0);
-        check.AtLeast(nameof(totalXP), totalXP, 0);
-        check.AtLeast(nameof(totalHealth), totalHealth, 0f);
-        check.AtLeast(nameof(totalDamage), totalDamage, 0f);
+        // Without a builder configuration the steps are what plays: none would be a wave that never comes.
+        if (!(useBuilderSystem && !builderConfig.IsEmpty)) check.NotEmpty(nameof(steps), steps);
+        check.Amount(nameof(totalEnemies), totalEnemies);
+        check.Seconds(nameof(estimatedDuration), estimatedDuration);
+        check.Amount(nameof(totalCoins), totalCoins);
+        check.Amount(nameof(totalXP), totalXP);
+        check.Amount(nameof(totalHealth), totalHealth);
+        check.Amount(nameof(totalDamage), totalDamage);
         return check.Problems;
     }
 }

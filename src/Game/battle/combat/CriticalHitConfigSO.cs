@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace NoltGames.Combat;
 
 /// How likely a player unit's attack is to be critical and how hard a critical hit strikes, by attack kind.
@@ -47,12 +49,20 @@ public sealed class CriticalHitConfigSO : IValidatable
         var check = new ContentChecks();
         check.InRange(nameof(defaultCriticalChance), defaultCriticalChance, 0f, 1f);
         // A negative factor would turn a critical hit into healing.
-        check.AtLeast(nameof(defaultCriticalMultiplier), defaultCriticalMultiplier, 0f);
+        check.Factor(nameof(defaultCriticalMultiplier), defaultCriticalMultiplier);
         check.InRange(nameof(multiplierVariance), multiplierVariance, 0f, 1f);
-        check.AtLeast(nameof(meleeChanceModifier), meleeChanceModifier, 0f);
-        check.AtLeast(nameof(rangedChanceModifier), rangedChanceModifier, 0f);
-        check.AtLeast(nameof(meleeDamageModifier), meleeDamageModifier, 0f);
-        check.AtLeast(nameof(rangedDamageModifier), rangedDamageModifier, 0f);
+        ChanceModifier(check, nameof(meleeChanceModifier), meleeChanceModifier);
+        ChanceModifier(check, nameof(rangedChanceModifier), rangedChanceModifier);
+        check.Factor(nameof(meleeDamageModifier), meleeDamageModifier);
+        check.Factor(nameof(rangedDamageModifier), rangedDamageModifier);
         return check.Problems;
+    }
+
+    // A factor on the base chance that takes it past 1 means every hit is critical: a typing slip, not a tuning.
+    void ChanceModifier(ContentChecks check, string field, float modifier)
+    {
+        check.AtLeast(field, modifier, 0f);
+        if (modifier > 0f && defaultCriticalChance > 0f && defaultCriticalChance <= 1f && defaultCriticalChance * modifier > 1f)
+            check.Add(field, string.Create(CultureInfo.InvariantCulture, $"must keep the chance at most 1: at most {1f / defaultCriticalChance:0.###} with a defaultCriticalChance of {defaultCriticalChance:0.###}, got {modifier}"));
     }
 }

@@ -40,15 +40,20 @@ public sealed class BattleSystemConfig : IValidatable
     /// The asset, or the defaults when the content has none. A file that is there but does not read throws.
     public static BattleSystemConfig LoadFromResources() => Content.TryLoad<BattleSystemConfig>(AssetName) ?? new BattleSystemConfig();
 
+    // A frame of a second is already one no player would sit through.
+    const float MaxFrameMs = 1000f;
+
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(maxUnitsPerFrame), maxUnitsPerFrame, 1);
+        check.Count(nameof(maxUnitsPerFrame), maxUnitsPerFrame, 1);
         check.Above(nameof(frameBudgetMs), frameBudgetMs, 0f);
-        check.AtLeast(nameof(avoidanceRadius), avoidanceRadius, 0f);
-        check.AtLeast(nameof(avoidanceStrength), avoidanceStrength, 0f);
-        check.AtLeast(nameof(sameTeamAvoidanceMultiplier), sameTeamAvoidanceMultiplier, 0f);
+        check.AtMost(nameof(frameBudgetMs), frameBudgetMs, MaxFrameMs);
+        check.Distance(nameof(avoidanceRadius), avoidanceRadius);
+        check.Factor(nameof(avoidanceStrength), avoidanceStrength);
+        check.Factor(nameof(sameTeamAvoidanceMultiplier), sameTeamAvoidanceMultiplier);
         check.Above(nameof(emergencyFrameTimeMs), emergencyFrameTimeMs, 0f);
+        check.AtMost(nameof(emergencyFrameTimeMs), emergencyFrameTimeMs, MaxFrameMs);
         return check.Problems;
     }
 }

@@ -124,12 +124,15 @@ public sealed class PowerupEffect : IValidatable
         if (effects.Length == 0) check.Add(nameof(effects), "needs at least one effect");
         for (int i = 0; i < effects.Length; i++)
             if (effects[i] is null) check.Add($"{nameof(effects)}[{i}]", "is empty");
-        check.AtLeast(nameof(duration), duration, 0f);
-        check.AtLeast(nameof(lifetime), lifetime, 0f);
-        check.AtLeast(nameof(arcHeight), arcHeight, 0f);
+        check.Seconds(nameof(duration), duration);
+        check.Seconds(nameof(lifetime), lifetime);
+        check.Distance(nameof(arcHeight), arcHeight);
         check.Above(nameof(collectionRadius), collectionRadius, 0f);
-        check.AtLeast(nameof(seekRadius), seekRadius, 0f);
+        check.AtMost(nameof(collectionRadius), collectionRadius, ContentChecks.MaxDistance);
+        check.Distance(nameof(seekRadius), seekRadius);
         check.Above(nameof(moveSpeed), moveSpeed, 0f);
+        check.AtMost(nameof(moveSpeed), moveSpeed, ContentChecks.MaxDistance);
+        check.Amount(nameof(targetingPriority), targetingPriority, -ContentChecks.MaxAmount);
         if (!targetPlayerUnits && !targetEnemyUnits && requiresTarget)
             check.Add(nameof(requiresTarget), "the powerup flies to a unit but targets neither side");
         return check.Problems;

@@ -26,6 +26,12 @@ public sealed class BoardUnlockGroupEntry : IValidatable
 
     public IEnumerable<ContentProblem> Validate()
     {
-        if (price < -1) yield return ContentProblem.At(nameof(price), $"must be -1 (the row rule) or more, got {price}");
+        // The layout holds the cells to its own size and the group index to its groups.
+        var check = new ContentChecks();
+        check.EachCell(nameof(cells), cells, BoardLayoutSO.MaxSide, BoardLayoutSO.MaxSide);
+        if (price < -1) check.Add(nameof(price), $"must be -1 (the row rule) or more, got {price}");
+        check.AtMost(nameof(price), price, ContentChecks.MaxAmount);
+        check.InRange(nameof(opensAfter), opensAfter, -1, BoardLayoutSO.MaxSide * BoardLayoutSO.MaxSide);
+        return check.Problems;
     }
 }

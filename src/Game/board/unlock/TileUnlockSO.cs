@@ -55,7 +55,8 @@ public sealed class TileUnlockSO : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(unlockCost), unlockCost, 0);
+        check.Amount(nameof(unlockCost), unlockCost);
+        check.EachCell(nameof(tilePositions), tilePositions, BoardLayoutSO.MaxSide, BoardLayoutSO.MaxSide);
         return check.Problems;
     }
 }

@@ -33,7 +33,7 @@ public sealed class NoltSdkSettings : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(adFrequency), adFrequency, 0f);
+        check.Seconds(nameof(adFrequency), adFrequency);
         return check.Problems;
     }
 }

@@ -12,7 +12,7 @@ public sealed class UnitTypeDifficulty : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(difficultyWeight), difficultyWeight, 0f);
+        check.Factor(nameof(difficultyWeight), difficultyWeight);
         return check.Problems;
     }
 }

@@ -140,19 +140,19 @@ public sealed class WaveBalancerConfig : IValidatable
         var check = new ContentChecks();
         check.InRange(nameof(targetWinRateMin), targetWinRateMin, 0f, 1f);
         check.InRange(nameof(targetWinRateMax), targetWinRateMax, 0f, 1f);
-        check.AtLeast(nameof(targetWaveTimeMin), targetWaveTimeMin, 0f);
-        check.AtLeast(nameof(targetWaveTimeMax), targetWaveTimeMax, 0f);
-        check.AtLeast(nameof(timeErrorTolerance), timeErrorTolerance, 0f);
-        check.AtLeast(nameof(simulationRunsPerAdjustment), simulationRunsPerAdjustment, 0);
-        check.AtLeast(nameof(maxAdjustmentIterations), maxAdjustmentIterations, 0);
+        check.Seconds(nameof(targetWaveTimeMin), targetWaveTimeMin);
+        check.Seconds(nameof(targetWaveTimeMax), targetWaveTimeMax);
+        check.Seconds(nameof(timeErrorTolerance), timeErrorTolerance);
+        check.Count(nameof(simulationRunsPerAdjustment), simulationRunsPerAdjustment);
+        check.Count(nameof(maxAdjustmentIterations), maxAdjustmentIterations);
         check.InRange(nameof(adjustmentStepSize), adjustmentStepSize, 0f, 1f);
         check.InRange(nameof(minUnitsPerSpawn), minUnitsPerSpawn, 0, (int)WaveStep.MaxSpawnAmount);
         check.InRange(nameof(maxUnitsPerSpawn), maxUnitsPerSpawn, 0, (int)WaveStep.MaxSpawnAmount);
-        check.AtLeast(nameof(minWaitTime), minWaitTime, 0f);
-        check.AtLeast(nameof(maxWaitTime), maxWaitTime, 0f);
-        check.AtLeast(nameof(lossAttributionLeadSeconds), lossAttributionLeadSeconds, 0f);
-        check.AtLeast(nameof(failureLookbackSpawnSteps), failureLookbackSpawnSteps, 0);
-        check.EachAtLeast(nameof(sCurveDifficultyPattern), sCurveDifficultyPattern, 0f);
+        check.Seconds(nameof(minWaitTime), minWaitTime);
+        check.Seconds(nameof(maxWaitTime), maxWaitTime);
+        check.Seconds(nameof(lossAttributionLeadSeconds), lossAttributionLeadSeconds);
+        check.Count(nameof(failureLookbackSpawnSteps), failureLookbackSpawnSteps);
+        check.EachInRange(nameof(sCurveDifficultyPattern), sCurveDifficultyPattern, 0f, ContentChecks.MaxFactor);
         return check.Problems;
     }
 }

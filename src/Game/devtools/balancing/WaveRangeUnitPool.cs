@@ -15,8 +15,8 @@ public sealed class WaveRangeUnitPool : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(waveIndexStart), waveIndexStart, 0);
-        check.AtLeast(nameof(waveIndexEnd), waveIndexEnd, waveIndexStart);
+        check.Count(nameof(waveIndexStart), waveIndexStart);
+        check.Count(nameof(waveIndexEnd), waveIndexEnd, waveIndexStart, ContentChecks.MaxCount);
         return check.Problems;
     }
 }

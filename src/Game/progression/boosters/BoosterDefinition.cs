@@ -49,7 +49,7 @@ public abstract class BoosterDefinition : IValidatable
     public virtual IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(cooldown), cooldown, 0f);
+        check.Seconds(nameof(cooldown), cooldown);
         if (BoosterCatalog.TemplateProblem(phantomTemplate) is { } phantom) check.Add(nameof(phantomTemplate), phantom);
         return check.Problems;
     }

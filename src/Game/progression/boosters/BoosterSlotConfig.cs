@@ -38,8 +38,8 @@ public sealed class BoosterSlotConfig : IValidatable
     {
         var check = new ContentChecks();
         if (meteor.IsEmpty == spawn.IsEmpty) check.Add(null, "names one booster: either \"meteor\" or \"spawn\"");
-        check.AtLeast(nameof(requiredLevel), requiredLevel, 0);
-        check.AtLeast(nameof(requiredSubLevel), requiredSubLevel, 0);
+        check.Count(nameof(requiredLevel), requiredLevel);
+        check.Count(nameof(requiredSubLevel), requiredSubLevel);
         return check.Problems;
     }
 }

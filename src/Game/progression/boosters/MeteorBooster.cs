@@ -212,6 +212,8 @@ public sealed class MeteorBooster : BoosterDefinition
         if (clip is not null && sound != null) sound.PlaySFX(clip, volume, 1f);
     }
 
+    const int MaxMeteors = 100;
+
     public override IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
@@ -222,13 +224,15 @@ public sealed class MeteorBooster : BoosterDefinition
         if (BoosterCatalog.SoundProblem(impactSoundName) is { } impact) check.Add(nameof(impactSoundName), impact);
         check.InRange(nameof(spawnVolume), spawnVolume, 0f, 1f);
         check.InRange(nameof(impactVolume), impactVolume, 0f, 1f);
-        check.AtLeast(nameof(meteorCount), meteorCount, 0);
-        check.AtLeast(nameof(spawnInterval), spawnInterval, 0f);
-        check.AtLeast(nameof(spawnRadius), spawnRadius, 0f);
-        check.AtLeast(nameof(spawnHeight), spawnHeight, 0f);
-        check.AtLeast(nameof(dropDuration), dropDuration, 0f);
-        check.AtLeast(nameof(damageRadius), damageRadius, 0f);
-        check.AtLeast(nameof(damage), damage, 0f);
+        // Each meteor of a volley is a falling look and an impact of its own.
+        check.Count(nameof(meteorCount), meteorCount, 0, MaxMeteors);
+        check.Seconds(nameof(spawnInterval), spawnInterval);
+        check.Distance(nameof(spawnRadius), spawnRadius);
+        check.Distance(nameof(spawnHeight), spawnHeight);
+        check.Distance(nameof(impactZOffset), impactZOffset, -ContentChecks.MaxDistance);
+        check.Seconds(nameof(dropDuration), dropDuration);
+        check.Distance(nameof(damageRadius), damageRadius);
+        check.Amount(nameof(damage), damage);
         return check.Problems;
     }
 }

@@ -12,7 +12,7 @@ public sealed class SpawnBooster : BoosterDefinition
     /// Name of the look of what is put into the battlefield; empty: nothing can be spawned.
     public string spawnTemplate = "";
 
-    /// Seconds the object stays; 0 or less keeps it until something else takes it back.
+    /// Seconds the object stays before the pool takes it back, above 0: one kept for good would pile up.
     public float duration = 5f;
 
     /// World z the object stands at when aligned to the ground.
@@ -68,6 +68,9 @@ public sealed class SpawnBooster : BoosterDefinition
         if (BoosterCatalog.TemplateProblem(spawnTemplate) is { } spawn) check.Add(nameof(spawnTemplate), spawn);
         if (BoosterCatalog.SoundProblem(spawnSoundName) is { } sound) check.Add(nameof(spawnSoundName), sound);
         check.InRange(nameof(spawnVolume), spawnVolume, 0f, 1f);
+        check.Above(nameof(duration), duration, 0f);
+        check.AtMost(nameof(duration), duration, ContentChecks.MaxSeconds);
+        check.Distance(nameof(zOffset), zOffset, -ContentChecks.MaxDistance);
         return check.Problems;
     }
 }

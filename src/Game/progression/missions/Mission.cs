@@ -137,10 +137,14 @@ public sealed class Mission : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(baseTargetValue), baseTargetValue, 0);
+        check.Amount(nameof(baseTargetValue), baseTargetValue);
         check.Above(nameof(scalingMultiplier), scalingMultiplier, 0f);
+        check.AtMost(nameof(scalingMultiplier), scalingMultiplier, ContentChecks.MaxFactor);
         check.Above(nameof(maxScalingCap), maxScalingCap, 0f);
+        check.AtMost(nameof(maxScalingCap), maxScalingCap, ContentChecks.MaxFactor);
         check.Above(nameof(rewardScalingMultiplier), rewardScalingMultiplier, 0f);
+        check.AtMost(nameof(rewardScalingMultiplier), rewardScalingMultiplier, ContentChecks.MaxFactor);
+        check.Count(nameof(priority), priority, -ContentChecks.MaxCount);
         // The comparison is exact: a name the wallet does not know would never count.
         if (type == ObjectiveType.CollectCurrency && !Enum.GetNames<CurrencyType>().Contains(targetId))
             check.Add(nameof(targetId), $"\"{targetId}\" names no currency (one of {string.Join(", ", Enum.GetNames<CurrencyType>())})");

@@ -20,10 +20,13 @@ public sealed class MissionsConfig : IValidatable
     /// The game's missions; it has none to fall back on.
     public static MissionsConfig Load() => Content.Load<MissionsConfig>(AssetName);
 
+    // The panel lists the active missions one under another.
+    const int MaxActive = 100;
+
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtLeast(nameof(maxActiveMissions), maxActiveMissions, 1);
+        check.Count(nameof(maxActiveMissions), maxActiveMissions, 1, MaxActive);
         // Stored progress and the completed set are keyed by the id: two missions on one id would share them.
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < missions.Count; i++)

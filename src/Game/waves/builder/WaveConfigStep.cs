@@ -47,6 +47,7 @@ public sealed class WaveConfigStep : IValidatable
     {
         var check = new ContentChecks();
         check.InRange(nameof(count), count, 0, (int)WaveStep.MaxSpawnAmount);
+        check.Seconds(nameof(delay), delay, -ContentChecks.MaxSeconds);
         return check.Problems;
     }
 }
