@@ -106,9 +106,9 @@ public sealed class Campaign
             baseStats!, productionSpeed!, unlocks, content.startCoinsAmount);
     }
 
-    /// Reads what the stages name besides their waves (difficulty profiles, wave templates and builder
-    /// configurations), though the game reads some of them only when a wave is built and others never: a broken
-    /// one stops the game at start-up instead of passing unseen or failing in the middle of a battle.
+    /// Reads every asset a level names: its stages' difficulty profiles, which the game never applies, and its
+    /// waves' templates and builder configurations, otherwise read only when the wave is first built. A broken one
+    /// then stops the game at start-up instead of passing unseen or failing when its age comes.
     static void ReadNamedAssets(LevelBlueprint blueprint, ContentLoader loader)
     {
         var waves = new List<Wave?>(blueprint.targetWaves ?? []);
