@@ -8,7 +8,7 @@ namespace DaceGear.Game.Tests;
 public sealed class BrokenContentProcessTests
 {
     // What the executable needs beside it to run headless; the native window libraries are not among them.
-    static readonly string[] ExecutableFiles =
+    internal static readonly string[] ExecutableFiles =
     [
         "DaceGear.dll", "DaceGear.Engine.dll", "DaceGear.Game.dll", "Raylib-cs.dll", "DaceGear.deps.json", "DaceGear.runtimeconfig.json",
     ];

@@ -83,7 +83,17 @@ static class ContentErrors
         }
         using (document)
         {
-            return At(file, path, Explain(document.RootElement, path, target, e), line, e);
+            string detail;
+            try
+            {
+                detail = Explain(document.RootElement, path, target, e);
+            }
+            catch (InvalidOperationException)
+            {
+                // Text the document cannot hand out as a string: the serializer's words, still with file, path and line.
+                detail = Clean(e.Message);
+            }
+            return At(file, path, detail, line, e);
         }
     }
 

@@ -62,7 +62,7 @@ static class ContentLines
                     found[at] = utf8[..(int)reader.TokenStartIndex].Count((byte)'\n') + 1;
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             // The text was read once already; should it still fail here, the lines found so far are what there is.
         }

@@ -198,6 +198,7 @@ public sealed class ContentLoader
     T Read<T>(byte[] utf8, string file) where T : class, new()
     {
         utf8 = WithoutBom(utf8);
+        if (ContentText.FindProblem(utf8) is { } text) throw ContentErrors.At(file, text.Path, text.Message, text.Line);
 
         T? asset;
         try

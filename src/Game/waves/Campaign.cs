@@ -68,6 +68,7 @@ public sealed class Campaign
             if (reference.IsEmpty) problems.Add(ContentProblem.At($"levelBlueprints[{i}]", "names no asset"));
             else blueprints.Add(reference.Resolve(loader));
         }
+        foreach (var blueprint in blueprints) ReadNamedAssets(blueprint, loader);
         if (blueprints.Count == 0) problems.Add(ContentProblem.At("levelBlueprints", "at least one level blueprint is required"));
 
         EvolutionDataAsset? evolution = null;
@@ -103,6 +104,32 @@ public sealed class Campaign
         if (problems.Count > 0) throw loader.Refuse(name, problems);
         return new Campaign(currencies.ToArray(), blueprints.ToArray(), evolution!, progression, inflation!, permanent!,
             baseStats!, productionSpeed!, unlocks, content.startCoinsAmount);
+    }
+
+    /// Reads every asset a level names: its stages' difficulty profiles, which the game never applies, and its
+    /// waves' templates and builder configurations, otherwise read only when the wave is first built. A broken one
+    /// then stops the game at start-up instead of passing unseen or failing when its age comes.
+    static void ReadNamedAssets(LevelBlueprint blueprint, ContentLoader loader)
+    {
+        var waves = new List<Wave?>(blueprint.targetWaves ?? []);
+        foreach (var stage in blueprint.subLevels ?? [])
+        {
+            if (stage is null) continue;
+            ReadIfNamed(stage.baseDifficulty, loader);
+            ReadIfNamed(stage.customDifficulty, loader);
+            waves.AddRange(stage.waves ?? []);
+        }
+        foreach (var wave in waves)
+        {
+            if (wave is null) continue;
+            ReadIfNamed(wave.template, loader);
+            ReadIfNamed(wave.builderConfig, loader);
+        }
+    }
+
+    static void ReadIfNamed<T>(ContentRef<T> reference, ContentLoader loader) where T : class, new()
+    {
+        if (!reference.IsEmpty) reference.Resolve(loader);
     }
 
     static T? Required<T>(ContentRef<T> reference, string field, ContentLoader loader, List<ContentProblem> problems)

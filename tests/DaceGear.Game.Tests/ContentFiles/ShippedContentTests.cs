@@ -141,6 +141,10 @@ public sealed class ShippedContentTests : GameTest
             >= c.Campaign.EvolutionData.timelines[0].ages![0].playerUnits![1].unlockCost ? [] : ["stage 1-1 pays too little Gold"]),
         ("the board tutorial watches a segment with a main tower", c => c.Tutorial.baseTowerSegment < c.Towers.MainTowers.Length
             ? [] : [$"segment {c.Tutorial.baseTowerSegment}"]),
+        // The start-up reads a difficulty profile only because a stage names it; the README lists no others as tools' data.
+        ("every difficulty profile is named by a stage", c => c.Loader.List("Campaign/Difficulty")
+            .Except(c.Campaign.LevelBlueprints.SelectMany(l => l.subLevels!.OfType<SubLevelBlueprint>())
+                .SelectMany(s => new[] { s.baseDifficulty.Name, s.customDifficulty.Name }).OfType<string>())),
         ("every upgrade card has its own id", c => c.Cards.upgrades.GroupBy(u => u.id).Where(g => g.Count() > 1 || string.IsNullOrEmpty(g.Key))
             .Select(g => $"card id '{g.Key}'")),
     ];
