@@ -1,6 +1,7 @@
 namespace NoltGames;
 
-/// The menu scene "MenuScene": the main menu with its tabs, the stage selector and the settings.
+/// The menu scene "MenuScene": the main menu with its tabs, the stage selector and the settings, and the notice
+/// of a new loop of the campaign.
 public static class MenuScene
 {
     public static void Build(Scene scene)
@@ -19,5 +20,7 @@ public static class MenuScene
         // The battle tab's chest track follows a chest system of the menu's own.
         EnemyWaves.StageChestScreenBuilder.AddSystem();
         MainMenuBuilder.Build();
+        // Made with the first menu and kept from then on: a new loop of the campaign starts on a win screen.
+        NewLoopNoticeBuilder.Build();
     }
 }

@@ -151,12 +151,15 @@ public class TowerInstance : BaseTower
         UpdatePlacementModeFill();
     }
 
-    /// Whether a rotator is reached through gears of placed shapes that are not being held.
+    /// Whether a rotator is reached through gears of placed shapes that are not being held. A tower standing on
+    /// the rotator's own node needs a placed gear meshing with that node: the stick alone turns nothing of the
+    /// player's, so an empty board produces nothing.
     public bool IsConnectedToRotatorViaNetwork()
     {
         _cachedVisitedGears.Clear();
         _cachedGearQueue.Clear();
         if (attachedGear == null) return false;
+        if (attachedGear.isRotator) return MeshesWithPlacedGear(attachedGear);
         _cachedVisitedGears.Add(attachedGear);
         _cachedGearQueue.Enqueue(attachedGear);
         while (_cachedGearQueue.Count > 0)
@@ -172,6 +175,14 @@ public class TowerInstance : BaseTower
                 if (shape != null && shape.wasPlacedOnGrid && !shape.IsDragging) _cachedGearQueue.Enqueue(n);
             }
         }
+        return false;
+    }
+
+    static bool MeshesWithPlacedGear(GearNode node)
+    {
+        node.RefreshNeighbours();
+        foreach (var n in node.neighbours)
+            if (n != null && n.ParentShape is { } shape && shape != null && shape.wasPlacedOnGrid && !shape.IsDragging) return true;
         return false;
     }
 

@@ -1,3 +1,4 @@
+using DaceGear.Game.Tests.Flow;
 using EnemyWaves;
 using EnemyWaves.Simulation;
 using NoltGames;
@@ -11,7 +12,8 @@ public sealed class DevStageRunTests
 {
     sealed record Run(List<string> Grades, List<string> GradeLines, int Waves, GameStateType End);
 
-    // Every slot and the whole production-speed track bought: the main towers alone hold the first stage's waves.
+    // Every slot and the whole production-speed track bought: the main towers, each set going by one shape by its
+    // rotator, hold the first stage's waves.
     static void StrongArmy()
     {
         SaveSystem.SetInt("evo_age_0_mask", 0b110);
@@ -22,6 +24,7 @@ public sealed class DevStageRunTests
     {
         using var game = new DevGame(seed, stored: StrongArmy);
         game.ToBoard();
+        for (int segment = 0; segment < 3; segment++) Assert.True(SensiblePlay.LayOneShape(game.Host, segment));
         int waves = LevelManager.Instance!.GetCurrentWaves().Count;
         var fastForward = GameLoopFastForward.Instance!;
         for (int wave = 0; wave < waves && game.Machine.CurrentStateType == GameStateType.Placement; wave++)

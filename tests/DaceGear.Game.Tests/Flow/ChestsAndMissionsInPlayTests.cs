@@ -110,7 +110,10 @@ public sealed class ChestsAndMissionsInPlayTests : GameTest
         Assert.All(stats, s => Assert.Same(s.GetTower(), towers[Array.IndexOf(stats, s)]));
 
         Assert.True(stats[0].statsPanel!.ActiveSelf);
-        Assert.Equal(("Units/s: 0.5", "Damage: 2.5"), (stats[0].unitsPerSecondText!.text, stats[0].damageText!.text));
+        // A bare board turns nothing of the player's; a shape by the rotator adds its gear to the tower's own rate.
+        Assert.Equal(("Units/s: 0.0", "Damage: 2.5"), (stats[0].unitsPerSecondText!.text, stats[0].damageText!.text));
+        Assert.True(SensiblePlay.LayOneShape(Host, 0));
+        Assert.Equal(("Units/s: 0.6", "Damage: 2.5"), (stats[0].unitsPerSecondText!.text, stats[0].damageText!.text));
         // The two others wait for their slots to be bought: no rate, and no group at all while they do not work.
         Assert.All(stats.Skip(1), s => Assert.Equal((false, false), (s.unitsPerSecondText!.sceneObject.ActiveSelf, s.statsPanel!.ActiveSelf)));
 

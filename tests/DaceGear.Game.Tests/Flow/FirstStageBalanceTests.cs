@@ -5,7 +5,7 @@ using NoltGames.Core;
 namespace DaceGear.Game.Tests.Flow;
 
 /// The first stage with the real battle, once its tutorial is over: a player who builds the board wins it, one who
-/// only presses start loses it.
+/// only presses start (and answers "No Production" with yes) loses it.
 public sealed class FirstStageBalanceTests : GameTest
 {
     [Theory]
@@ -29,8 +29,8 @@ public sealed class FirstStageBalanceTests : GameTest
         }
         else
         {
-            // Not at once: the first waves fall to the free tower alone, the later ones need the board.
-            Assert.InRange(cleared, 3, waves - 1);
+            // A bare board sends nothing against the first wave.
+            Assert.Equal(0, cleared);
         }
     }
 }

@@ -47,7 +47,7 @@ static class SensiblePlay
         {
             var placed = EngineObject.FindObjectsOfType<Shape>().Where(s => s.wasPlacedOnGrid && !s.IsSpecialShape).ToList();
             if (MergeOnBoard(host, placed)) continue;
-            if (PlaceAnOffer(host, placed)) continue;
+            if (PlaceAnOffer(host, placed, Working())) continue;
             int price = ProgressionManager.Instance!.GetScaledPriceInt(PlacementUI.Instance!._shapeCost, true);
             // While the tutorial keeps new shapes back there is no control to press.
             if (rerolls++ >= 5 || wallet.Coins < price + 10 || OpenCells(Working()).Count == 0
@@ -55,6 +55,16 @@ static class SensiblePlay
             PlayerSteps.Tap(host, "Buy Shapes Button");
             host.Step(10);
         }
+    }
+
+    /// Lays the cheapest affordable offer by a working rotator (of the segment when one is named), so its tower
+    /// produces; false when none fits.
+    public static bool LayOneShape(HeadlessHost host, int? segment = null)
+    {
+        var placed = EngineObject.FindObjectsOfType<Shape>().Where(s => s.wasPlacedOnGrid && !s.IsSpecialShape).ToList();
+        var grid = GridManager.Instance!;
+        var working = Working().Where(r => segment is null || grid.GetTile(r)!.GridId == segment).ToList();
+        return PlaceAnOffer(host, placed, working);
     }
 
     // Two equal shapes on the board become one of the next level, which frees the cells of one of them.
@@ -73,10 +83,9 @@ static class SensiblePlay
     }
 
     // The cheapest affordable offer: onto an equal shape when one lies on the board, else by the network.
-    static bool PlaceAnOffer(HeadlessHost host, List<Shape> placed)
+    static bool PlaceAnOffer(HeadlessHost host, List<Shape> placed, List<Vector2Int> working)
     {
         var wallet = CurrencyManager.Instance!;
-        var working = Working();
         var offers = ShapeInventory.Instance!.GetAllShapes()
             .Where(s => s.ShapeData is { isUnlockShape: false } && s.GetPricingController()!.PlacementAmount <= wallet.Coins)
             .OrderBy(s => s.GetPricingController()!.PlacementAmount)

@@ -29,6 +29,8 @@ public sealed class StageRunTests : GameTest
         double clearedAt = 0;
         WaveProgressManager.OnWaveCompleted += () => clearedAt = Time.GameTimeAsDouble;
 
+        // A shape by the rotator first, so the tower sends units as a player's would.
+        Assert.True(SensiblePlay.LayOneShape(Host, 0));
         for (int wave = 0; wave < waves; wave++)
         {
             Assert.Equal(GameStateType.Placement, Machine.CurrentStateType);

@@ -11,8 +11,7 @@ public sealed class FixedTowerChargeTests : TowerTest
 {
     CountingFixedTower ConnectedTower()
     {
-        var gear = new SceneObject("Rotator Gear").AddComponent<GearNode>();
-        gear.isRotator = true;
+        var gear = RotatorGear.WithPlacedNeighbour();
         return Tower<CountingFixedTower>(Kind(), configure: t => t.attachedGear = gear);
     }
 
@@ -99,8 +98,7 @@ public sealed class DeterministicProductionFeedTests : TowerTest
     [Fact]
     public void The_feed_hands_fill_at_the_rate_play_charges_with_the_speed_track_and_the_boost()
     {
-        var gear = new SceneObject("Rotator Gear").AddComponent<GearNode>();
-        gear.isRotator = true;
+        var gear = RotatorGear.WithPlacedNeighbour();
         var tower = Tower<CountingFixedTower>(Kind(), configure: t => t.attachedGear = gear);
         SaveSystem.SetInt("prod_speed_lvl", 20);
         World.RunBatch(() =>
@@ -122,8 +120,7 @@ public sealed class DeterministicProductionFeedTests : TowerTest
     [Fact]
     public void A_clock_set_back_to_the_start_feeds_nothing_for_the_time_before()
     {
-        var gear = new SceneObject("Rotator Gear").AddComponent<GearNode>();
-        gear.isRotator = true;
+        var gear = RotatorGear.WithPlacedNeighbour();
         var tower = Tower<CountingFixedTower>(Kind(), configure: t => t.attachedGear = gear);
         At(5f);
         Battle!.ProcessTowerProductionForSimulation();

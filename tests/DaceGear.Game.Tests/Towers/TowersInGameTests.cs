@@ -32,12 +32,15 @@ public sealed class TowersInGameTests : GameTest
         // Only the free slot works: the two others wait to be bought, their sticks standing still.
         Assert.Equal([true, false, false], towers.Select(t => t.isActive));
         Assert.False(towers[1].attachedGear!.CachedStickRotator!.Enabled);
+        // A shape by the rotator sets the tower going: its own half a unit a second and the little a gear adds.
+        Assert.True(SensiblePlay.LayOneShape(Host, 0));
+        Assert.InRange(towers[0].unitsPerSecond, 0.5f, 0.6f);
 
         PlayerSteps.StartBattleAndChoose(Host);
         Assert.Equal(GameStateType.Battle, Machine.CurrentStateType);
         Host.Step(60 * 10);
 
-        // Ten seconds at half a unit a second, less the start of the clock and the last flight under way.
+        // Ten seconds at about half a unit a second, less the start of the clock and the last flight under way.
         Assert.InRange(sent.Count, 3, 5);
         Assert.All(sent, u => Assert.Same(slot0, u.stats));
         Assert.All(landed, at =>
@@ -77,6 +80,7 @@ public sealed class TowersInGameTests : GameTest
     public void After_the_battle_the_main_towers_units_leave_the_field()
     {
         PlayerSteps.BootToBoard(Host);
+        Assert.True(SensiblePlay.LayOneShape(Host, 0));
         PlayerSteps.StartBattleAndChoose(Host);
         Host.Step(60 * 6);
         var tower = GridAwareTowerActivator.Instance!.AllTowers.OfType<TowerInstance>().First(t => t.isActive);

@@ -210,11 +210,14 @@ public sealed class ShapePricingController : Component
         return !_hasPricingData || wallet == null ? Color.white : wallet.GetCurrencyColor(_cachedCurrencyType);
     }
 
-    /// Marks this offer as the lucky one: 40 % off, with its hint.
+    /// Marks this offer as the lucky one: 40 % off, with its sparkle over the shape and its hint.
     public void SetAsLuckySlot()
     {
         if (!_hasPricingData) return;
         _isLuckySlot = true;
+        // The burst player lives with the session's services; a board built on its own has none.
+        var bursts = NoltGames.Effects.UiParticleBurstPlayer.Instance;
+        if (bursts != null && _shape != null) bursts.PlayLuckyParticle(_shape.transform);
         UIHintSystem.ShowHint(UIHintSystem.HintType.Lucky);
         Display?.UpdatePriceDisplay();
     }

@@ -63,10 +63,8 @@ public sealed class PlacementHudTests : GameTest
     [Fact]
     public void With_nothing_producing_the_battle_asks_first_cancel_stays_and_only_its_confirm_starts_the_battle()
     {
+        // A bare board: the main tower's rotator turns no gear of the player's.
         BootAt();
-        // The free main tower produces from the start; switched off, nothing does.
-        foreach (var tower in GridAwareTowerActivator.Instance!.AllTowers)
-            if (tower != null) tower.isActive = false;
         PlayerSteps.Tap(Host, "Start Battle Button");
         var popup = WarningPopUp.Instance!;
         Assert.True(popup.IsWarningVisible);
