@@ -33,5 +33,7 @@ public sealed class AnimatorSystem : IFrameSystem
                 world.ReportException(e, a, "animator");
             }
         }
+        // Left filled, the copy would hold this frame's animators, and their scenes, after they are gone.
+        _running.Clear();
     }
 }

@@ -38,6 +38,19 @@ public sealed class WorldServices
         return created;
     }
 
+    /// Empties the slots that hold a destroyed object, and has the state that names scene objects drop the
+    /// destroyed ones: a singleton or a list of an unloaded scene would otherwise keep its whole scene alive
+    /// (destroyed, an object counts as absent either way).
+    public void ForgetDestroyed()
+    {
+        var slots = _slots;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] is EngineObject { IsAlive: false }) slots[i] = null;
+            else if (slots[i] is IForgetsDestroyed state) state.ForgetDestroyed();
+        }
+    }
+
     /// Empties every slot: the world is over, or starts again from nothing.
     public void Clear() => Array.Clear(_slots);
 }

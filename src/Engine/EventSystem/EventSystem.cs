@@ -105,6 +105,7 @@ public sealed class EventSystem : IFrameSystem
         _world = world;
         var input = world.Input;
         var data = _data;
+        ForgetDestroyed(data);
         data.delta = input.PointerPosition - data.position;
         data.position = input.PointerPosition;
         data.scrollDelta = input.ScrollDelta;
@@ -123,6 +124,22 @@ public sealed class EventSystem : IFrameSystem
         if (_pressing && (input.GetButtonUp(0) || !input.GetButton(0))) Release(data, target);
         if (data.scrollDelta != 0f && target is not null)
             ExecuteEvents.ExecuteHierarchy<IScrollHandler>(target, data, static (h, d) => h.OnScroll(d));
+    }
+
+    // The system outlives every scene: a destroyed object it still named (the last click, the press of a pointer
+    // held while its scene went) would keep that whole scene alive, and counts as absent anyway.
+    void ForgetDestroyed(PointerEventData data)
+    {
+        if (_lastClicked is { IsAlive: false }) _lastClicked = null;
+        if (_upTarget is { IsAlive: false }) _upTarget = null;
+        if (_selected is { IsAlive: false }) _selected = null;
+        if (data.pointerEnter is { IsAlive: false }) data.pointerEnter = null;
+        if (data.pointerPress is { IsAlive: false }) data.pointerPress = null;
+        if (data.rawPointerPress is { IsAlive: false }) data.rawPointerPress = null;
+        if (data.pointerClick is { IsAlive: false }) data.pointerClick = null;
+        if (data.pointerDrag is { IsAlive: false }) data.pointerDrag = null;
+        if (data.pointerPressRaycast.sceneObject is { IsAlive: false }) data.pointerPressRaycast = default;
+        data.hovered.RemoveAll(static o => !o.IsAlive);
     }
 
     void Press(World world, PointerEventData data, RaycastResult hit, SceneObject? target)

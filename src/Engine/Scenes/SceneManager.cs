@@ -174,6 +174,7 @@ public sealed class SceneManager
             if (!r._destroyed) _world.DestroyNow(r);
         old._roots.Clear();
         old.IsLoaded = false;
+        _world.Services.ForgetDestroyed();
     }
 
     /// Keeps a root object across loads; a child is refused (it follows its root).

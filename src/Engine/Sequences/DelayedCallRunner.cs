@@ -57,7 +57,11 @@ internal sealed class DelayedCallRunner
         double now = _world.Time.GameTime;
         _due.Clear();
         foreach (var c in _calls)
-            if (!c.Cancelled && c.DueAt <= now + 1e-9) _due.Add(c);
+        {
+            // A call whose owner is gone ends now, not when it falls due: until then it would hold the owner's scene.
+            if (c.Owner._destroyed) c.Cancelled = true;
+            else if (!c.Cancelled && c.DueAt <= now + 1e-9) _due.Add(c);
+        }
         // Equal due times keep the order the calls were made in.
         if (_due.Count > 1) _due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Serial.CompareTo(b.Serial));
         foreach (var c in _due)
@@ -84,6 +88,7 @@ internal sealed class DelayedCallRunner
                 _world.ReportException(e, c.Owner, "delayed call");
             }
         }
+        _due.Clear();
         _calls.RemoveAll(static c => c.Cancelled);
     }
 

@@ -37,6 +37,8 @@ internal sealed class SequenceRunner
             if (!IsDue(s, time)) continue;
             Advance(s);
         }
+        // Left filled, the copy would hold ended sequences and their owners after their scene is gone.
+        _snapshot.Clear();
         _active.RemoveAll(static s => !s._running);
     }
 

@@ -162,6 +162,7 @@ public sealed class UIRenderSystem : IFrameSystem
             }
             list.PopClip();
         }
+        _cameras.Clear();
         return end;
     }
 

@@ -516,6 +516,8 @@ public sealed partial class UnifiedBattleSystem : Component
         ProduceTowerFill();
         ProcessBattleFrame();
         Existing(AttackOrchestrator.Instance)?.TickDeterministic(DeterministicTimeManager.Time, -1);
+        // A stepped run has no frames of its own: each step is the frame that shows its events, or they would pile up.
+        Existing(CombatEventQueue.Instance)?.ProcessEventsImmediate();
     }
 
     public void StepSimulationMultiple(int steps)

@@ -4,7 +4,20 @@ namespace NoltGames.Core.GridGearSystem;
 /// It only holds references: a disabled node takes itself out.
 public static class GearLocator
 {
-    sealed class Cells : Dictionary<Vector2Int, List<GearNode>>;
+    sealed class Cells : Dictionary<Vector2Int, List<GearNode>>, IForgetsDestroyed
+    {
+        // A node destroyed without leaving (its board unloaded) must not keep that board alive.
+        public void ForgetDestroyed()
+        {
+            List<Vector2Int>? empty = null;
+            foreach (var (cell, nodes) in this)
+            {
+                nodes.RemoveAll(static n => !n.IsAlive);
+                if (nodes.Count == 0) (empty ??= new()).Add(cell);
+            }
+            if (empty is not null) foreach (var cell in empty) Remove(cell);
+        }
+    }
 
     static Dictionary<Vector2Int, List<GearNode>> map => WorldState<Cells>.Value;
 

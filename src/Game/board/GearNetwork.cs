@@ -33,6 +33,8 @@ public static class GearNetwork
             foreach (var m in node.neighbours)
                 if (m != null && !visited.Contains(m) && !m.isBeingDragged) queue.Enqueue((m, -d, c + 1));
         }
+        // The world's scratch outlives the board: left filled it would hold the last board's gears.
+        visited.Clear();
     }
 
     public static void ResetPropagationState()

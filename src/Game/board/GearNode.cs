@@ -169,7 +169,9 @@ public class GearNode : Component
 
     protected override void OnDisable()
     {
-        if (GridManager.Instance != null) GearLocator.Unregister(this, cachedCell);
+        // Always, even when the grid went first (a scene being unloaded): a node left in the locator keeps its
+        // whole board alive.
+        GearLocator.Unregister(this, cachedCell);
     }
 
     protected override void Start() => RefreshNeighbours();
@@ -395,7 +397,11 @@ public class GearNode : Component
         _cachedPeriodicCounts.Clear();
         foreach (var n in network)
             if (n != null) _cachedPeriodicCounts.Add(ShapeAlignmentUtility.SnapToTooth(n.currentAngle));
-        if (_cachedPeriodicCounts.Distinct == 0) return;
+        if (_cachedPeriodicCounts.Distinct == 0)
+        {
+            network.Clear();
+            return;
+        }
         float target = _cachedPeriodicCounts.MostCommon();
         foreach (var n in network)
         {
@@ -405,6 +411,7 @@ public class GearNode : Component
         }
         foreach (var n in network)
             if (n != null) n.RefreshNeighbours();
+        network.Clear();
         GearNetwork.ResetPropagationState();
     }
 
@@ -428,6 +435,7 @@ public class GearNode : Component
                 break;
             }
         }
+        _cachedNetworkGears.Clear();
         _cachedIsNetworkRotating = rotating;
         return rotating;
     }
@@ -501,5 +509,7 @@ public class GearNode : Component
                 queue.Enqueue(n);
             }
         }
+        // The world's scratch outlives the board: left filled it would hold the last board's gears.
+        visited.Clear();
     }
 }

@@ -28,18 +28,34 @@ public static class NetworkTraversalUtility
     public static List<GearNode> GetContributingGears(IEnumerable<GearNode?> startGears)
     {
         Walk(startGears, collectShapes: false);
-        return new List<GearNode>(_tempContributorGears);
+        var gears = new List<GearNode>(_tempContributorGears);
+        End();
+        return gears;
     }
 
     /// The contributing shapes, each with the gear through which it was first reached.
     public static (List<Shape> Shapes, Dictionary<Shape, GearNode> GearOfShape) GetContributingShapes(IEnumerable<GearNode?> startGears)
     {
         Walk(startGears, collectShapes: true);
-        return (new List<Shape>(_tempContributorShapes), new Dictionary<Shape, GearNode>(_tempShapeGearMap));
+        var found = (new List<Shape>(_tempContributorShapes), new Dictionary<Shape, GearNode>(_tempShapeGearMap));
+        End();
+        return found;
     }
 
     /// Whether the start gears reach a rotator node through gears of placed, undragged shapes of their segment.
     public static bool IsConnectedToRotator(IEnumerable<GearNode?> startGears)
+    {
+        try
+        {
+            return Reaches(startGears);
+        }
+        finally
+        {
+            End();
+        }
+    }
+
+    static bool Reaches(IEnumerable<GearNode?> startGears)
     {
         int segment = Begin(startGears);
         if (_tempGearQueue.Count == 0) return false;
@@ -77,6 +93,17 @@ public static class NetworkTraversalUtility
             if (_tempVisitedGears.Add(g)) _tempGearQueue.Enqueue(g);
         }
         return segment;
+    }
+
+    // The world's scratch outlives the board: left filled it would hold the last board's gears and shapes.
+    static void End()
+    {
+        _tempVisitedGears.Clear();
+        _tempGearQueue.Clear();
+        _tempContributorGears.Clear();
+        _tempContributorShapes.Clear();
+        _tempVisitedShapes.Clear();
+        _tempShapeGearMap.Clear();
     }
 
     static void Walk(IEnumerable<GearNode?> startGears, bool collectShapes)

@@ -155,6 +155,8 @@ public static class ShapeAlignmentUtility
                 if (n != null && IsPlaced(n) && _cachedAlignmentNeighbors.Add(n))
                     _cachedPeriodicAngleCounts.Add(SnapToTooth(n.currentAngle));
         }
+        // The world's scratch outlives the board: left filled it would hold the last board's gears.
+        _cachedAlignmentNeighbors.Clear();
         return _cachedPeriodicAngleCounts.Distinct > 0;
     }
 

@@ -37,7 +37,8 @@ public sealed class RoguelikeUpgradeSystem : Component
     // A pick is being applied: further picks, rerolls and take-all are ignored until the choice closes.
     bool _isProcessingSelection;
 
-    /// The live system. It is never cleared: a destroyed one counts as absent.
+    /// The live system. It is not cleared when destroyed (a destroyed one counts as absent); the world forgets it
+    /// when its scene unloads.
     public static RoguelikeUpgradeSystem? Instance
     {
         get => WorldSlot<RoguelikeUpgradeSystem>.Value;

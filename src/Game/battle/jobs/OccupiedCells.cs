@@ -10,14 +10,20 @@ public sealed class OccupiedCells
     int[] _minX = [];
     int[] _maxX = [];
     int _firstRow;
+    int _lastRow;
     int _rowCount;
     readonly bool[] _any = new bool[Sides];
+
+    /// Rows kept at most. A unit at a huge position (or not a number, filed under the lowest int) would otherwise
+    /// ask for arrays as long as the distance; rows past the kept ones answer "may have" and are looked up.
+    public const int MaxRows = 4096;
 
     /// Starts a frame whose living units stand in rows firstRow to lastRow; none when lastRow is below firstRow.
     public void Begin(int firstRow, int lastRow)
     {
         _firstRow = firstRow;
-        _rowCount = lastRow >= firstRow ? (int)Math.Min((long)lastRow - firstRow + 1, int.MaxValue / Sides) : 0;
+        _lastRow = lastRow;
+        _rowCount = lastRow >= firstRow ? (int)Math.Min((long)lastRow - firstRow + 1, MaxRows) : 0;
         if (_minX.Length < Sides * _rowCount)
         {
             _minX = new int[Sides * _rowCount];
@@ -31,12 +37,13 @@ public sealed class OccupiedCells
     /// A living unit of a side (0 the player's, 1 the enemy's) in cell (x, y); other sides are not kept.
     public void Add(int side, int x, int y)
     {
-        int row = y - _firstRow;
-        if ((uint)side >= Sides || (uint)row >= (uint)_rowCount) return;
-        int slot = side * _rowCount + row;
+        if ((uint)side >= Sides || y < _firstRow || y > _lastRow) return;
+        _any[side] = true;
+        long row = (long)y - _firstRow;
+        if (row >= _rowCount) return;
+        int slot = side * _rowCount + (int)row;
         if (x < _minX[slot]) _minX[slot] = x;
         if (x > _maxX[slot]) _maxX[slot] = x;
-        _any[side] = true;
     }
 
     /// Whether a side has any living unit this frame; always true for a side that is not kept.
@@ -46,9 +53,10 @@ public sealed class OccupiedCells
     public bool Has(int side, int x, int y)
     {
         if ((uint)side >= Sides) return true;
-        int row = y - _firstRow;
-        if ((uint)row >= (uint)_rowCount) return false;
-        int slot = side * _rowCount + row;
+        if (y < _firstRow || y > _lastRow) return false;
+        long row = (long)y - _firstRow;
+        if (row >= _rowCount) return true;
+        int slot = side * _rowCount + (int)row;
         return x >= _minX[slot] && x <= _maxX[slot];
     }
 }

@@ -34,6 +34,8 @@ public class Powerup : Component
         public readonly List<UnitActor> enemies = new(CandidateCapacity);
     }
 
+    bool _returned;
+
     public UnitActor? CurrentTarget => _targetUnit;
 
     public PowerupEffect? EffectConfig => _effectConfig;
@@ -70,6 +72,7 @@ public class Powerup : Component
         _seekSpeed = effect.moveSpeed;
         _spawnTime = _lastFlightTime = BattleTime.Time;
         _isInitialized = true;
+        _returned = false;
         _start = spawnPosition;
     }
 
@@ -81,6 +84,10 @@ public class Powerup : Component
 
     public void ReturnToPool()
     {
+        // Its lifetime, a lost target, a collection and a change of state may all end the same flight: the first
+        // sends it back, the rest find it in the pool already.
+        if (_returned) return;
+        _returned = true;
         _isInitialized = false;
         _targetUnit = null;
         _effectConfig = null;

@@ -19,7 +19,15 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         set => WorldState<SharedCamera>.Value.camera = value;
     }
 
-    sealed class SharedCamera { public Camera? camera; }
+    sealed class SharedCamera : IForgetsDestroyed
+    {
+        public Camera? camera;
+
+        public void ForgetDestroyed()
+        {
+            if (camera is { IsAlive: false }) camera = null;
+        }
+    }
 
     /// Extra offset added to the held position; only a template sets it.
     public Vector3 dragOffset;
