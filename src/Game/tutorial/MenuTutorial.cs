@@ -32,6 +32,10 @@ public sealed class MenuTutorial : Component
     /// Offset of the pointer's tip from the middle of its target, canvas units.
     public Vector2 pressButtonHintOffset = new(0f, 250f);
 
+    /// Offset of the pointer's tip from the middle of the start-battle button, canvas units: the stage's reward
+    /// sits right above that button, so the hand comes in from its side instead of from above.
+    public Vector2 startBattleHintOffset = new(0f, 250f);
+
     /// The menu's canvas; its scale turns the offset into screen units.
     public Canvas? Canvas;
 
@@ -232,7 +236,8 @@ public sealed class MenuTutorial : Component
                 PointAt(battleTab);
                 break;
             case TutorialState.HintStartBattle:
-                PointAt(p == UIPanelType.BattleTab && startBattleButton != null ? (RectTransform)startBattleButton.transform : battleTab);
+                if (p == UIPanelType.BattleTab && startBattleButton != null) PointAt((RectTransform)startBattleButton.transform, startBattleHintOffset);
+                else PointAt(battleTab);
                 break;
             case TutorialState.HintUpgradePanel:
                 SetBlocker(unlockBlockingImage, true);
@@ -271,14 +276,16 @@ public sealed class MenuTutorial : Component
     }
 
     /// Puts the pointer's tip the offset above the middle of the target; a target out of sight shows none.
-    void PointAt(RectTransform? target)
+    void PointAt(RectTransform? target) => PointAt(target, pressButtonHintOffset);
+
+    void PointAt(RectTransform? target, Vector2 offset)
     {
         if (pressButtonHint == null || target == null || !target.sceneObject.ActiveInHierarchy) return;
         pressButtonHint.sceneObject.SetActive(true);
         var scale = Canvas != null ? Canvas.transform.LossyScale : Vector3.one;
         var middle = target.TransformPoint(new Vector3(target.rect.center.x, target.rect.center.y, 0f));
         var tip = pressButtonHint.Position;
-        pressButtonHint.Position = new Vector3(middle.x + pressButtonHintOffset.x * scale.x, middle.y + pressButtonHintOffset.y * scale.y, tip.z);
+        pressButtonHint.Position = new Vector3(middle.x + offset.x * scale.x, middle.y + offset.y * scale.y, tip.z);
     }
 
     static void SetBlocker(SceneObject? blocker, bool shown)

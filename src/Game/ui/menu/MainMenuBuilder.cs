@@ -110,6 +110,10 @@ public static class MainMenuBuilder
     /// Offset of the menu pointer's tip above the middle of what it points at, canvas units.
     static readonly Vector2 PointerOffset = new(0f, 90f);
 
+    /// Play's pointer: its tip near the button's left end, so the hand leaning up and left stays clear of the
+    /// stage's reward above the button.
+    static readonly Vector2 PlayPointerOffset = new(-280f, 10f);
+
     // The menu tutorial: its pointer over everything of the menu, the blockers of the evolve tab and the tab bar.
     static void BuildMenuTutorial(Canvas canvas, ButtonDataMainMenu[] tabs, RectTransform upgradesButton, EvolveTabBuilder.Parts evolve,
         Button play)
@@ -123,6 +127,7 @@ public static class MainMenuBuilder
         tutorial.Canvas = canvas;
         tutorial.pressButtonHint = pointer;
         tutorial.pressButtonHintOffset = PointerOffset;
+        tutorial.startBattleHintOffset = PlayPointerOffset;
         tutorial.blockingImage = evolve.guideBlocker;
         tutorial.unlockBlockingImage = unlockBlocker;
         tutorial.missionBlockingImage = missionBlocker;

@@ -79,12 +79,14 @@ public sealed class MainMenuPanel : UIPanel
         OnButtonClicked(start);
     }
 
-    /// A tab button was pressed: an open tab animates to itself and shows its panel; a locked one does nothing.
+    /// A tab button was pressed: an open tab animates to itself and shows its panel; a locked one does nothing, and
+    /// so does a tab whose page the menu does not have, so the chosen tab is always the page on screen.
     public void OnButtonClicked(int buttonIndex)
     {
         if (buttonIndex < 0 || isAnimating || buttonIndex >= buttonDataCache.Length) return;
         var data = buttonDataCache[buttonIndex];
         if (data == null || !data.IsUnlocked) return;
+        if (UIManager.Instance is { } registry && !registry.HasPanel(data.panelType)) return;
         AnimateTo(buttonIndex);
         UIManager.Instance?.ShowPanel(data.panelType);
     }

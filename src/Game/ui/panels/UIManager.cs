@@ -57,6 +57,9 @@ public sealed class UIManager : Component
         }
     }
 
+    /// Whether a panel of the type was given: a tab without one has no page to show.
+    public bool HasPanel(UIPanelType panelType) => _panels.ContainsKey(panelType);
+
     /// Hides the shown panel and shows this one; nothing for a type without a panel.
     public void ShowPanel(UIPanelType panelType)
     {
