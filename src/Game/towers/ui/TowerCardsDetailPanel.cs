@@ -87,18 +87,18 @@ public sealed class TowerCardsDetailPanel : Component
         if (_def.GetSpawnPoint(TowerEffectType.Projectile) is not null)
         {
             SetRow(0, Icon(StatIconType.Damage), TowerDamageCalculator.CalculateTowerDamage(_def, 1, 1, true, level),
-                TowerDamageCalculator.CalculateTowerDamage(_def, 1, 1, true, level + 1));
+                TowerDamageCalculator.CalculateTowerDamage(_def, 1, 1, true, level + 1), DamageName);
             SetRow(1, Icon(StatIconType.AttackSpeed), TowerDamageCalculator.CalculateTowerProductionRate(_def),
-                TowerDamageCalculator.CalculateTowerProductionRateAtNextCardLevel(_def));
+                TowerDamageCalculator.CalculateTowerProductionRateAtNextCardLevel(_def), ShotRateName);
             SetRow(2, Icon(StatIconType.Range), TowerDamageCalculator.CalculateTowerRange(_def),
-                TowerDamageCalculator.CalculateTowerRangeAtNextCardLevel(_def));
+                TowerDamageCalculator.CalculateTowerRangeAtNextCardLevel(_def), RangeName);
             r = 3 + PowerupRows(step?.projectilePowerupEffect, 3);
         }
         if (_def.GetSpawnPoint(TowerEffectType.Powerup) is not null) r += PowerupRows(step?.powerupEffect, r);
         if (_def.GetSpawnPoint(TowerEffectType.Unit) is not null || _def.CalculateBaseUnitsPerSecond() > 0f)
         {
             SetRow(r, statIcons?.speedBoostIcon, TowerDamageCalculator.CalculateTowerProductionRate(_def),
-                TowerDamageCalculator.CalculateTowerProductionRateAtNextCardLevel(_def));
+                TowerDamageCalculator.CalculateTowerProductionRateAtNextCardLevel(_def), UnitRateName);
         }
         S.OnChanged?.Invoke();
     }
@@ -113,7 +113,8 @@ public sealed class TowerCardsDetailPanel : Component
         {
             SetRow(first + k, effects[k] is { } e ? statIcons?.GetIcon(e.effectType) : null,
                 TowerDamageCalculator.CalculatePowerupMagnitude(_def, PowerupBaseMagnitude),
-                TowerDamageCalculator.CalculatePowerupMagnitudeAtNextLevel(_def, PowerupBaseMagnitude));
+                TowerDamageCalculator.CalculatePowerupMagnitudeAtNextLevel(_def, PowerupBaseMagnitude),
+                effects[k] is { } named ? PowerupName(named.effectType) : "");
             written++;
         }
         return written;
@@ -121,10 +122,20 @@ public sealed class TowerCardsDetailPanel : Component
 
     VectorSprite? Icon(StatIconType type) => statIcons?.GetIcon(type);
 
-    public void SetRow(int index, VectorSprite? sprite, float current, float next)
+    /// The rows' names, over their numbers.
+    public const string DamageName = "Damage per shot";
+    public const string ShotRateName = "Shots per second";
+    public const string RangeName = "Range";
+    public const string UnitRateName = "Units per second";
+
+    /// A powerup row's name: its effect in words.
+    public static string PowerupName(PowerupType type)
+        => System.Text.RegularExpressions.Regex.Replace(type.ToString(), "(?<=[a-z])(?=[A-Z])", " ");
+
+    public void SetRow(int index, VectorSprite? sprite, float current, float next, string name = "")
     {
         if (index < 0 || index >= rows.Count || rows[index] is not { } row || row == null) return;
-        row.Set(sprite, current, next);
+        row.Set(sprite, current, next, name);
     }
 
     void OnUpgrade()
