@@ -32,9 +32,13 @@ public static class ProjectileTemplates
     public static readonly Template VenomGlob = new("Projectile Venom Glob", o =>
         Build(o, 9f, OrbSprite, new Vector2(0.3f, 0.3f), new Color(0.48f, 0.86f, 0.3f), glow: new Color(0.4f, 0.9f, 0.2f, 0.35f)));
 
+    /// How much larger than its own size a shot is drawn: a shot a few pixels long in a fast flight is never seen.
+    const float ReadableScale = 1.7f;
+
     static void Build(SceneObject o, float speed, VectorSprite sprite, Vector2 size, Color color,
         ProjectileType type = ProjectileType.Arc, Color? glow = null)
     {
+        size *= ReadableScale;
         var projectile = o.AddComponent<Projectile>();
         projectile.speed = speed;
         projectile.projectileType = type;

@@ -4,10 +4,24 @@ public static class TowerIcons
 {
     public static readonly VectorSprite Arrow = VectorSprite.Of(VectorShapeKind.Arrow, "tower-arrow");
 
+    /// Three tongues of fire over a round bed, so it never reads as the venom's single drop.
     public static readonly VectorSprite Flame = new()
     {
-        kind = VectorShapeKind.Custom, name = "tower-flame",
-        points = [new(0f, 0.5f), new(0.3f, 0.06f), new(0.33f, -0.2f), new(0.16f, -0.42f), new(-0.16f, -0.42f), new(-0.33f, -0.2f), new(-0.3f, 0.06f)],
+        kind = VectorShapeKind.Custom, name = "tower-flame", customTriangles = true,
+        points =
+        [
+            // the bed: a flat-topped bowl
+            new(-0.36f, -0.1f), new(0.36f, -0.1f), new(0.3f, -0.34f),
+            new(-0.36f, -0.1f), new(0.3f, -0.34f), new(-0.3f, -0.34f),
+            new(-0.3f, -0.34f), new(0.3f, -0.34f), new(0.14f, -0.47f),
+            new(-0.3f, -0.34f), new(0.14f, -0.47f), new(-0.14f, -0.47f),
+            // the tall middle tongue, leaning right at its tip
+            new(-0.2f, -0.12f), new(0.2f, -0.12f), new(0.06f, 0.5f),
+            new(-0.2f, -0.12f), new(0.06f, 0.5f), new(-0.12f, 0.2f),
+            // the side tongues
+            new(-0.36f, -0.12f), new(-0.08f, -0.12f), new(-0.34f, 0.22f),
+            new(0.08f, -0.12f), new(0.36f, -0.12f), new(0.3f, 0.28f),
+        ],
     };
 
     public static readonly VectorSprite Snowflake = new() { kind = VectorShapeKind.Star, sides = 6, toothDepth = 0.34f, name = "tower-frost" };

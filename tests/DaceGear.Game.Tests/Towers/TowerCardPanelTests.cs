@@ -101,6 +101,7 @@ public sealed class TowerCardPanelTests : GameTest
         // Damage, rate and range, then the rate again for a tower that also has units per second.
         Assert.Equal([true, true, true, true], RowsShown(details));
         Assert.Same(details.statIcons!.speedBoostIcon, details.rows[3]!.icon!.sprite);
+        Assert.Equal(["Damage per shot", "Shots per second", "Range", "Units per second"], details.rows.Select(r => r!.statName!.text));
         string[][] before = details.rows.Take(3).Select(Row).ToArray();
         // Damage and range grow with the card; the rate does not.
         Assert.Equal([true, false, true], before.Select(r => r[0] != r[1]));
@@ -133,6 +134,7 @@ public sealed class TowerCardPanelTests : GameTest
         Assert.Equal([true, false, false, false], RowsShown(details));
         Assert.Same(details.statIcons!.speedBoostIcon, details.rows[0]!.icon!.sprite);
         Assert.Equal(["0.5", "0.5"], Row(details.rows[0]));
+        Assert.Equal("Units per second", details.rows[0]!.statName!.text);
         Assert.Equal(("Lv.1", before), (details.levelText!.text, details.cardsText.text));
     }
 

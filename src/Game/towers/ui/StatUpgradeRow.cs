@@ -12,9 +12,13 @@ public sealed class StatUpgradeRow : Component
     /// The value at the next card level.
     public Label? upgradeValue;
 
+    /// What the stat is, in words.
+    public Label? statName;
+
     /// Fills the row; a row without an icon does not show.
-    public void Set(VectorSprite? sprite, float current, float next)
+    public void Set(VectorSprite? sprite, float current, float next, string name = "")
     {
+        if (statName != null) statName.text = name;
         if (icon != null)
         {
             if (sprite is not null)

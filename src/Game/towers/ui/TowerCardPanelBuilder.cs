@@ -171,12 +171,16 @@ public static class TowerCardPanelBuilder
         var disc = MenuLook.Picture(rt, "Icon Disc", MenuLook.DiscSprite, MenuLook.SlateDeep, 92f);
         UIFactory.Place((RectTransform)disc.transform, TextAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(92f, 92f));
         var icon = MenuLook.Picture(disc.transform, "Icon", MenuLook.StarIcon, MenuLook.Cream, 58f);
-        var now = MenuLook.TextAt(rt, "", MenuLook.HeadingSize - 4f, MenuLook.Cream, TextAnchor.MiddleLeft, new Vector2(150f, 0f),
+        // What the numbers are, small over them.
+        var name = MenuLook.TextAt(rt, "", 30f, MenuLook.Muted, TextAnchor.UpperLeft, new Vector2(132f, -6f), new Vector2(660f, 40f),
+            "Stat Name", TextAnchor.MiddleLeft);
+        name.wrapping = false;
+        var now = MenuLook.TextAt(rt, "", MenuLook.HeadingSize - 4f, MenuLook.Cream, TextAnchor.MiddleLeft, new Vector2(150f, -16f),
             new Vector2(260f, 80f), "Actual Value", TextAnchor.MiddleRight);
         now.bold = true;
         var arrow = MenuLook.Picture(rt, "Arrow", MenuLook.ArrowIcon, MenuLook.Teal, 56f);
-        UIFactory.Place((RectTransform)arrow.transform, TextAnchor.MiddleLeft, new Vector2(452f, 0f), new Vector2(56f, 56f));
-        var next = MenuLook.TextAt(rt, "", MenuLook.HeadingSize - 4f, MenuLook.Teal, TextAnchor.MiddleLeft, new Vector2(540f, 0f),
+        UIFactory.Place((RectTransform)arrow.transform, TextAnchor.MiddleLeft, new Vector2(452f, -16f), new Vector2(56f, 56f));
+        var next = MenuLook.TextAt(rt, "", MenuLook.HeadingSize - 4f, MenuLook.Teal, TextAnchor.MiddleLeft, new Vector2(540f, -16f),
             new Vector2(260f, 80f), "Upgrade Value", TextAnchor.MiddleLeft);
         next.bold = true;
         StatUpgradeRow row = null!;
@@ -186,6 +190,7 @@ public static class TowerCardPanelBuilder
             row.icon = icon;
             row.actualValue = now;
             row.upgradeValue = next;
+            row.statName = name;
         });
         rt.sceneObject.SetActive(false);
         return row;

@@ -87,14 +87,15 @@ public sealed class TowerCardsDetailPanel : Component
         if (_def.GetSpawnPoint(TowerEffectType.Projectile) is not null)
         {
             SetRow(0, Icon(StatIconType.Damage), TowerDamageCalculator.CalculateTowerDamage(_def, 1, 1, true, level),
-                TowerDamageCalculator.CalculateTowerDamage(_def, 1, 1, true, level + 1));
-            SetRow(1, Icon(StatIconType.AttackSpeed), rate, rate);
+                TowerDamageCalculator.CalculateTowerDamage(_def, 1, 1, true, level + 1), DamageName);
+            SetRow(1, Icon(StatIconType.AttackSpeed), rate, rate, ShotRateName);
             SetRow(2, Icon(StatIconType.Range), TowerDamageCalculator.CalculateTowerRange(_def),
-                TowerDamageCalculator.CalculateTowerRangeAtNextCardLevel(_def));
+                TowerDamageCalculator.CalculateTowerRangeAtNextCardLevel(_def), RangeName);
             r = 3;
         }
         if (_def.GetSpawnPoint(TowerEffectType.Powerup) is not null) r += PowerupRows(_def.FiringStep?.powerupEffect, r);
-        if (_def.GetSpawnPoint(TowerEffectType.Unit) is not null || rate > 0f) SetRow(r, statIcons?.speedBoostIcon, rate, rate);
+        if (_def.GetSpawnPoint(TowerEffectType.Unit) is not null || rate > 0f)
+            SetRow(r, statIcons?.speedBoostIcon, rate, rate, UnitRateName);
         S.OnChanged?.Invoke();
     }
 
@@ -109,7 +110,8 @@ public sealed class TowerCardsDetailPanel : Component
             if (effects[k] is { } e)
                 SetRow(first + k, statIcons?.GetIcon(e.effectType),
                     TowerDamageCalculator.CalculatePowerupMagnitude(_def, e.magnitude, e.effectType),
-                    TowerDamageCalculator.CalculatePowerupMagnitudeAtNextLevel(_def, e.magnitude, e.effectType));
+                    TowerDamageCalculator.CalculatePowerupMagnitudeAtNextLevel(_def, e.magnitude, e.effectType),
+                    PowerupName(e.effectType));
             written++;
         }
         return written;
@@ -117,10 +119,20 @@ public sealed class TowerCardsDetailPanel : Component
 
     VectorSprite? Icon(StatIconType type) => statIcons?.GetIcon(type);
 
-    public void SetRow(int index, VectorSprite? sprite, float current, float next)
+    /// The rows' names, over their numbers.
+    public const string DamageName = "Damage per shot";
+    public const string ShotRateName = "Shots per second";
+    public const string RangeName = "Range";
+    public const string UnitRateName = "Units per second";
+
+    /// A powerup row's name: its effect in words.
+    public static string PowerupName(PowerupType type)
+        => System.Text.RegularExpressions.Regex.Replace(type.ToString(), "(?<=[a-z])(?=[A-Z])", " ");
+
+    public void SetRow(int index, VectorSprite? sprite, float current, float next, string name = "")
     {
         if (index < 0 || index >= rows.Count || rows[index] is not { } row || row == null) return;
-        row.Set(sprite, current, next);
+        row.Set(sprite, current, next, name);
     }
 
     void OnUpgrade()

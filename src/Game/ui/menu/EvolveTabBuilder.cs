@@ -47,10 +47,11 @@ public static class EvolveTabBuilder
         var screen = UIFactory.CreateRect("Evolve Screen", panel);
         screen.Stretch();
 
-        var ageName = MenuLook.TextAt(screen, "", 64f, MenuLook.Brass, TextAnchor.UpperCenter, new Vector2(0f, -185f),
+        var ageName = MenuLook.TextAt(screen, "", 64f, MenuLook.Brass, TextAnchor.UpperCenter, new Vector2(0f, -150f),
             new Vector2(900f, 96f), "Age Name");
         ageName.outlineWidth = 4f;
         ageName.outlineColor = new Color(0f, 0f, 0f, 0.55f);
+        MainMenuBuilder.AgeCaption(screen, -238f, MainMenuBuilder.ArmyAgeOnEvolveTab);
 
         var slots = BuildSlots(screen);
 

@@ -181,6 +181,29 @@ public static class MainMenuBuilder
         return label;
     }
 
+    /// Under the battle tab's age: that age is the stages'; the army's may be an earlier one until it evolves.
+    public const string ArmyAgeOnBattleTab = "Stages of this age \u00b7 your army: {0}";
+
+    /// Under the evolve tab's age, which is the army's.
+    public const string ArmyAgeOnEvolveTab = "Your army's age";
+
+    /// A small line by an age's name saying whose age it is; with {0} in the format it names the army's age.
+    public static Label AgeCaption(Transform panel, float y, string format)
+    {
+        var label = MenuLook.TextAt(panel, format.Contains("{0}") ? "" : format, 30f, MenuLook.Cream.WithAlpha(0.85f), TextAnchor.UpperCenter,
+            new Vector2(0f, y), new Vector2(900f, 44f), "Age Caption");
+        label.wrapping = false;
+        label.outlineWidth = 3f;
+        label.outlineColor = new Color(0f, 0f, 0f, 0.6f);
+        if (format.Contains("{0}"))
+        {
+            var army = label.sceneObject.AddComponent<ArmyAgeCaption>();
+            army.caption = label;
+            army.format = format;
+        }
+        return label;
+    }
+
     /// One picture per age of the first timeline, only the selected age's shown, under a holder at the given place.
     static MainMenuAges Ages(Transform panel, Label label, float y, float size)
     {
@@ -200,8 +223,10 @@ public static class MainMenuBuilder
     static BattleTabPanel BuildBattleTab(Transform root, out ButtonDataMainMenu upgradesButton, out RectTransform upgradesSide)
     {
         var panel = FullPanel(root, "Battle Tab");
-        var ageName = AgeLabel(panel, -165f, 64f);
+        var ageName = AgeLabel(panel, -172f, 64f);
         Ages(panel, ageName, -290f, MedallionSize);
+        // Above the age's name: the medallion's gears reach up under it.
+        AgeCaption(panel, -126f, ArmyAgeOnBattleTab);
         upgradesButton = UpgradesButton(panel, out upgradesSide);
 
         // The stage chests along the campaign, between the age and the stage selector.

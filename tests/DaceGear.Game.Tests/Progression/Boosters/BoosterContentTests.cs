@@ -15,7 +15,7 @@ public sealed class BoosterContentTests : GameTest
         Assert.Equal(2, slots.Count);
         var meteor = Assert.IsType<MeteorBooster>(slots[0].Booster(World.Content));
         Assert.Equal((0, 1, true), (slots[0].requiredLevel, slots[0].requiredSubLevel, slots[0].showTutorialOnUnlock));
-        Assert.Equal((5, 0.2f, 3f, 20f, 2f, 5f), (meteor.meteorCount, meteor.spawnInterval, meteor.spawnRadius, meteor.spawnHeight,
+        Assert.Equal((12, 0.06f, 1.5f, 20f, 3f, 5f), (meteor.meteorCount, meteor.spawnInterval, meteor.spawnRadius, meteor.spawnHeight,
             meteor.damageRadius, meteor.cooldown));
         Assert.Same(BoosterTemplates.MeteorTarget, meteor.phantomPrefab);
         Assert.Same(BoosterTemplates.Meteor, meteor.meteorPrefab);
