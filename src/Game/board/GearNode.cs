@@ -1,3 +1,4 @@
+using System.Globalization;
 using NoltGames.Core.GridGearSystem.Grid.Utilities;
 using NoltGames.Economy;
 
@@ -440,13 +441,16 @@ public class GearNode : Component
         return rotating;
     }
 
-    /// True when the node has no neighbours or shares its tooth angle with one of them.
+    /// Teeth further than this from meshing (degrees) are nearer to meeting tooth on tooth than to meshing.
+    const float MESH_TOLERANCE = 22.5f / 4f;
+
+    /// True when the node has no neighbours or its teeth, as drawn, mesh with those of one of them. Angles alone
+    /// do not tell: meshing neighbours turn opposite ways, and alternate cells are drawn half a tooth apart.
     public bool IsProperlyAligned()
     {
         if (neighbours.Count == 0) return true;
-        float own = ShapeAlignmentUtility.SnapToTooth(currentAngle);
         foreach (var n in neighbours)
-            if (n != null && MathF.Abs(ShapeAlignmentUtility.SnapToTooth(n.currentAngle) - own) < 1f) return true;
+            if (n != null && ShapeAlignmentUtility.MeshOffset(this, n) < MESH_TOLERANCE) return true;
         return false;
     }
 
@@ -454,13 +458,13 @@ public class GearNode : Component
     {
         if (neighbours.Count == 0) return "No neighbors - no alignment needed";
         var text = new System.Text.StringBuilder();
-        text.Append($"Gear at {currentAngle:F1}° (periodic: {ShapeAlignmentUtility.SnapToTooth(currentAngle):F1}°), Neighbors: [");
+        text.Append(CultureInfo.InvariantCulture, $"Gear at {currentAngle:F1}° (periodic: {ShapeAlignmentUtility.SnapToTooth(currentAngle):F1}°), Neighbors: [");
         bool first = true;
         foreach (var n in neighbours)
         {
             if (n == null) continue;
             if (!first) text.Append(", ");
-            text.Append($"{ShapeAlignmentUtility.SnapToTooth(n.currentAngle):F1}°");
+            text.Append(CultureInfo.InvariantCulture, $"{n.currentAngle:F1}° off mesh by {ShapeAlignmentUtility.MeshOffset(this, n):F1}°");
             first = false;
         }
         return text.Append(']').ToString();

@@ -22,6 +22,22 @@ public static class ShapeAlignmentUtility
         return GearNode.NormalizeAngleFast(tooth * MathF.Round(angle / tooth));
     }
 
+    /// The half tooth a gear is drawn turned by on alternate cells, so that neighbours at one angle show tooth
+    /// against gap.
+    public static float DrawnToothOffset(Vector2Int cell) => ((cell.x + cell.y) & 1) != 0 ? GridManager.toothAngle / 2f : 0f;
+
+    /// How far two neighbours' teeth stand from meshing as they are drawn, in degrees: 0 when every tooth of one
+    /// sits in a gap of the other, half a tooth when tooth meets tooth. Meshing gears turn opposite ways, so their
+    /// angles part as they turn while this stays put.
+    public static float MeshOffset(GearNode a, GearNode b)
+    {
+        float tooth = GridManager.toothAngle;
+        float drawn = a.currentAngle + DrawnToothOffset(a.cachedCell) + b.currentAngle + DrawnToothOffset(b.cachedCell);
+        float phase = drawn - tooth / 2f;
+        float r = phase - MathF.Floor(phase / tooth) * tooth;
+        return MathF.Min(r, tooth - r);
+    }
+
     /// Aligns at once: to the stick when the network has one, else the whole network to its common angle, else
     /// to the neighbours' pattern.
     public static bool ForceImmediateAlignment(IReadOnlyList<GearNode?>? gears, string shapeName)

@@ -57,10 +57,13 @@ public sealed class UnlockManager : Component
     /// True while a new-tower popup waits for its claim.
     public bool IsShowingUI => _isShowingUI;
 
+    /// Whether the end of a stage grants its unlock rewards: a win always, a loss only when asked for.
+    public bool GrantsOnStageEnd(bool victory) => victory || giveRewardOnFail;
+
     // The stage at the frontier ended.
     void OnSubLevelCompleted(int levelIndex, int subLevelIndex, bool victory)
     {
-        if (victory || giveRewardOnFail) ProcessUnlockRewards(levelIndex, subLevelIndex, null);
+        if (GrantsOnStageEnd(victory)) ProcessUnlockRewards(levelIndex, subLevelIndex, null);
     }
 
     /// Grants everything due at the point, then calls back once: at once when nothing is due, else after the last

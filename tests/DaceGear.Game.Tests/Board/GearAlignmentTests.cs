@@ -112,32 +112,6 @@ public sealed class GearAlignmentTests : BoardTest
     }
 
     [Theory]
-    [InlineData(0f, 359f, true)]
-    [InlineData(337.5f, 0f, false)]
-    [InlineData(10f, 0.5f, true)]
-    public void A_gear_is_aligned_when_it_shares_a_tooth_angle_with_a_neighbour(float own, float neighbour, bool aligned)
-    {
-        BuildBoard();
-        var g = PlaceGears(C(0, 0), C(0, 1));
-        g[0].SetRotation(own);
-        g[1].SetRotation(neighbour);
-        Assert.Equal(aligned, g[0].IsProperlyAligned());
-    }
-
-    [Fact]
-    public void Alignment_feedback_lists_the_neighbours_tooth_angles()
-    {
-        BuildBoard();
-        var g = PlaceGears(C(0, 0), C(0, 1), C(1, 0));
-        g[0].SetRotation(30f);
-        g[1].SetRotation(44f);
-        g[2].SetRotation(100f);
-        Assert.Equal("Gear at 30.0° (periodic: 22.5°), Neighbors: [45.0°, 90.0°]", g[0].GetAlignmentFeedback());
-        var alone = PlaceGears(C(10, 8))[0];
-        Assert.Equal("No neighbors - no alignment needed", alone.GetAlignmentFeedback());
-    }
-
-    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_gear_set_beside_a_stick_is_kicked_once_the_stick_is_told(bool told)

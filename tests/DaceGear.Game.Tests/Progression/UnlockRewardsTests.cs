@@ -122,7 +122,9 @@ public sealed class UnlockRewardsTests : CampaignTest
         handler.ReturnToMainMenu();
         Assert.Equal(GameStateType.Menu, machine.CurrentStateType);
 
-        levels.SetProgress(0, 1, 1);
+        // A lost replay of the tower's stage grants it on the way back only where a loss grants unlocks at all.
+        _unlocks.giveRewardOnFail = true;
+        levels.SetProgress(0, 2, 1);
         levels.SetSelectedLevel(0, 1);
         machine.ChangeState(GameStateType.PostGame);
         handler.ReturnToMainMenu();

@@ -1,3 +1,5 @@
+using NoltGames.Core.GridGearSystem.Grid.Utilities;
+
 namespace NoltGames.Core.GridGearSystem;
 
 /// Draws a gear node as a toothed gear that turns with the node. Gears on alternate cells are drawn half a tooth
@@ -10,8 +12,6 @@ public sealed class GearView : Component
     protected override void LateUpdate()
     {
         if (node == null) return;
-        var cell = node.cachedCell;
-        bool odd = ((cell.x + cell.y) & 1) != 0;
-        transform.LocalRotation = Quaternion.Euler(0f, 0f, odd ? GridManager.toothAngle / 2f : 0f);
+        transform.LocalRotation = Quaternion.Euler(0f, 0f, ShapeAlignmentUtility.DrawnToothOffset(node.cachedCell));
     }
 }

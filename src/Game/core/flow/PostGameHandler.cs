@@ -109,15 +109,17 @@ public sealed class PostGameHandler : Component
 
     // ---- from the post-game screens ----
 
-    /// Grants the stage's due unlock rewards, then goes to the menu.
+    /// Grants the stage's due unlock rewards, then goes to the menu. A lost stage grants them only when the unlock
+    /// manager gives rewards on a loss, as the stage's own end does.
     public void ReturnToMainMenu()
     {
+        bool victory = _isVictory;
         ClearResult();
         var levels = Live(_levelManager) ?? Live(LevelManager.Instance);
         var unlocks = Live(UnlockManager.Instance);
-        if (levels is null || unlocks is null)
+        if (levels is null || unlocks is null || !unlocks.GrantsOnStageEnd(victory))
         {
-            // Nothing to grant without them; the player still gets back to the menu.
+            // Nothing to grant; the player still gets back to the menu.
             GoToMenu();
             return;
         }

@@ -432,7 +432,23 @@ public static class DebugCommandSystem
 
     static void CompleteWave(string[] args) => WaveProgress()?.CompleteWave(true);
 
-    static void CompleteSubLevel(string[] args) => WaveProgress()?.CompleteAllWaves();
+    /// Ends the stage as won. In battle the wave's end leads on to the post-game a second later; in the build
+    /// phase nothing would follow it, and the next battle would open past the stage's last wave, so the post-game
+    /// comes at once.
+    static void CompleteSubLevel(string[] args)
+    {
+        if (WaveProgress() is not { } waves) return;
+        var state = GameStateMachine.GetCurrentStateType();
+        var machine = GameStateMachine.Instance;
+        if (state is not (GameStateType.Placement or GameStateType.Battle) || machine == null)
+        {
+            Log("No stage is being played: start one, then completesublevel");
+            return;
+        }
+        waves.CompleteAllWaves();
+        if (state == GameStateType.Placement) machine.ChangeState(GameStateType.PostGame);
+        Log(string.Format(CultureInfo.InvariantCulture, "Completed current sublevel ({0}/{0} waves)", waves.TotalSubLevelWaves));
+    }
 
     /// The amount is checked and then ignored: the wave progress adds its test amount of 25.
     static void AddXP(string[] args)

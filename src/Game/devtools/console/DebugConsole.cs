@@ -26,8 +26,8 @@ public sealed class DebugConsole : Component
     /// Holds the output label.
     public ScrollRect? scrollRect;
 
-    /// Most output lines kept.
-    public int maxOutputLines = 50;
+    /// Most output lines kept: the whole help (74 lines) and the work before it stay there to scroll back to.
+    public int maxOutputLines = 200;
 
     /// Opens and closes the console.
     public KeyCode toggleKey = KeyCode.BackQuote;

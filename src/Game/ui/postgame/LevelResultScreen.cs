@@ -72,7 +72,7 @@ public abstract class LevelResultScreen : Component
         var shown = rewards;
         var unlocks = UnlockManager.Instance;
         // The record's own array is never grown: the shown copy gets a new one.
-        if (unlocks != null) unlocks.HasUnlockRewards(currentLevel, currentSubLevel, ref shown);
+        if (unlocks != null && unlocks.GrantsOnStageEnd(StageWon)) unlocks.HasUnlockRewards(currentLevel, currentSubLevel, ref shown);
         sceneObject.SetActive(true);
         _currentRewards = shown;
         _rewardsCollected = false;
@@ -83,6 +83,9 @@ public abstract class LevelResultScreen : Component
         ShowRewards(shown);
         SetupCollectionButtons();
     }
+
+    /// True on the screen of a won stage: only it lists the unlock rewards, unless a loss grants them too.
+    protected virtual bool StageWon => false;
 
     /// The fail screen writes its reason.
     protected virtual void ShowReason()

@@ -9,6 +9,8 @@ public sealed class LevelWinUI : LevelResultScreen
 
     public LevelWinUI() => titleFormat = "SubLevel Completed!";
 
+    protected override bool StageWon => true;
+
     public void ShowWinScreen(RewardData rewards, int currentLevel, int currentSubLevel, int totalSubLevels, int currentWave,
         int totalWaves)
         => Show(rewards, currentLevel, currentSubLevel, totalSubLevels, currentWave, totalWaves);

@@ -52,18 +52,6 @@ public sealed class DebugConsoleTests
         Assert.Equal(["Invalid amount: lots"], Run("addxp lots"));
     }
 
-    [Fact]
-    public void The_output_keeps_its_last_50_lines_so_the_help_shows_from_its_level_section_on()
-    {
-        using var game = new DevGame();
-
-        Run("help");
-
-        Assert.Equal(50, Console.OutputLines.Count);
-        Assert.Equal("LEVEL & WAVES:", Console.OutputLines[0]);
-        Assert.Equal("  help - Show this help", Console.OutputLines[^1]);
-    }
-
     /// Types the text into whatever has the keyboard, with the key of each letter pressed as a keyboard would.
     static void Type(HeadlessHost host, string text)
     {

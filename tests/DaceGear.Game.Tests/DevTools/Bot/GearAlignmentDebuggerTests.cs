@@ -19,7 +19,7 @@ public sealed class GearAlignmentDebuggerTests : BoardTest
         return new SceneObject("Debugger").AddComponent<GearAlignmentDebugger>();
     }
 
-    /// Three placed shapes of two meshing gears each, every pair a tooth apart: six misaligned gears.
+    /// Three placed shapes of two neighbouring gears each, every pair tooth on tooth: six misaligned gears.
     void SixMisalignedGears()
     {
         BuildBoard();
@@ -29,7 +29,7 @@ public sealed class GearAlignmentDebuggerTests : BoardTest
         {
             Own(MakeShape(Kind("Pair" + pair)), g[2 * pair], g[2 * pair + 1]);
             g[2 * pair].SetRotation(0f);
-            g[2 * pair + 1].SetRotation(22.5f);
+            g[2 * pair + 1].SetRotation(11.25f);
         }
     }
 

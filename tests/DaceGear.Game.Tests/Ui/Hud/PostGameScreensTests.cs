@@ -118,8 +118,8 @@ public sealed class PostGameScreensTests : GameTest
 
     [Theory]
     [InlineData(0, 0, new string[0], null)]
-    // Stage 2 pays part of its coins and the fire tower's card, due from that stage on, which the player claims.
-    [InlineData(1, 2, new[] { "+15", "+1" }, "Fire Tower")]
+    // Stage 2 pays part of its coins; the fire tower, due from that stage on, comes with its win, not with a loss.
+    [InlineData(1, 2, new[] { "+15" }, null)]
     public void A_lost_stage_shows_the_fail_screen_and_its_partial_rewards_and_Collect_goes_back_to_the_menu(int stage, int cleared,
         string[] rewards, string? newTower)
     {
