@@ -112,6 +112,9 @@ public static class TowerSceneBuilder
             display.unitsPerSecondText = rate;
             display.damageText = damage;
             display.statsPanel = panel;
+            var ticker = holder.AddComponent<RateChangeTicker>();
+            ticker.rateText = rate;
+            display.rateChangeTicker = ticker;
         });
         return display;
     }
