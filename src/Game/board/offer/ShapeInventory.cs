@@ -367,10 +367,16 @@ public sealed class ShapeInventory : Component
     {
         if (!shapesInInventory.Contains(shape)) shapesInInventory.Add(shape);
         shape.transform.SetParent(transform, true);
-        // Taken off the board by another shape's drop: it flies back where the player can see it go.
-        _backFromBoard.Add(shape);
         ScaleShapeToInventory(shape);
         ArrangeShapes();
+    }
+
+    /// Takes back a shape that another shape's drop pushed off the board: it flies back slowly enough for the
+    /// player to see where it went.
+    public void TakeBackFromBoard(Shape shape)
+    {
+        _backFromBoard.Add(shape);
+        ForceAddToInventory(shape);
     }
 
     public void ScaleShapeInv(Shape shape) => ScaleShapeToInventory(shape);
