@@ -69,6 +69,15 @@ public sealed class UnlockableTileGroup : Component
     /// Called once the group has opened.
     public UIEvent onUnlocked = new();
 
+    /// The group that must open before this one can be bought; none when it waits for no other.
+    public UnlockableTileGroup? waitsFor;
+
+    /// Hint of a padlock that waits for another, given where that one is ("below", "above", "beside it").
+    public string waitingHintFormat = "open the padlock {0} first!";
+
+    /// Hint of a padlock that the first stage's lesson keeps shut.
+    public const string TutorialHint = "padlocks open after the tutorial!";
+
     static readonly Color Affordable = Color.white;
     static readonly Color TooExpensive = new(1f, 0f, 0f, 1f);
 
@@ -180,8 +189,12 @@ public sealed class UnlockableTileGroup : Component
     public void OnClickedUnlock()
     {
         if (GamePauseService.IsPausedForUpgrade || SettingsMenuPanel.IsMenuOpen || TileUnlockManager.IsWarningVisible()) return;
-        if (parentTile != null && parentTile.State == TileState.UnlockableDisabled) return;
         if (GameStateMachine.Instance == null || GameStateMachine.GetCurrentStateType() != GameStateType.Placement) return;
+        if (parentTile != null && parentTile.State == TileState.UnlockableDisabled)
+        {
+            ExplainWhyClosed();
+            return;
+        }
         if (isWobbling || _opened) return;
 
         if (ShouldShowRewardedAdOption())
@@ -203,6 +216,27 @@ public sealed class UnlockableTileGroup : Component
         }
         if (wallet.SpendCurrency(currencyType, GetScaledPriceInt(), true)) PlayUnlockAnimationSequence();
         else UIHintSystem.ShowHint(CurrencyManager.NotEnoughHintFor(currencyType));
+    }
+
+    /// A padlock without a price cannot be bought yet: the toast says what opens it, and the padlock it waits for
+    /// nods.
+    public void ExplainWhyClosed()
+    {
+        if (TutorialManager.Instance is { IsActiveAndEnabled: true, HasTutorialCompleted: false })
+        {
+            UIHintSystem.ShowHint(TutorialHint);
+            return;
+        }
+        if (waitsFor == null || waitsFor.HasOpened) return;
+        UIHintSystem.ShowHint(string.Format(CultureInfo.InvariantCulture, waitingHintFormat, WhereIs(waitsFor)));
+        waitsFor.PlayHoverWobble();
+    }
+
+    string WhereIs(UnlockableTileGroup other)
+    {
+        var d = other.transform.Position - transform.Position;
+        if (MathF.Abs(d.x) > MathF.Abs(d.y)) return "beside it";
+        return d.y < 0f ? "below" : "above";
     }
 
     /// Flies the price from the currency counter to the group and opens it when it arrives; takes no payment.

@@ -84,6 +84,45 @@ public static class TowerSceneBuilder
         for (int i = 0; i < 2; i++) tower.arcProjectileVisuals.Add(FlightVisual(obj.transform, i));
         node.CachedBaseTower = tower;
         BuildStats(obj.transform);
+        BuildClosedNotice(obj.transform, tower);
+    }
+
+    /// The segment's size in cells, centred on its rotator.
+    static readonly Vector2 SegmentSize = new(3f, 9f);
+
+    static readonly VectorSprite VeilSprite = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.3f, name = "Closed Segment Veil" };
+
+    // Over the cells (under the gears and the shapes), and a note where the stats would be.
+    static void BuildClosedNotice(Transform towerObject, BaseTower tower)
+    {
+        var holder = new SceneObject("Closed Segment", towerObject);
+        var veil = new SceneObject("Veil", holder.transform);
+        var shade = veil.AddComponent<ShapeRenderer>();
+        shade.sprite = VeilSprite;
+        shade.size = SegmentSize + new Vector2(0.2f, 0.2f);
+        shade.color = new Color(0.03f, 0.04f, 0.06f, 0.6f);
+        shade.sortingLayerName = BoardPalette.Layer;
+        shade.sortingOrder = BoardPalette.GearOrder - 1;
+
+        var note = new SceneObject("Note", holder.transform);
+        note.transform.LocalPosition = StatsOffset;
+        var plate = note.AddComponent<ShapeRenderer>();
+        plate.sprite = StatsPlate;
+        plate.size = new Vector2(2.8f, 1.1f);
+        plate.color = new Color(0.07f, 0.08f, 0.11f, 0.78f);
+        plate.sortingLayerName = "Shapes";
+        plate.sortingOrder = 24;
+        var first = StatsText(note.transform, "No Slot", 0.24f, Color.FromHex("#F2E6C9"));
+        first.text = "No unit slot yet";
+        var second = StatsText(note.transform, "Where", -0.24f, Color.FromHex("#D9A441"));
+        second.text = "Buy it in Evolve";
+
+        var notice = holder.AddComponent<ClosedSegmentNotice>();
+        notice.tower = tower;
+        notice.veil = veil;
+        notice.note = note;
+        veil.SetActive(false);
+        note.SetActive(false);
     }
 
     /// Where the stats hang under a main tower: over the segment's two blocked rows at its foot.
@@ -112,6 +151,9 @@ public static class TowerSceneBuilder
             display.unitsPerSecondText = rate;
             display.damageText = damage;
             display.statsPanel = panel;
+            var ticker = holder.AddComponent<RateChangeTicker>();
+            ticker.rateText = rate;
+            display.rateChangeTicker = ticker;
         });
         return display;
     }

@@ -114,6 +114,7 @@ public sealed class PlacementUI : Component
         _buyShapesButton?.onClick.AddListener(OnBuyShapes);
         _buyTowerShapesButton?.onClick.AddListener(OnBuyTowerShapes);
         _buySlotsButton?.onClick.AddListener(OnBuySlots);
+        if (_buySlotsButton != null) RefusedPressAnswer.On(_buySlotsButton, AnswerRefusedSlot);
         _confirmExpandGridButton?.onClick.AddListener(OnConfirmExpandGrid);
         _startBattleButton?.onClick.AddListener(OnStartBattle);
         CacheTutorialState();
@@ -283,6 +284,17 @@ public sealed class PlacementUI : Component
         if (offers == null || !offers.TryGetNewSlot(_slotCurrencyType, price))
             Log.Info(string.Format("[PlacementUI] Not enough {0} to buy slot. Need: {1}", _slotCurrencyType, price));
         UpdateButtonStates();
+    }
+
+    // The Expand button is greyed out while the player cannot pay; a press on it says so, as New Shapes does.
+    void AnswerRefusedSlot()
+    {
+        if (Blocked) return;
+        var offers = Offers;
+        if (offers != null && offers.CanAffordNewSlot(_slotCurrencyType, SlotPrice)) return;
+        UIHintSystem.ShowHint(CurrencyManager.NotEnoughHintFor(_slotCurrencyType));
+        var sounds = SoundManager.Instance;
+        if (sounds != null) sounds.PlayNotEnoughMoneySound();
     }
 
     /// Starts the battle when some tower produces; else asks first, since the battle would bring no units.

@@ -44,6 +44,11 @@ public sealed class ShapeInventory : Component
     public float arrangementDuration = 0.3f;
     public Ease arrangementEase = Ease.OutQuad;
 
+    /// Seconds a shape pushed off the board takes to fly back into the row, slow enough to be followed, and the
+    /// bounce it gives on landing (a share of its scale) so that the eye finds it there.
+    public float returnFromBoardDuration = 0.7f;
+    public float returnLandingPunch = 0.25f;
+
     /// Seconds between two evaluations of a drag over the row.
     public float dragUpdateInterval = 0.1f;
 
@@ -69,6 +74,12 @@ public sealed class ShapeInventory : Component
     /// Running move and scale tweens per shape.
     public readonly Dictionary<Shape, Tween> activeTweens = new();
     public readonly Dictionary<Shape, Tween> activeScaleTweens = new();
+
+    // Shapes flying back from the board, until they land.
+    readonly HashSet<Shape> _backFromBoard = new();
+
+    /// Whether the shape is on its way back from the board.
+    public bool IsReturningFromBoard(Shape shape) => _backFromBoard.Contains(shape);
 
     /// Declared for listeners that want to know of new offers; raised after each reroll.
     public event Action<List<Shape>>? OnNewShapesSpawned;
@@ -346,6 +357,7 @@ public sealed class ShapeInventory : Component
 
     public void RemoveShape(Shape shape)
     {
+        _backFromBoard.Remove(shape);
         if (!shapesInInventory.Remove(shape)) return;
         ArrangeShapes();
     }
@@ -357,6 +369,14 @@ public sealed class ShapeInventory : Component
         shape.transform.SetParent(transform, true);
         ScaleShapeToInventory(shape);
         ArrangeShapes();
+    }
+
+    /// Takes back a shape that another shape's drop pushed off the board: it flies back slowly enough for the
+    /// player to see where it went.
+    public void TakeBackFromBoard(Shape shape)
+    {
+        _backFromBoard.Add(shape);
+        ForceAddToInventory(shape);
     }
 
     public void ScaleShapeInv(Shape shape) => ScaleShapeToInventory(shape);
@@ -381,10 +401,28 @@ public sealed class ShapeInventory : Component
             var shape = shapesInInventory[i];
             if (shape == currentlyDraggedShape) continue;
             if (activeTweens.Remove(shape, out var running)) running.Kill(false);
-            var tween = shape.transform.TweenMove(reusablePositions[i], arrangementDuration).SetEase(arrangementEase);
-            tween.OnComplete(() => activeTweens.Remove(shape));
+            bool returning = _backFromBoard.Contains(shape);
+            var tween = shape.transform.TweenMove(reusablePositions[i], returning ? returnFromBoardDuration : arrangementDuration)
+                .SetEase(arrangementEase);
+            tween.OnComplete(() =>
+            {
+                activeTweens.Remove(shape);
+                if (_backFromBoard.Remove(shape)) Land(shape);
+            });
             activeTweens[shape] = tween;
         }
+    }
+
+    void Land(Shape shape)
+    {
+        if (activeScaleTweens.Remove(shape, out var running)) running.Kill(true);
+        var tween = shape.transform.TweenPunchScale(Vector3.one * (inventoryScale * returnLandingPunch), 0.35f, 6, 0.6f);
+        tween.OnComplete(() =>
+        {
+            activeScaleTweens.Remove(shape);
+            shape.transform.LocalScale = Vector3.one * inventoryScale;
+        });
+        activeScaleTweens[shape] = tween;
     }
 
     // Each shape's target: side by side by width with the spacing between, centred on the row.
@@ -450,6 +488,7 @@ public sealed class ShapeInventory : Component
     public void OnShapeDragStart(Shape shape)
     {
         currentlyDraggedShape = shape;
+        _backFromBoard.Remove(shape);
         lastDragUpdateTime = Time.GameTime;
         shapesInInventory.Remove(shape);
         // The held shape follows the pointer, not its old place in the row; its scale change goes on.

@@ -448,7 +448,7 @@ public sealed class ShapePlacementHandler : Component
         var offers = ShapeInventory.Instance;
         if (offers != null)
         {
-            offers.ForceAddToInventory(other);
+            offers.TakeBackFromBoard(other);
             offers.OnShapeDragEnd(other, true);
         }
     }

@@ -78,6 +78,7 @@ static class TileGroupBuilder
         {
             int first = layout.unlockGroups[g].opensAfter;
             if (groups[g] is not { } waiting || first < 0 || first >= groups.Length || groups[first] is not { } before) continue;
+            waiting.waitsFor = before;
             SetTiles(waiting, TileState.UnlockableDisabled);
             TintIcon(waiting, Waiting);
             before.onUnlocked.AddListener(() =>

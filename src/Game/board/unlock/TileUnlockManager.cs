@@ -133,7 +133,11 @@ public sealed class TileUnlockManager : Component
         if (SettingsMenuPanel.IsMenuOpen || GamePauseService.IsPausedForUpgrade || IsWarningVisible()) return;
         if (GameStateMachine.Instance == null || GameStateMachine.GetCurrentStateType() != GameStateType.Placement) return;
         foreach (var tile in unlockGroup.tilesToUnlock)
-            if (tile != null && tile.State == TileState.UnlockableDisabled) return;
+        {
+            if (tile == null || tile.State != TileState.UnlockableDisabled) continue;
+            unlockGroup.ExplainWhyClosed();
+            return;
+        }
         if (unlockGroup.isWobbling || unlockGroup.HasOpened) return;
 
         if (unlockGroup.unlockType == UnlockableTileGroup.UnlockType.Ad)

@@ -141,6 +141,8 @@ public sealed class BoosterDragManager : Component
     public void StartDrag(BoosterDefinition booster, Vector2 startScreenPos, Transform? picture, CanvasGroup? canvasGroup)
     {
         if (_isDragging || picture == null) return;
+        // A choice on screen holds the run: what it cancels cannot start under it either.
+        if (RoguelikeUpgradeSystem.Instance is { IsShowingChoices: true }) return;
         // A picture still flying home from the last drag lands first.
         Tweens.Kill(picture, true);
         _startScreenPos = startScreenPos;

@@ -1,6 +1,6 @@
 /// One button of the main menu that leads to a panel, with its locked look: a padlock instead of the icon, a
-/// grey label, and no clicks while locked.
-public sealed class ButtonDataMainMenu : Component
+/// grey label, and no clicks while locked. A press on it while locked says when it opens.
+public sealed class ButtonDataMainMenu : Component, IPointerClickHandler
 {
     /// The unlocked state taken when the button wakes.
     public bool isUnlockedByDefault = true;
@@ -53,6 +53,14 @@ public sealed class ButtonDataMainMenu : Component
         if (iconObject != null) iconObject.SetActive(isUnlocked);
         if (lockedObject != null) lockedObject.SetActive(!isUnlocked);
         if (cachedLabelText != null) cachedLabelText.color = isUnlocked ? UnlockedLabel : LockedLabel;
+    }
+
+    /// The locked button takes no click, but the player who pressed it is told when the panel opens.
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (isUnlocked || eventData.button != PointerButton.Left) return;
+        var unlocks = MainMenuUnlockManager.Instance;
+        UIHintSystem.ShowHint(unlocks != null ? unlocks.LockedHint(panelType) : MainMenuUnlockManager.NotOpenYetHint);
     }
 
     /// Finds the button's parts on its own object: the control, the rectangle and its place, the first label

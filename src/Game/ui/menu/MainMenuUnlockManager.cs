@@ -1,3 +1,4 @@
+using System.Globalization;
 using EnemyWaves;
 using NoltGames;
 using NoltGames.Core;
@@ -13,6 +14,12 @@ public sealed class MainMenuUnlockManager : Component
     }
 
     public const string UNLOCK_KEY_PREFIX = "menu_unlock_";
+
+    /// Hint of a locked button, given the stage (as the stage buttons name it: age, then stage) that opens it.
+    public string lockedHintFormat = "opens at stage {0}-{1}!";
+
+    /// Hint of a locked button that no stage opens.
+    public const string NotOpenYetHint = "not open yet!";
 
     /// The buttons whose state this manager decides.
     public ButtonDataMainMenu?[] buttonsMainMenuPanel = [];
@@ -83,6 +90,15 @@ public sealed class MainMenuUnlockManager : Component
         foreach (var condition in unlockConditions)
             if (condition.panelType == type) return condition;
         return Open(type);
+    }
+
+    /// What a press on the type's locked button answers: the first stage whose reach opens it.
+    public string LockedHint(UIPanelType type)
+    {
+        var condition = GetUnlockCondition(type);
+        if (condition.requiredLevel <= 0 && condition.requiredSubLevel <= 0) return NotOpenYetHint;
+        return string.Format(CultureInfo.InvariantCulture, lockedHintFormat,
+            Math.Max(0, condition.requiredLevel) + 1, Math.Max(0, condition.requiredSubLevel) + 1);
     }
 
     public static string GetUnlockKey(UIPanelType type) => UNLOCK_KEY_PREFIX + type;

@@ -27,6 +27,9 @@ public sealed class TowerStatsDisplay : Component
     /// Hides what belongs to an inactive or locked subject.
     public bool hideWhenInactive = true;
 
+    /// Shows each move of the rate, which the rounded label may hide; optional.
+    public RateChangeTicker? rateChangeTicker;
+
     internal BaseTower? _cachedTower;
     internal Shape? _cachedShape;
 
@@ -34,6 +37,9 @@ public sealed class TowerStatsDisplay : Component
     internal float _lastUnitsPerSecond = -1f;
     internal float _lastDamage = -1f;
     internal bool _isInitialized;
+
+    // The rate the tower last told: what a change is measured from.
+    float _toldRate = float.NaN;
 
     const float Tolerance = 0.001f;
 
@@ -105,6 +111,7 @@ public sealed class TowerStatsDisplay : Component
         UnsubscribeFromTowerEvents();
         _cachedTower = tower;
         _cachedShape = null;
+        _toldRate = float.NaN;
         SubscribeToTowerEvents();
         if (_isInitialized) UpdateDisplay();
     }
@@ -126,14 +133,14 @@ public sealed class TowerStatsDisplay : Component
     {
         if (_cachedTower == null || _subscribedTower == _cachedTower) return;
         UnsubscribeFromTowerEvents();
-        _cachedTower.OnStatsChanged += OnTowerStatsChanged;
+        _cachedTower.OnStatsChanged += OnTowerToldStats;
         _subscribedTower = _cachedTower;
     }
 
     void UnsubscribeFromTowerEvents()
     {
         if (_subscribedTower is null) return;
-        _subscribedTower.OnStatsChanged -= OnTowerStatsChanged;
+        _subscribedTower.OnStatsChanged -= OnTowerToldStats;
         _subscribedTower = null;
     }
 
@@ -172,6 +179,18 @@ public sealed class TowerStatsDisplay : Component
             damageText.text = Format(damageFormat, damage);
             _lastDamage = damage;
         }
+    }
+
+    // Only the tower's own notices count as moves: a redraw between them is no change of the rate.
+    void OnTowerToldStats(float unitsPerSecond, float damage, bool unlocked)
+    {
+        float before = _toldRate;
+        _toldRate = unitsPerSecond;
+        OnTowerStatsChanged(unitsPerSecond, damage, unlocked);
+        if (rateChangeTicker == null || float.IsNaN(before) || MathF.Abs(unitsPerSecond - before) <= Tolerance) return;
+        if (!unlocked && hideWhenInactive) return;
+        if (GameStateMachine.GetCurrentStateType() == GameStateType.Battle) return;
+        rateChangeTicker.Show(before, unitsPerSecond);
     }
 
     void OnProductionUpgradeChanged() => RefreshDisplay();
