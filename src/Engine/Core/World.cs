@@ -207,7 +207,9 @@ public sealed class World : IDisposable
             float unscaled = (float)Math.Max(0.0, unscaledDelta);
             t.UnscaledDeltaTime = unscaled;
             t.UnscaledTime += unscaled;
-            float scaled = Math.Min(unscaled, t.MaximumDeltaTime) * t.TimeScale;
+            float longest = t.MaximumDeltaTime;
+            if (t.MaximumStepsPerFrame > 0) longest = Math.Min(longest, t.MaximumStepsPerFrame * t.FixedDeltaTime);
+            float scaled = Math.Min(unscaled, longest) * t.TimeScale;
             t.FrameDeltaTime = scaled;
             t.GameTime += scaled;
 
