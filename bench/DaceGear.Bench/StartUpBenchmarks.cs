@@ -13,7 +13,7 @@ public class StartUpBenchmarks
     [Benchmark]
     public int FirstFrame()
     {
-        using var host = new HeadlessHost(new HostOptions { ContentRoot = ContentFolder.Find(), Seed = 7 });
+        using var host = new HeadlessHost(new HostOptions { ContentRoot = ContentFolder.Find(), Seed = 7, DrawFrames = false });
         host.World.MakeCurrent();
         GameSetup.Install(host.World);
         host.Step();
