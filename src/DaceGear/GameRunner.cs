@@ -17,6 +17,8 @@ public static class GameRunner
             // The developer tools report through the log, so --dev keeps it on.
             Verbose = cli.Verbose || cli.Dev,
             RethrowComponentExceptions = false,
+            // Nobody sees a headless frame: it draws nothing.
+            DrawFrames = !cli.Headless,
         };
         // Listening before the host exists: a signal during start-up still ends the game in order.
         using var signals = new StopSignals();

@@ -1,15 +1,22 @@
 namespace DaceGear.Engine;
 
 /// A sound held in memory as float samples in -1..1, interleaved by channel. Built by the synthesiser, read
-/// from WAV files by our own parser, or decoded from OGG through the audio device. Immutable once built.
+/// from WAV files by our own parser, or decoded from OGG through the audio device. Immutable once built. A
+/// synthesised clip knows its length at once and makes its samples when they are first read, so a game that
+/// plays through the silent back end (which only keeps time) never spends its start-up making sound.
 public sealed class AudioClip
 {
-    readonly float[] _samples;
+    float[]? _samples;
+    Func<float[]>? _render;
+    readonly int _sampleCount;
+    readonly object _making = new();
 
-    AudioClip(string name, float[] samples, int sampleRate, int channels, bool lengthKnown)
+    AudioClip(string name, float[]? samples, Func<float[]>? render, int sampleCount, int sampleRate, int channels, bool lengthKnown)
     {
         this.name = name;
         _samples = samples;
+        _render = render;
+        _sampleCount = sampleCount;
         this.sampleRate = sampleRate;
         this.channels = channels;
         isLengthKnown = lengthKnown;
@@ -25,10 +32,13 @@ public sealed class AudioClip
 
     /// Every sample, interleaved by channel. (Clips are made in code or loaded from sound files, never from JSON.)
     [System.Text.Json.Serialization.JsonIgnore]
-    public ReadOnlySpan<float> samples => _samples;
+    public ReadOnlySpan<float> samples => Volatile.Read(ref _samples) ?? Render();
+
+    /// Whether the samples exist yet (a synthesised clip makes them when first read).
+    public bool areSamplesMade => Volatile.Read(ref _samples) is not null;
 
     /// Number of sample frames (one sample per channel each).
-    public int frameCount => _samples.Length / channels;
+    public int frameCount => _sampleCount / channels;
 
     /// Seconds at pitch 1; 0 when unknown.
     public float length => isLengthKnown ? (float)((double)frameCount / sampleRate) : 0f;
@@ -48,11 +58,36 @@ public sealed class AudioClip
         if (channels <= 0) throw new ArgumentOutOfRangeException(nameof(channels), $"[AudioClip] '{name}': channel count {channels} must be positive");
         if (samples.Length % channels != 0)
             throw new ArgumentException($"[AudioClip] '{name}': {samples.Length} samples do not split into {channels} channels", nameof(samples));
-        return new AudioClip(name, samples, sampleRate, channels, true);
+        return new AudioClip(name, samples, null, samples.Length, sampleRate, channels, true);
+    }
+
+    /// A mono clip of <paramref name="sampleCount"/> samples that <paramref name="render"/> makes when they are
+    /// first read; the renderer must give exactly that many, the same every time.
+    internal static AudioClip Deferred(string name, int sampleCount, int sampleRate, Func<float[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(render);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"[AudioClip] '{name}': sample rate {sampleRate} must be positive");
+        return new AudioClip(name, null, render, sampleCount, sampleRate, 1, true);
     }
 
     /// A silent stand-in of unknown length.
-    internal static AudioClip Unknown(string name) => new(name, [], 44100, 1, false);
+    internal static AudioClip Unknown(string name) => new(name, [], null, 0, 44100, 1, false);
+
+    // Clips are shared between worlds that run side by side: one thread makes the samples, the others wait.
+    float[] Render()
+    {
+        lock (_making)
+        {
+            if (_samples is { } made) return made;
+            var samples = _render!();
+            if (samples.Length != _sampleCount)
+                throw new InvalidOperationException($"[AudioClip] '{name}': made {samples.Length} samples, not the {_sampleCount} it said");
+            Volatile.Write(ref _samples, samples);
+            _render = null;
+            return samples;
+        }
+    }
 
     // ---- files ----
 

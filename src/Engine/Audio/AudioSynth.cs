@@ -21,9 +21,7 @@ public static class AudioSynth
     {
         CheckFrequency(fromFrequency);
         CheckFrequency(toFrequency);
-        var buffer = NewBuffer(duration);
-        AddTone(buffer, 0f, duration, fromFrequency, toFrequency, shape, attack, decay, Maths.Clamp01(volume));
-        return AudioClip.Own(name, buffer, SampleRate, 1);
+        return Make(name, duration, buffer => AddTone(buffer, 0f, duration, fromFrequency, toFrequency, shape, attack, decay, Maths.Clamp01(volume)));
     }
 
     /// A burst of noise through a low-pass filter whose cutoff glides from one frequency to another (Hz).
@@ -32,10 +30,11 @@ public static class AudioSynth
     {
         CheckFrequency(cutoffFrom);
         CheckFrequency(cutoffTo);
-        var buffer = NewBuffer(duration);
-        AddNoise(buffer, 0f, duration, cutoffFrom, cutoffTo, attack, decay, 1f, new RandomSource(seed), false);
-        Normalize(buffer, Maths.Clamp01(volume));
-        return AudioClip.Own(name, buffer, SampleRate, 1);
+        return Make(name, duration, buffer =>
+        {
+            AddNoise(buffer, 0f, duration, cutoffFrom, cutoffTo, attack, decay, 1f, new RandomSource(seed), false);
+            Normalize(buffer, Maths.Clamp01(volume));
+        });
     }
 
     /// A few bars of chords, bass, a plucked arpeggio and soft hats that loop seamlessly: notes that ring past
@@ -45,10 +44,15 @@ public static class AudioSynth
         if (bars < 1 || bars > 64) throw new ArgumentOutOfRangeException(nameof(bars), $"[AudioSynth] {bars} bars: 1 to 64");
         if (!(beatsPerMinute >= 30f && beatsPerMinute <= 300f))
             throw new ArgumentOutOfRangeException(nameof(beatsPerMinute), $"[AudioSynth] {beatsPerMinute} beats per minute: 30 to 300");
+        float length = bars * (4f * (60f / beatsPerMinute));
+        return Make(name, length, buffer => RenderMusicBed(buffer, bars, beatsPerMinute, seed, volume));
+    }
+
+    static void RenderMusicBed(float[] buffer, int bars, float beatsPerMinute, int seed, float volume)
+    {
         var random = new RandomSource(seed);
         float beat = 60f / beatsPerMinute;
         float bar = 4f * beat;
-        var buffer = NewBuffer(bars * bar);
 
         int[][] progressions = [[0, 7, 9, 5], [9, 5, 0, 7], [0, 9, 5, 7], [0, 5, 9, 7], [2, 7, 0, 0]];
         int[] roots = [55, 57, 60, 62];
@@ -94,7 +98,6 @@ public static class AudioSynth
             }
         }
         Normalize(buffer, Maths.Clamp01(volume));
-        return AudioClip.Own(name, buffer, SampleRate, 1);
     }
 
     // ---- ready-made effects ----
@@ -102,111 +105,127 @@ public static class AudioSynth
     /// A short bright tick for buttons.
     public static AudioClip UiClick()
     {
-        var b = NewBuffer(0.06f);
-        AddTone(b, 0f, 0.05f, 2200f, 1400f, Waveform.Triangle, 0.001f, 0.048f, 0.6f);
-        AddNoise(b, 0f, 0.012f, 6000f, 6000f, 0.0005f, 0.011f, 0.25f, new RandomSource(11), false);
-        return Finish("ui_click", b, 0.45f);
+        return Make("ui_click", 0.06f, b =>
+        {
+            AddTone(b, 0f, 0.05f, 2200f, 1400f, Waveform.Triangle, 0.001f, 0.048f, 0.6f);
+            AddNoise(b, 0f, 0.012f, 6000f, 6000f, 0.0005f, 0.011f, 0.25f, new RandomSource(11), false);
+            Normalize(b, 0.45f);
+        });
     }
 
     /// The two-note chime of a coin picked up.
     public static AudioClip Coin()
     {
-        var b = NewBuffer(0.42f);
-        AddTone(b, 0f, 0.08f, 988f, 988f, Waveform.Square, 0.002f, 0.02f, 0.3f);
-        AddTone(b, 0.07f, 0.35f, 1319f, 1319f, Waveform.Square, 0.002f, 0.33f, 0.3f);
-        AddTone(b, 0.07f, 0.22f, 2638f, 2638f, Waveform.Sine, 0.002f, 0.21f, 0.12f);
-        return Finish("coin", b, 0.5f);
+        return Make("coin", 0.42f, b =>
+        {
+            AddTone(b, 0f, 0.08f, 988f, 988f, Waveform.Square, 0.002f, 0.02f, 0.3f);
+            AddTone(b, 0.07f, 0.35f, 1319f, 1319f, Waveform.Square, 0.002f, 0.33f, 0.3f);
+            AddTone(b, 0.07f, 0.22f, 2638f, 2638f, Waveform.Sine, 0.002f, 0.21f, 0.12f);
+            Normalize(b, 0.5f);
+        });
     }
 
     /// A dull thump with a crack on top, for a blow landing.
     public static AudioClip Hit()
     {
-        var b = NewBuffer(0.2f);
-        AddNoise(b, 0f, 0.14f, 3500f, 600f, 0.001f, 0.13f, 0.8f, new RandomSource(23), false);
-        AddTone(b, 0f, 0.18f, 220f, 70f, Waveform.Sine, 0.001f, 0.17f, 0.9f);
-        return Finish("hit", b, 0.75f);
+        return Make("hit", 0.2f, b =>
+        {
+            AddNoise(b, 0f, 0.14f, 3500f, 600f, 0.001f, 0.13f, 0.8f, new RandomSource(23), false);
+            AddTone(b, 0f, 0.18f, 220f, 70f, Waveform.Sine, 0.001f, 0.17f, 0.9f);
+            Normalize(b, 0.75f);
+        });
     }
 
     /// A deep boom that rumbles away.
     public static AudioClip Explosion()
     {
-        var b = NewBuffer(1.0f);
-        AddNoise(b, 0f, 1.0f, 3000f, 120f, 0.003f, 0.95f, 1f, new RandomSource(37), false);
-        AddNoise(b, 0f, 0.3f, 8000f, 2000f, 0.001f, 0.29f, 0.3f, new RandomSource(38), false);
-        AddTone(b, 0f, 0.7f, 110f, 35f, Waveform.Sine, 0.003f, 0.68f, 0.9f);
-        return Finish("explosion", b, 0.9f);
+        return Make("explosion", 1.0f, b =>
+        {
+            AddNoise(b, 0f, 1.0f, 3000f, 120f, 0.003f, 0.95f, 1f, new RandomSource(37), false);
+            AddNoise(b, 0f, 0.3f, 8000f, 2000f, 0.001f, 0.29f, 0.3f, new RandomSource(38), false);
+            AddTone(b, 0f, 0.7f, 110f, 35f, Waveform.Sine, 0.003f, 0.68f, 0.9f);
+            Normalize(b, 0.9f);
+        });
     }
 
     /// Air rushing past, rising.
     public static AudioClip Whoosh()
     {
-        var b = NewBuffer(0.45f);
-        AddNoise(b, 0f, 0.45f, 300f, 2600f, 0.25f, 0.2f, 1f, new RandomSource(41), false);
-        return Finish("whoosh", b, 0.5f);
+        return Make("whoosh", 0.45f, b =>
+        {
+            AddNoise(b, 0f, 0.45f, 300f, 2600f, 0.25f, 0.2f, 1f, new RandomSource(41), false);
+            Normalize(b, 0.5f);
+        });
     }
 
     /// A rising arpeggio that lands on a ringing top note.
     public static AudioClip LevelUp()
     {
-        var b = NewBuffer(0.8f);
-        int[] notes = [72, 76, 79, 84];
-        for (int i = 0; i < notes.Length; i++)
+        return Make("level_up", 0.8f, b =>
         {
-            bool last = i == notes.Length - 1;
-            float at = i * 0.08f;
-            float length = last ? 0.55f : 0.12f;
-            float f = Hz(notes[i]);
-            AddTone(b, at, length, f, f, Waveform.Square, 0.002f, last ? 0.5f : 0.06f, 0.16f);
-            AddTone(b, at, length, f, f, Waveform.Triangle, 0.002f, last ? 0.5f : 0.06f, 0.3f);
-        }
-        return Finish("level_up", b, 0.6f);
+            int[] notes = [72, 76, 79, 84];
+            for (int i = 0; i < notes.Length; i++)
+            {
+                bool last = i == notes.Length - 1;
+                float at = i * 0.08f;
+                float length = last ? 0.55f : 0.12f;
+                float f = Hz(notes[i]);
+                AddTone(b, at, length, f, f, Waveform.Square, 0.002f, last ? 0.5f : 0.06f, 0.16f);
+                AddTone(b, at, length, f, f, Waveform.Triangle, 0.002f, last ? 0.5f : 0.06f, 0.3f);
+            }
+            Normalize(b, 0.6f);
+        });
     }
 
     /// A short fanfare ending on a held major chord.
     public static AudioClip Victory()
     {
-        var b = NewBuffer(1.75f);
-        (int Note, float At, float Length)[] melody = [(67, 0f, 0.14f), (72, 0.15f, 0.14f), (76, 0.3f, 0.14f), (79, 0.45f, 0.28f), (76, 0.75f, 0.12f), (79, 0.88f, 0.85f)];
-        foreach (var (note, at, length) in melody)
+        return Make("victory", 1.75f, b =>
         {
-            float f = Hz(note);
-            float decay = length > 0.5f ? 0.7f : 0.08f;
-            AddTone(b, at, length, f, f, Waveform.Square, 0.004f, decay, 0.14f);
-            AddTone(b, at, length, f, f, Waveform.Triangle, 0.004f, decay, 0.26f);
-        }
-        int[] chord = [60, 64, 67, 72];
-        foreach (int note in chord)
-            AddTone(b, 0.88f, 0.85f, Hz(note), Hz(note), Waveform.Triangle, 0.03f, 0.65f, 0.12f);
-        AddTone(b, 0.88f, 0.85f, Hz(48), Hz(48), Waveform.Saw, 0.02f, 0.6f, 0.12f);
-        return Finish("victory", b, 0.7f);
+            (int Note, float At, float Length)[] melody = [(67, 0f, 0.14f), (72, 0.15f, 0.14f), (76, 0.3f, 0.14f), (79, 0.45f, 0.28f), (76, 0.75f, 0.12f), (79, 0.88f, 0.85f)];
+            foreach (var (note, at, length) in melody)
+            {
+                float f = Hz(note);
+                float decay = length > 0.5f ? 0.7f : 0.08f;
+                AddTone(b, at, length, f, f, Waveform.Square, 0.004f, decay, 0.14f);
+                AddTone(b, at, length, f, f, Waveform.Triangle, 0.004f, decay, 0.26f);
+            }
+            int[] chord = [60, 64, 67, 72];
+            foreach (int note in chord)
+                AddTone(b, 0.88f, 0.85f, Hz(note), Hz(note), Waveform.Triangle, 0.03f, 0.65f, 0.12f);
+            AddTone(b, 0.88f, 0.85f, Hz(48), Hz(48), Waveform.Saw, 0.02f, 0.6f, 0.12f);
+            Normalize(b, 0.7f);
+        });
     }
 
     /// Four falling notes, the last one sinking.
     public static AudioClip Defeat()
     {
-        var b = NewBuffer(1.85f);
-        int[] notes = [67, 66, 65, 64];
-        for (int i = 0; i < notes.Length; i++)
+        return Make("defeat", 1.85f, b =>
         {
-            bool last = i == notes.Length - 1;
-            float at = i * 0.35f;
-            float length = last ? 0.8f : 0.34f;
-            float f = Hz(notes[i]);
-            float to = last ? f * 0.94f : f;
-            AddTone(b, at, length, f, to, Waveform.Triangle, 0.02f, last ? 0.6f : 0.12f, 0.35f);
-            AddTone(b, at, length, f * 0.5f, to * 0.5f, Waveform.Sine, 0.02f, last ? 0.6f : 0.12f, 0.2f);
-        }
-        AddTone(b, 1.05f, 0.8f, Hz(40), Hz(38), Waveform.Sine, 0.05f, 0.6f, 0.35f);
-        return Finish("defeat", b, 0.6f);
+            int[] notes = [67, 66, 65, 64];
+            for (int i = 0; i < notes.Length; i++)
+            {
+                bool last = i == notes.Length - 1;
+                float at = i * 0.35f;
+                float length = last ? 0.8f : 0.34f;
+                float f = Hz(notes[i]);
+                float to = last ? f * 0.94f : f;
+                AddTone(b, at, length, f, to, Waveform.Triangle, 0.02f, last ? 0.6f : 0.12f, 0.35f);
+                AddTone(b, at, length, f * 0.5f, to * 0.5f, Waveform.Sine, 0.02f, last ? 0.6f : 0.12f, 0.2f);
+            }
+            AddTone(b, 1.05f, 0.8f, Hz(40), Hz(38), Waveform.Sine, 0.05f, 0.6f, 0.35f);
+            Normalize(b, 0.6f);
+        });
     }
 
     // ---- rendering ----
 
-    static float[] NewBuffer(float duration)
+    static int SampleCount(float duration)
     {
         if (!(duration > 0f && duration <= 600f))
             throw new ArgumentOutOfRangeException(nameof(duration), $"[AudioSynth] a sound lasts more than 0 and at most 600 seconds, not {duration}");
-        return new float[Math.Max(1, (int)MathF.Round(duration * SampleRate))];
+        return Math.Max(1, (int)MathF.Round(duration * SampleRate));
     }
 
     static void CheckFrequency(float hz)
@@ -303,10 +322,16 @@ public static class AudioSynth
         }
     }
 
-    static AudioClip Finish(string name, float[] buffer, float peak)
+    // Checks the length now and renders the samples when they are first read.
+    static AudioClip Make(string name, float duration, Action<float[]> render)
     {
-        Normalize(buffer, peak);
-        return AudioClip.Own(name, buffer, SampleRate, 1);
+        int count = SampleCount(duration);
+        return AudioClip.Deferred(name, count, SampleRate, () =>
+        {
+            var buffer = new float[count];
+            render(buffer);
+            return buffer;
+        });
     }
 
     /// Scales the sound so its loudest sample is <paramref name="peak"/>.

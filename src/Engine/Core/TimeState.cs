@@ -57,6 +57,22 @@ public sealed class TimeState
     /// The longest scaled frame the world accepts; longer frames are cut, which caps the physics catch-up.
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// The most physics steps a long frame runs at time scale 1 (in proportion more at a faster scale); the rest
+    /// of the frame's time is dropped from the game's clock, so a machine that cannot keep up plays the game
+    /// slower instead of piling up steps that make the next frame longer still. 0: no cap but
+    /// <see cref="MaximumDeltaTime"/> (a headless frame is a fixed slice of game time, always run whole).
+    public int MaximumStepsPerFrame
+    {
+        get => _maximumStepsPerFrame;
+        set
+        {
+            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), "[Time] the steps per frame are 0 (no cap) or more");
+            _maximumStepsPerFrame = value;
+        }
+    }
+
+    int _maximumStepsPerFrame;
+
     /// Frames per second the host aims for (-1: as fast as the platform allows).
     public int TargetFrameRate { get; set; } = 60;
 

@@ -40,6 +40,7 @@ public sealed class World : IDisposable
         Options = options;
         _rethrow = options.RethrowComponentExceptions;
         IsHeadless = options.Headless;
+        DrawsFrames = options.DrawFrames;
         DataFolder = options.DataFolder;
         Logger = new Logger { Enabled = options.LoggingEnabled };
         if (options.LogSink is not null) Logger.Sink = options.LogSink;
@@ -125,6 +126,9 @@ public sealed class World : IDisposable
 
     public string DataFolder { get; }
     public bool IsHeadless { get; }
+
+    /// Whether frames build their draw list; without it <see cref="Draw"/> stays empty.
+    public bool DrawsFrames { get; }
     public bool IsQuitting { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -207,7 +211,9 @@ public sealed class World : IDisposable
             float unscaled = (float)Math.Max(0.0, unscaledDelta);
             t.UnscaledDeltaTime = unscaled;
             t.UnscaledTime += unscaled;
-            float scaled = Math.Min(unscaled, t.MaximumDeltaTime) * t.TimeScale;
+            float longest = t.MaximumDeltaTime;
+            if (t.MaximumStepsPerFrame > 0) longest = Math.Min(longest, t.MaximumStepsPerFrame * t.FixedDeltaTime);
+            float scaled = Math.Min(unscaled, longest) * t.TimeScale;
             t.FrameDeltaTime = scaled;
             t.GameTime += scaled;
 
@@ -221,7 +227,7 @@ public sealed class World : IDisposable
             RunSystems(FramePhase.PostUpdate);
             RunPass(_lateUpdaters, ComponentCallbacks.LateUpdate);
             Draw.Clear();
-            RunSystems(FramePhase.Render);
+            if (DrawsFrames) RunSystems(FramePhase.Render);
             InEndOfFrame = true;
             Sequences.Resume(Sequence.WaitKind.EndOfFrame);
             InEndOfFrame = false;

@@ -30,6 +30,10 @@ public sealed class WorldOptions
 
     public bool Headless { get; init; }
 
+    /// Build each frame's draw list (the render pass). A headless game that nobody watches and no test reads
+    /// turns it off; the UI still lays itself out for pointer hit tests.
+    public bool DrawFrames { get; init; } = true;
+
     /// Run every job inline on the main thread (deterministic debugging).
     public bool SynchronousJobs { get; init; }
 }

@@ -14,6 +14,10 @@ public sealed class DesktopHost : Host
     public const int MinimumWidth = DefaultWidth * 3 / 4;
     public const int MinimumHeight = DefaultHeight * 3 / 4;
 
+    /// Physics steps a frame may run: the game keeps real time down to 20 frames a second at 60 steps, and
+    /// below that it slows down rather than freeze in ever longer frames of catch-up.
+    public const int CatchUpSteps = 3;
+
     readonly RaylibRenderBackend _backend;
     readonly RaylibInputPoller _input = new();
     int _appliedFrameRate = int.MinValue;
@@ -39,6 +43,7 @@ public sealed class DesktopHost : Host
             _backend = new RaylibRenderBackend(font, message => World.Logger.Warning(message));
             if (font is null) World.Logger.Info("[DesktopHost] no TrueType font found; using the built-in font");
             World.Graphics = _backend;
+            World.Time.MaximumStepsPerFrame = CatchUpSteps;
             World.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Without a sound device (a server, a virtual display) this warns once and stays silent.
             World.Audio = RaylibAudioBackend.TryOpen(World.Logger);

@@ -40,6 +40,7 @@ public sealed class HeadlessHost : Host
             RethrowComponentExceptions = o.RethrowComponentExceptions ?? true,
             Headless = true,
             SynchronousJobs = o.SynchronousJobs,
+            DrawFrames = o.DrawFrames,
             ErrorOutput = o.ErrorOutput,
         });
     }

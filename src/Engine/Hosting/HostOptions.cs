@@ -28,6 +28,10 @@ public sealed class HostOptions
 
     public bool SynchronousJobs { get; init; }
 
+    /// Headless: build each frame's draw list, which tests read for what would be on screen. A headless game run
+    /// that nothing reads (the executable's --headless, the bot) turns it off.
+    public bool DrawFrames { get; init; } = true;
+
     /// Where log messages go; null: every message on stderr with <see cref="Verbose"/>, else warnings and errors.
     public Action<LogLevel, string>? LogSink { get; init; }
 

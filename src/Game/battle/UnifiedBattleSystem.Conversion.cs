@@ -6,9 +6,10 @@ namespace NoltGames.BattleSystem;
 
 public sealed partial class UnifiedBattleSystem
 {
-    /// Turns the first <paramref name="unitCount"/> active units into job records, one per battle index: the one
-    /// place where stats, the run's upgrades, permanent upgrades, timeline scaling and powerups meet. Returns the
-    /// number of records written.
+    /// Turns <paramref name="unitCount"/> active units into job records, one per battle index: the one place where
+    /// stats, the run's upgrades, permanent upgrades, timeline scaling and powerups meet. Returns the number of
+    /// records written. A frame that cannot take every active unit takes the next ones after where the last such
+    /// frame stopped, round the list, so every unit is served in turn.
     internal int ConvertUnitsToJobData(int unitCount)
     {
         using var scope = Markers.ConvertUnitsToJobData.Auto();
@@ -37,10 +38,13 @@ public sealed partial class UnifiedBattleSystem
         var progression = ProgressionManager.Instance;
         bool hasProgression = EngineObject.Exists(progression);
 
+        int total = _activeUnits.Count;
+        int start = NextThrottledStart(unitCount, total);
         int written = 0;
-        for (int k = 0; k < unitCount && k < _activeUnits.Count; k++)
+        for (int k = 0; k < unitCount && k < total; k++)
         {
-            var unit = _activeUnits[k];
+            int at = start + k;
+            var unit = _activeUnits[at < total ? at : at - total];
             if (!EngineObject.Exists(unit)) continue;
             if (written >= max) break;
             int i = written;
@@ -130,6 +134,20 @@ public sealed partial class UnifiedBattleSystem
         }
         UpdateTargetAssignmentCounts();
         return count;
+    }
+
+    // Where this frame starts in the active list: at the top when it takes every unit, else where the last
+    // throttled frame stopped, the cursor then moving on by the units taken.
+    int NextThrottledStart(int unitCount, int total)
+    {
+        if (unitCount >= total || total == 0)
+        {
+            _throttleCursor = 0;
+            return 0;
+        }
+        int start = _throttleCursor < total ? _throttleCursor : 0;
+        _throttleCursor = (start + unitCount) % total;
+        return start;
     }
 
     /// Attackers per target among the frame's units.

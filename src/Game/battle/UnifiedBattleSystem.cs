@@ -77,6 +77,8 @@ public sealed partial class UnifiedBattleSystem : Component
     float _lastFrameProcessingTimeMs;
     int _lastFrameProcessedUnitCount;
     int _unitsToProcessNextFrame;
+    // Where the next frame that cannot take every active unit starts in the active list.
+    int _throttleCursor;
     int _frameCounter;
     bool _useDeterministicTime;
 
@@ -479,6 +481,7 @@ public sealed partial class UnifiedBattleSystem : Component
         DeterministicTimeManager.Reset();
         _lastBattleUpdate = 0;
         _unitsToProcessNextFrame = 0;
+        _throttleCursor = 0;
         _frameCounter = 0;
         _lastFrameProcessingTimeMs = 0f;
         _lastFrameProcessedUnitCount = 0;
