@@ -200,14 +200,29 @@ public sealed class LevelManager : Component
 
     // ---- end of a stage ----
 
-    /// Ends the selected stage: pays its reward (a share of it on defeat), then, at the frontier only, tells
-    /// everyone and moves the frontier on after a victory.
+    /// Ends the selected stage as won or lost, its waves counted by the wave progress (none counted without it).
     public void CompleteSubLevel(bool victory)
+    {
+        var waveProgress = WaveProgressManager.Instance;
+        CompleteSubLevel(waveProgress != null ? waveProgress.Tally(victory) : new StageResult(victory, 0, 0));
+    }
+
+    /// Ends the selected stage as <paramref name="ended"/> says: pays its reward (a share of it on defeat), then, at
+    /// the frontier only, tells everyone and moves the frontier on after a victory. The answer is the same end with
+    /// the stage played and what the player keeps of its reward.
+    public StageResult CompleteSubLevel(StageResult ended)
     {
         if (!_dataValid) LoadCurrentSubLevel();
         var reward = _currentSubLevelData.reward;
         bool atFrontier = IsPlayingActualLevel;
-        var waveProgress = WaveProgressManager.Instance;
+        bool victory = ended.Won;
+        // The stage played, before a new loop moves the selection.
+        var played = ended with
+        {
+            LevelIndex = selectedLevelIndex,
+            SubLevelIndex = selectedSubLevelIndex,
+            SubLevelCount = TotalSubLevelsInCurrentLevel,
+        };
 
         if (victory)
         {
@@ -216,7 +231,7 @@ public sealed class LevelManager : Component
         else
         {
             SaveSystem.SetInt(SaveSystem.lostCounterKey, SaveSystem.GetInt(SaveSystem.lostCounterKey, 0) + 1);
-            reward = CutForDefeat(reward, DefeatShare(waveProgress));
+            reward = CutForDefeat(reward, ended.DefeatShare);
         }
 
         _lastAwardedRewards = reward;
@@ -235,15 +250,18 @@ public sealed class LevelManager : Component
             else
             {
                 analytics.TrackSubLevelFail(selectedLevelIndex, selectedSubLevelIndex);
-                analytics.TrackWaveFail(selectedLevelIndex, selectedSubLevelIndex,
-                    waveProgress != null ? waveProgress.subLevelWaveIndex : 0, score);
+                analytics.TrackWaveFail(selectedLevelIndex, selectedSubLevelIndex, ended.WavesCleared, score);
             }
         }
         SaveSystem.Save();
 
-        if (!atFrontier) return;
-        GameSignals.OnSubLevelCompleted?.Invoke(currentLevelIndex, currentSubLevelIndex, victory);
-        if (victory && !AdvanceSubLevel()) CompleteLevel();
+        if (atFrontier)
+        {
+            GameSignals.OnSubLevelCompleted?.Invoke(currentLevelIndex, currentSubLevelIndex, victory);
+            if (victory && !AdvanceSubLevel()) CompleteLevel();
+        }
+        // A new loop may have taken back part of what was paid.
+        return played with { Rewards = _lastAwardedRewards };
     }
 
     /// Pays the last stage result once more (after a rewarded advertisement); once per result.
@@ -495,12 +513,6 @@ public sealed class LevelManager : Component
     }
 
     // ---- helpers ----
-
-    static float DefeatShare(WaveProgressManager? waveProgress)
-    {
-        if (waveProgress == null || waveProgress.totalSubLevelWaves == 0) return 0f;
-        return Math.Min((float)waveProgress.subLevelWaveIndex / waveProgress.totalSubLevelWaves, 0.8f);
-    }
 
     // A new record: the generated reward stays whole for the next play of the stage.
     static RewardData CutForDefeat(RewardData reward, float share)

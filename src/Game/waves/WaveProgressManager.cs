@@ -84,6 +84,8 @@ public sealed partial class WaveProgressManager : Component
     int _registeredEnemyCount;
     // Enemies of the wave let go of unbeaten when the battle was left: the stage is not won for their leaving.
     int _enemiesLeftStanding;
+    // How the stage ended, decided once on entering PostGame; none while it is played.
+    StageResult? _stageEnd;
     readonly List<UnitActor> _cachedCleanupList = new(64);
     CurrencyManager? _currencyManager;
 
@@ -99,9 +101,13 @@ public sealed partial class WaveProgressManager : Component
     public bool IsLastWaveOfSubLevel => totalSubLevelWaves == subLevelWaveIndex + 1;
 
     /// Every wave of the stage was played and none of its enemies is left, nor was any still standing when the
-    /// battle was left.
-    public bool IsSubLevelComplete
-        => subLevelWaveIndex >= totalSubLevelWaves && _aliveEnemies.Count == 0 && _enemiesLeftStanding == 0;
+    /// battle was left. Once the stage has ended, what its end decided.
+    public bool IsSubLevelComplete => _stageEnd?.Won ?? AllWavesBeaten;
+
+    bool AllWavesBeaten => subLevelWaveIndex >= totalSubLevelWaves && _aliveEnemies.Count == 0 && _enemiesLeftStanding == 0;
+
+    /// How the stage ended, once it has; none while it is played.
+    public StageResult? StageEnd => _stageEnd;
 
     protected override void Awake()
     {
@@ -151,6 +157,7 @@ public sealed partial class WaveProgressManager : Component
         totalSubLevelWaves = totalWavesInSubLevel;
         _hasBossSpawned = false;
         _enemiesLeftStanding = 0;
+        _stageEnd = null;
         Init();
     }
 
@@ -166,6 +173,7 @@ public sealed partial class WaveProgressManager : Component
         _aliveEnemies.Clear();
         _enemyRewards.Clear();
         _enemiesLeftStanding = 0;
+        _stageEnd = null;
 
         TrackWaveStart();
         UpdateWaveProgressText();
@@ -263,8 +271,20 @@ public sealed partial class WaveProgressManager : Component
         _aliveEnemies.Clear();
         _enemyRewards.Clear();
         _enemiesLeftStanding = 0;
-        if (IsSubLevelComplete) ResetLastFailedWave();
+        if (AllWavesBeaten) ResetLastFailedWave();
     }
+
+    /// Ends the stage: won when every wave was beaten and no enemy stands (nor stood when the battle was left).
+    /// Decided once, from the field as it is on entering PostGame, whoever asks first; later asks get the same answer.
+    public StageResult EndStage()
+    {
+        _stageEnd ??= Tally(AllWavesBeaten);
+        return _stageEnd.Value;
+    }
+
+    /// The stage's waves counted for an end whose outcome is given (a development tool ends a stage as it likes).
+    public StageResult Tally(bool won)
+        => new(won, Math.Clamp(subLevelWaveIndex, 0, Math.Max(totalSubLevelWaves, 0)), totalSubLevelWaves);
 
     /// Jumps to the end of the stage (development and play-testing tools).
     public void CompleteAllWaves()
@@ -367,6 +387,9 @@ public sealed partial class WaveProgressManager : Component
 
     void HandleGameStateChanged(GameStateType state)
     {
+        // The field is judged before it is cleared; leaving PostGame opens the way to the next end.
+        if (state == GameStateType.PostGame) EndStage();
+        else _stageEnd = null;
         if (state == GameStateType.Battle) return;
         LetGoOfLivingEnemies();
         totalEnemiesInWave = 0;
@@ -400,8 +423,7 @@ public sealed partial class WaveProgressManager : Component
     int ShownWaveNumber => Math.Min(completingWave ? subLevelWaveIndex : subLevelWaveIndex + 1, totalSubLevelWaves);
 
     /// The run ended before the stage was complete.
-    public bool IsSubLevelFailed()
-        => GameStateMachine.GetCurrentStateType() == GameStateType.PostGame && !IsSubLevelComplete;
+    public bool IsSubLevelFailed() => _stageEnd is { Won: false };
 
     public void SetStartCoins() => Currencies()?.SetStartCoins();
 

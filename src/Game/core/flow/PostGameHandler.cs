@@ -3,8 +3,9 @@ using NoltGames.Economy;
 
 namespace NoltGames.Core;
 
-/// Ends a run: on entering PostGame it decides victory or defeat, has the level manager complete the stage, keeps
-/// the rewards for the win or fail screen and announces the result; from those screens it leads back to the menu.
+/// Ends a run: on entering PostGame it takes the stage's end as the wave progress decided it, has the level manager
+/// complete the stage with it, keeps the result for the win or fail screen and announces it; from those screens it
+/// leads back to the menu.
 public sealed class PostGameHandler : Component
 {
     public static PostGameHandler? Instance
@@ -16,6 +17,10 @@ public sealed class PostGameHandler : Component
     /// The result of the run (true = victory), raised on entering PostGame.
     public static Action<bool>? OnGameEnded { get => S.OnGameEnded; set => S.OnGameEnded = value; }
 
+    /// The whole result of the stage (won, waves, the stage played, what it paid), raised on entering PostGame just
+    /// before <see cref="OnGameEnded"/>.
+    public static Action<StageResult>? OnStageEnded { get => S.OnStageEnded; set => S.OnStageEnded = value; }
+
     /// Declared for completeness; nothing raises it.
     public static Action<RewardData>? OnRewardsAwarded { get => S.OnRewardsAwarded; set => S.OnRewardsAwarded = value; }
 
@@ -25,12 +30,14 @@ public sealed class PostGameHandler : Component
     CurrencyManager? _currencyManager;
     LevelManager? _levelManager;
     bool _gameEnded;
-    bool _isVictory;
-    RewardData _lastRewards;
+    StageResult? _result;
 
     public bool IsGameEnded => _gameEnded;
-    public bool IsVictory => _isVictory;
-    public RewardData LastRewards => _lastRewards;
+    public bool IsVictory => _result?.Won ?? false;
+    public RewardData LastRewards => _result?.Rewards ?? default;
+
+    /// The last stage's result, until the next placement or the way back to the menu; none before.
+    public StageResult? Result => _result;
     public CurrencyManager? Currencies => _currencyManager;
 
     protected override void Awake()
@@ -71,38 +78,30 @@ public sealed class PostGameHandler : Component
     void ClearResult()
     {
         _gameEnded = false;
-        _isVictory = false;
-        _lastRewards = default;
+        _result = null;
     }
 
     void EnterPostGame()
     {
         _gameEnded = true;
-        _isVictory = AllWavesCleared();
+        var ended = StageEnd();
         var levels = Live(_levelManager) ?? Live(LevelManager.Instance);
         if (levels is not null)
         {
-            levels.CompleteSubLevel(_isVictory);
-            if (!_isVictory) levels.PreserveSelectedLevelOnNextLoad();
-            _lastRewards = levels.GetLastAwardedRewards();
+            ended = levels.CompleteSubLevel(ended);
+            if (!ended.Won) levels.PreserveSelectedLevelOnNextLoad();
         }
-        else
-        {
-            _lastRewards = default;
-        }
-        OnGameEnded?.Invoke(_isVictory);
+        _result = ended;
+        OnStageEnded?.Invoke(ended);
+        OnGameEnded?.Invoke(ended.Won);
     }
 
-    bool AllWavesCleared()
+    static StageResult StageEnd()
     {
-        var waves = Live(WaveProgressManager.Instance);
-        if (waves is null)
-        {
-            // Without wave progress nothing says the waves were beaten, so the run does not count as won.
-            Log.Warning("[PostGameHandler] no wave progress manager; the run counts as lost");
-            return false;
-        }
-        return waves.IsSubLevelComplete;
+        if (Live(WaveProgressManager.Instance) is { } waves) return waves.EndStage();
+        // Without wave progress nothing says the waves were beaten, so the run does not count as won.
+        Log.Warning("[PostGameHandler] no wave progress manager; the run counts as lost");
+        return new StageResult(false, 0, 0);
     }
 
     static T? Live<T>(T? c) where T : Component => c is not null && EngineObject.Exists(c) ? c : null;
@@ -111,19 +110,21 @@ public sealed class PostGameHandler : Component
 
     /// Grants the stage's due unlock rewards, then goes to the menu. A lost stage grants them only when the unlock
     /// manager gives rewards on a loss, as the stage's own end does.
+    /// The point granted is the stage played, the one the screen listed the rewards of.
     public void ReturnToMainMenu()
     {
-        bool victory = _isVictory;
+        var ended = _result;
         ClearResult();
         var levels = Live(_levelManager) ?? Live(LevelManager.Instance);
         var unlocks = Live(UnlockManager.Instance);
-        if (levels is null || unlocks is null || !unlocks.GrantsOnStageEnd(victory))
+        if (levels is null || unlocks is null || !unlocks.GrantsOnStageEnd(ended?.Won ?? false))
         {
             // Nothing to grant; the player still gets back to the menu.
             GoToMenu();
             return;
         }
-        unlocks.ProcessUnlockRewards(levels.selectedLevelIndex, levels.selectedSubLevelIndex, GoToMenu);
+        var (level, subLevel) = ended is { } r ? (r.LevelIndex, r.SubLevelIndex) : (levels.selectedLevelIndex, levels.selectedSubLevelIndex);
+        unlocks.ProcessUnlockRewards(level, subLevel, GoToMenu);
     }
 
     static void GoToMenu() => GameStateMachine.Instance?.ChangeState(GameStateType.Menu);
@@ -166,6 +167,7 @@ public sealed class PostGameHandler : Component
     sealed class Notices
     {
         public Action<bool>? OnGameEnded;
+        public Action<StageResult>? OnStageEnded;
         public Action<RewardData>? OnRewardsAwarded;
     }
 

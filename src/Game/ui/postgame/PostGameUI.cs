@@ -33,25 +33,50 @@ public sealed class PostGameUI : Component
         _waveProgressManager = WaveProgressManager.Instance;
     }
 
-    protected override void OnEnable() => PostGameHandler.OnGameEnded += HandleGameEnded;
+    // The stage's result comes whole with the end of the run: nothing is read back from the managers.
+    protected override void OnEnable() => PostGameHandler.OnStageEnded += ShowStageResult;
 
-    protected override void OnDisable() => PostGameHandler.OnGameEnded -= HandleGameEnded;
+    protected override void OnDisable() => PostGameHandler.OnStageEnded -= ShowStageResult;
 
     public void HandleGameEnded(bool isVictory) => ShowPostGameScreen(isVictory);
 
+    /// The screen for the given outcome, with the numbers and rewards of the last result (or the managers' numbers
+    /// and no rewards when there is none).
     public void ShowPostGameScreen(bool isVictory)
+        => ShowStageResult((PostGameHandler.Instance?.Result ?? Unrecorded()) with { Won = isVictory });
+
+    /// The win or the fail screen of a stage's result.
+    public void ShowStageResult(StageResult result)
     {
         if (postGameContainer != null) postGameContainer.SetActive(true);
+        if (result.Won)
+        {
+            if (levelFailUI != null) levelFailUI.Hide();
+            if (levelWinUI != null)
+                levelWinUI.ShowWinScreen(result.Rewards, result.LevelIndex, result.SubLevelIndex, result.SubLevelCount,
+                    result.WavesCleared, result.WaveCount);
+        }
+        else
+        {
+            if (levelWinUI != null) levelWinUI.Hide();
+            if (levelFailUI != null)
+                levelFailUI.ShowFailScreen(result.Rewards, result.LevelIndex, result.SubLevelIndex, result.SubLevelCount,
+                    result.WavesCleared, result.WaveCount, null);
+        }
+    }
+
+    // No stage ended through the handler: the numbers as the managers hold them, 0 of 1 and 1 of 1 without them.
+    StageResult Unrecorded()
+    {
         // The managers may have woken after this screen's first frame; a manager of an unloaded scene is none.
         var levels = Live(_levelManager) ?? Live(LevelManager.Instance);
         var waves = Live(_waveProgressManager) ?? Live(WaveProgressManager.Instance);
-        int level = levels?.selectedLevelIndex ?? 0;
-        int subLevel = levels?.selectedSubLevelIndex ?? 0;
-        int totalSubLevels = levels?.TotalSubLevelsInCurrentLevel ?? 1;
-        int wave = waves?.subLevelWaveIndex ?? 1;
-        int totalWaves = waves?.totalSubLevelWaves ?? 1;
-        if (isVictory) ShowWinScreen(level, subLevel, totalSubLevels, wave, totalWaves);
-        else ShowFailScreen(level, subLevel, totalSubLevels, wave, totalWaves);
+        return new StageResult(false, waves?.subLevelWaveIndex ?? 1, waves?.totalSubLevelWaves ?? 1)
+        {
+            LevelIndex = levels?.selectedLevelIndex ?? 0,
+            SubLevelIndex = levels?.selectedSubLevelIndex ?? 0,
+            SubLevelCount = levels?.TotalSubLevelsInCurrentLevel ?? 1,
+        };
     }
 
     public void ShowWinScreen(int currentLevel, int currentSubLevel, int totalSubLevels, int currentWave, int totalWaves)
