@@ -104,7 +104,10 @@ public sealed partial class WaveProgressManager : Component
     /// battle was left. Once the stage has ended, what its end decided.
     public bool IsSubLevelComplete => _stageEnd?.Won ?? AllWavesBeaten;
 
-    bool AllWavesBeaten => subLevelWaveIndex >= totalSubLevelWaves && _aliveEnemies.Count == 0 && _enemiesLeftStanding == 0;
+    bool AllWavesBeaten => AllWavesPlayed && _aliveEnemies.Count == 0 && _enemiesLeftStanding == 0;
+
+    /// The wave index has passed the stage's last wave: nothing more is to be played in this stage.
+    public bool AllWavesPlayed => subLevelWaveIndex >= totalSubLevelWaves;
 
     /// How the stage ended, once it has; none while it is played.
     public StageResult? StageEnd => _stageEnd;

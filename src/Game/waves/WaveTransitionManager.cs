@@ -70,7 +70,7 @@ public sealed class WaveTransitionManager : Component
         var waves = levels.GetCurrentWaves();
         var progress = WaveProgressManager.Instance;
         if (waves.Count == 0 || progress == null) return true;
-        return progress.SubLevelWaveIndex >= progress.TotalSubLevelWaves;
+        return progress.AllWavesPlayed;
     }
 
     public void HandleFinalWaveComplete() => Schedule(DelayedTransitionToPostGame());
