@@ -79,6 +79,7 @@ public sealed class Tile : Component
 
     public void SetState(TileState newState)
     {
+        if (state != newState) BoardRevision.Bump();
         state = newState;
         UpdateVisual();
     }
@@ -94,6 +95,7 @@ public sealed class Tile : Component
     {
         if (state == TileState.Occupied && (currentShape == null || !currentShape.sceneObject.ActiveInHierarchy))
         {
+            BoardRevision.Bump();
             state = TileState.Free;
             currentShape = null;
         }
@@ -106,6 +108,7 @@ public sealed class Tile : Component
         if (shape == null)
         {
             if (currentShape is null) return;
+            BoardRevision.Bump();
             // A shape destroyed meanwhile cannot be told; the cell is freed all the same.
             if (currentShape != null) currentShape.RemoveTile(this);
             currentShape = null;
@@ -114,6 +117,7 @@ public sealed class Tile : Component
             return;
         }
         if (currentShape != null && currentShape != shape) currentShape.RemoveTile(this);
+        if (!ReferenceEquals(currentShape, shape) || state != TileState.Occupied) BoardRevision.Bump();
         currentShape = shape;
         shape.SetTile(this);
         state = TileState.Occupied;

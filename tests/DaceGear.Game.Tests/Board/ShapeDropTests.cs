@@ -218,18 +218,20 @@ public sealed class ShapeDropTests : ShapeTest
     }
 
     [Fact]
-    public void A_placement_acts_on_the_test_it_is_given_without_testing_again()
+    public void A_plan_is_applied_as_it_was_made_without_testing_again()
     {
         BuildGame();
         var lying = Placed(Domino, C(4, 2), level: 2);
         var shape = Offer(Domino);
         var placement = Placement(shape);
 
-        var test = placement.TestPlacement(C(4, 2));
-        Assert.Equal((C(4, 2), true), (test.GridPos, test.CanPlace));
+        var plan = placement.Plan(C(4, 2), show: true);
+        Assert.Equal((C(4, 2), true, ShapePlacementHandler.PlacementType.Replacement), (plan.Pivot, plan.CanPlace, plan.Type));
+        Assert.Equal([lying], plan.PushedBack);
         Assert.True(shape.isPlacementValid);
+        Host.Step();   // a later frame on the same board: the plan still holds
         int testsBefore = Grid.PlacementTestsRun;
-        var result = placement.AttemptPlacement(test);
+        var result = placement.Apply(plan);
 
         Assert.Equal(0, Grid.PlacementTestsRun - testsBefore);
         Assert.Equal(ShapePlacementHandler.PlacementType.Replacement, result.Type);
@@ -238,18 +240,17 @@ public sealed class ShapeDropTests : ShapeTest
     }
 
     [Fact]
-    public void A_test_from_an_earlier_frame_is_made_again_before_the_placement_acts_on_it()
+    public void A_plan_made_before_the_board_changed_is_made_again_before_it_is_applied()
     {
         BuildGame();
         var shape = Offer(Domino);
         var placement = Placement(shape);
-        var test = placement.TestPlacement(C(4, 2));
-        Assert.True(test.CanPlace);
-        Host.Step();
+        var plan = placement.Plan(C(4, 2));
+        Assert.True(plan.CanPlace);
         Grid.GetTile(C(5, 2))!.SetState(TileState.Blocked);
 
         int testsBefore = Grid.PlacementTestsRun;
-        var result = placement.AttemptPlacement(test);
+        var result = placement.Apply(plan);
 
         Assert.Equal(1, Grid.PlacementTestsRun - testsBefore);
         Assert.False(result.Success);

@@ -81,6 +81,9 @@ public sealed class ShapeInventory : Component
     /// Whether the shape is on its way back from the board.
     public bool IsReturningFromBoard(Shape shape) => _backFromBoard.Contains(shape);
 
+    /// Whether the shape is the one being dragged, the one whose drag end the row waits for.
+    public bool IsHeld(Shape shape) => currentlyDraggedShape is { } held && ReferenceEquals(held, shape);
+
     /// Declared for listeners that want to know of new offers; raised after each reroll.
     public event Action<List<Shape>>? OnNewShapesSpawned;
 

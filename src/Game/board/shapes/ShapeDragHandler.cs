@@ -87,8 +87,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (_shape == null || _isDragging) return;
-        var machine = GameStateMachine.Instance;
-        if (machine == null || !EngineObject.Exists(machine) || machine.CurrentStateType != GameStateType.Placement)
+        if (!InPlacement)
         {
             eventData.pointerDrag = null;
             eventData.cancelDrag = true;
@@ -98,6 +97,19 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         _offset = _shape.transform.Position - ShapeCalculationUtility.ScreenToGround(eventData.pressPosition, BoardCamera);
         StartDrag();
     }
+
+    /// Picks the shape up as a pointer's drag start does, for a player that has no pointer (the play-testing bot);
+    /// false outside Placement or while it is held already.
+    public bool PickUp()
+    {
+        if (_shape == null || _isDragging || !InPlacement) return false;
+        _offset = Vector3.zero;
+        StartDrag();
+        return true;
+    }
+
+    static bool InPlacement
+        => GameStateMachine.Instance is { } machine && EngineObject.Exists(machine) && machine.CurrentStateType == GameStateType.Placement;
 
     void StartDrag()
     {
@@ -114,21 +126,8 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         PoolComponent?.PlaceShapeInInventory();
 
         // Off the tiles and out of the network: a held gear's cell follows it, its registration must not.
-        var placement = Placement;
-        var grid = GridManager.Instance;
-        if (placement != null && grid != null)
-        {
-            foreach (var q in placement.LastValidCells)
-            {
-                var tile = grid.GetTile(q);
-                if (tile != null && tile.CurrentShape == shape) tile.SetShape(null);
-            }
-        }
-        GearManager?.UnregisterGearsFromLocator();
-        GearManager?.ForceRefreshGearNetwork();
-        GearManager?.NotifyGearsDragStarted();
+        Placement?.LiftOffBoard();
         Production?.ResetToBaseProductionRate();
-        GearManager?.InvalidateRelevantStickRotatorCaches();
         ShapePlacementHandler.CheckAllShapesForRotatorConnections(rateFirst: true);
         Offers?.OnShapeDragStart(shape);
         if (shape.ShapeData is { isUnlockShape: true }) GameEvents.TriggerOnUnlockShapeDragStarted(shape);
@@ -155,40 +154,57 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
     public void OnEndDrag(PointerEventData eventData)
     {
         if (!_isDragging || _shape == null) return;
-        var shape = _shape;
+        Drop(PivotCell(), null);
+    }
+
+    /// Lets go of the held shape with its pivot over that cell, as a pointer's release there does, for a player
+    /// that has no pointer (the play-testing bot). The answer comes when the drop is settled: at once, unless an
+    /// advertisement pays for it; a shape not held answers the failed result at once.
+    public void DropAt(Vector2Int cell, Action<ShapePlacementHandler.PlacementResult>? answered = null)
+    {
+        if (!_isDragging || _shape == null)
+        {
+            answered?.Invoke(default);
+            return;
+        }
+        if (Placement is { } placement) _shape.transform.Position = placement.SnapPosition(cell);
+        Drop(cell, answered);
+    }
+
+    // The drop: one plan of the cell let go over, the price settled once, the plan applied.
+    void Drop(Vector2Int cell, Action<ShapePlacementHandler.PlacementResult>? answered)
+    {
+        var shape = _shape!;
         _isDragging = false;
         DrawOverInterface(false);
         ResetScales();
         GearManager?.NotifyGearsDragEnded();
         if (shape.mergeIndicator != null) shape.mergeIndicator.SetActive(false);
-        // The drag's last test may be up to 1/30 s old, or of another cell, or of a board that has changed since: the
-        // drop tests its cell once, and the payment and the placement go by that test.
-        var test = Placement?.TestPlacement(PivotCell());
+        // The drag's last test may be up to 1/30 s old, or of another cell: the drop plans its own cell once.
+        var placement = Placement;
+        var plan = placement?.Plan(cell, show: true);
+        if (placement == null || plan is not { CanPlace: true })
+        {
+            Settle(default, answered);
+            return;
+        }
+        var pricing = Pricing;
+        if (pricing == null)
+        {
+            Settle(placement.Apply(plan), answered);
+            return;
+        }
+        // A paid or free shape answers at once; an unpaid one when the payment (or an advertisement) answers.
+        pricing.TryChargeForPlacementAsync(
+            () => Settle(placement.Apply(plan), answered),
+            () => Settle(ShapePlacementHandler.RefusedFor(pricing), answered));
+    }
 
-        if (test is { CanPlace: true } tested)
-        {
-            var pricing = Pricing;
-            if (pricing != null && pricing.HasPlacementCost && !pricing.IsPlacementPaid)
-            {
-                // The drop finishes when the payment answers, possibly after an advertisement.
-                pricing.TryChargeForPlacementAsync(() =>
-                {
-                    HandleResult(Placement?.AttemptPlacement(tested));
-                    CompleteDragEnd();
-                }, () =>
-                {
-                    HandleFailedPlacement();
-                    CompleteDragEnd();
-                });
-                return;
-            }
-            HandleResult(Placement?.AttemptPlacement(tested));
-        }
-        else
-        {
-            HandleFailedPlacement();
-        }
+    void Settle(ShapePlacementHandler.PlacementResult result, Action<ShapePlacementHandler.PlacementResult>? answered)
+    {
+        HandleResult(result);
         CompleteDragEnd();
+        answered?.Invoke(result);
     }
 
     // Held, the shape is what the player looks at: over the buttons and the strip, under the toasts.
@@ -214,9 +230,9 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         }
     }
 
-    void HandleResult(ShapePlacementHandler.PlacementResult? result)
+    void HandleResult(ShapePlacementHandler.PlacementResult result)
     {
-        if (result is not { Success: true })
+        if (!result.Success)
         {
             HandleFailedPlacement();
             return;
@@ -232,12 +248,10 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         if (_shape == null || !sceneObject.ActiveInHierarchy) return;
         var shape = _shape;
         ResetScales();
-        GearManager?.NotifyGearsDragEnded();
-        Placement?.UpdateGridHighlights((Vector2Int[]?)null, false);
-        // Through the flag, not the look alone: a flag left false would keep the next invalid test from showing.
-        shape.SetPlacementValid(true);
         if (shape.ShapeData is { isUnlockShape: true }) GameEvents.TriggerOnUnlockShapeDragCancelled(shape);
-        Offers?.OnShapeDragEnd(shape, true);
+        // Back to the row with its look valid again: a validity flag left false would keep the next invalid test
+        // from showing.
+        Placement?.SendBackToRow();
         ProductionRecalculationCoordinator.EndRecalculationPhase("Cancel " + ShapeName);
         BaseTower.NotifyNetworkTopologyChanged(true);
     }
@@ -278,12 +292,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
             ProductionRecalculationCoordinator.EndRecalculationPhase("Cancel " + ShapeName);
             return;
         }
-        GearManager?.UnregisterGearsFromLocator();
-        GearManager?.InvalidateRelevantStickRotatorCaches();
-        Production?.ResetToBaseProductionRate();
-        placement?.UpdateGridHighlights((Vector2Int[]?)null, false);
-        shape.SetPlacementValid(true);
-        Offers?.OnShapeDragEnd(shape, true);
+        placement?.SendBackToRow();
         ShapePlacementHandler.CheckAllShapesForRotatorConnections(rateFirst: true);
         ProductionRecalculationCoordinator.EndRecalculationPhase("Cancel " + ShapeName);
     }

@@ -24,10 +24,6 @@ public sealed class ShapePlacementHandler : Component
 
     public readonly record struct PlacementResult(bool Success, PlacementType Type, string? Message);
 
-    /// The answer of one placement test: the pivot cell it tested, whether the shape may lie there, and the frame it
-    /// ran in. What lies under the shape stays with the handler, for a placement that acts on this test.
-    public readonly record struct PlacementTest(Vector2Int GridPos, bool CanPlace, int Frame);
-
     static readonly PlacementResult Failed = new(false, PlacementType.Invalid, null);
 
     /// The expansion piece whose placement waits for the confirmation; shared by every handler.
@@ -49,12 +45,12 @@ public sealed class ShapePlacementHandler : Component
     Vector2Int _lastValidPivotPos;
     Vector2Int[]? _pendingUnlockCells;
     Vector2Int[]? _mergeInitCells;
+    // The grid's test fills these; a plan takes copies, so nothing reads them after the test.
     readonly List<Vector2Int> _cachedValidCells = new(16);
     readonly List<Shape> _cachedMergeCandidates = new(4);
     readonly List<Shape> _cachedShapesToReturn = new(4);
     readonly List<Vector2Int> _lastHighlightedCellsList = new(16);
     Vector2Int? _lastCheckedGridPos;
-    PlacementTest? _heldTest;   // the test whose findings the three scratch lists hold
 
     public Vector2Int[] LastValidCells => _lastValidCells ?? [];
     public Vector2Int LastValidPivotPos => _lastValidPivotPos;
@@ -95,54 +91,41 @@ public sealed class ShapePlacementHandler : Component
         return _gridManager == null ? null : _gridManager;
     }
 
-    // ---- the tests during a drag and at its drop ----
+    // ---- the plan: one test of the board ----
 
     /// Tests the pivot cell when it differs from the last one tested; answers whether a test ran.
     public bool ValidatePlacement(Vector2Int gridPos, out bool canPlace)
     {
         canPlace = false;
-        var grid = Grid();
-        if (grid == null || _shape == null) return false;
+        if (Grid() == null || _shape == null) return false;
         if (_lastCheckedGridPos == gridPos) return false;
-        canPlace = TestAndShow(grid, gridPos).CanPlace;
+        canPlace = Plan(gridPos, show: true).CanPlace;
         return true;
     }
 
-    /// The drop's test: tests the pivot cell now, also when it was the last one tested (the board may have changed
-    /// since), and answers what it found; <see cref="AttemptPlacement(PlacementTest)"/> then places by it.
-    public PlacementTest TestPlacement(Vector2Int gridPos)
+    /// Tests the shape with its pivot on that cell and answers what a drop there would do. Shown, the test is what
+    /// the player sees of it: the blocks take the answer's colour and the covered cells light up.
+    public PlacementPlan Plan(Vector2Int gridPos, bool show = false)
     {
         var grid = Grid();
         if (grid == null || _shape == null)
         {
-            Log.Error($"[ShapePlacementHandler] GridManager.Instance is null in TestPlacement for {ShapeName}");
-            return new PlacementTest(gridPos, false, -1);
+            Log.Error($"[ShapePlacementHandler] GridManager.Instance is null in Plan for {ShapeName}");
+            return new PlacementPlan(_shape!, gridPos, false, [], [], [], BoardRevision.Current);
         }
-        return TestAndShow(grid, gridPos);
+        bool canPlace = grid.TryPlaceShape(_shape, gridPos, _cachedValidCells, _cachedMergeCandidates, _cachedShapesToReturn, true);
+        var plan = canPlace
+            ? new PlacementPlan(_shape, gridPos, true, [.. _cachedValidCells], [.. _cachedMergeCandidates], [.. _cachedShapesToReturn], BoardRevision.Current)
+            : new PlacementPlan(_shape, gridPos, false, [], [], [], BoardRevision.Current);
+        if (show)
+        {
+            _lastCheckedGridPos = gridPos;
+            _shape.SetPlacementValid(canPlace);
+            // A refused test still lights the cells it reached before the one that refused it.
+            UpdateGridHighlights(_cachedValidCells, canPlace);
+        }
+        return plan;
     }
-
-    // A test that the player sees: the blocks take the answer's colour and the covered cells light up.
-    PlacementTest TestAndShow(GridManager grid, Vector2Int gridPos)
-    {
-        _lastCheckedGridPos = gridPos;
-        var test = RunTest(grid, gridPos);
-        _shape!.SetPlacementValid(test.CanPlace);
-        UpdateGridHighlights(_cachedValidCells, test.CanPlace);
-        return test;
-    }
-
-    // The grid's test; the scratch lists then hold the shape's cells and the shapes under them.
-    PlacementTest RunTest(GridManager grid, Vector2Int gridPos)
-    {
-        bool canPlace = grid.TryPlaceShape(_shape!, gridPos, _cachedValidCells, _cachedMergeCandidates, _cachedShapesToReturn, true);
-        var test = new PlacementTest(gridPos, canPlace, Time.FrameCount);
-        _heldTest = test;
-        return test;
-    }
-
-    // The scratch lists still hold that test and it ran this frame, as a drop's test does when the payment answers
-    // at once; an answer that comes in a later frame (after an advertisement) may find another board.
-    bool Holds(PlacementTest test) => _heldTest == test && test.Frame == Time.FrameCount;
 
     public void UpdateGridHighlights(List<Vector2Int>? cells, bool canPlace) => Highlight(cells);
 
@@ -172,45 +155,47 @@ public sealed class ShapePlacementHandler : Component
         }
     }
 
-    // ---- the drop ----
+    // ---- applying a plan ----
 
-    /// Tests the pivot cell and places the shape by what the test found.
+    /// Carries out a plan of this shape. The price is not asked here: the drop settles it before. A plan whose board
+    /// has changed since (an answer that came after an advertisement) is made again first.
+    public PlacementResult Apply(PlacementPlan plan)
+    {
+        if (!ReferenceEquals(plan.Shape, _shape))
+            throw new ArgumentException($"[ShapePlacementHandler] a plan of {plan.Shape?.Name} applied to {ShapeName}", nameof(plan));
+        var grid = Grid();
+        if (grid == null)
+        {
+            Log.Error($"[ShapePlacementHandler] GridManager.Instance is null in Apply for {ShapeName}");
+            return Failed;
+        }
+        if (!plan.IsCurrent) plan = Plan(plan.Pivot);
+        return plan.Type switch
+        {
+            PlacementType.UnlockPending => PlaceUnlockShape(plan),
+            PlacementType.Merge => Merge(grid, plan),
+            PlacementType.Replacement => Replace(grid, plan),
+            PlacementType.Normal => PlaceNormally(grid, plan),
+            _ => Failed,
+        };
+    }
+
+    /// Tests the pivot cell, charges a shape still unpaid, and carries out the plan.
     public PlacementResult AttemptPlacement(Vector2Int gridPos)
     {
-        var grid = Grid();
-        if (grid == null || _shape == null)
+        if (Grid() == null || _shape == null)
         {
             Log.Error($"[ShapePlacementHandler] GridManager.Instance is null in AttemptPlacement for {ShapeName}");
             return Failed;
         }
-        return PlaceAsTested(grid, RunTest(grid, gridPos));
+        var plan = Plan(gridPos);
+        if (!plan.CanPlace) return Failed;
+        // An expansion piece was paid for when it was bought.
+        if (plan.Type != PlacementType.UnlockPending && !TryPay(out var refused)) return refused;
+        return Apply(plan);
     }
 
-    /// Places the shape by a test of this handler without testing again; a test from an earlier frame (a drop that
-    /// waited for an advertisement) or one that a later test replaced is made again first.
-    public PlacementResult AttemptPlacement(PlacementTest test)
-    {
-        var grid = Grid();
-        if (grid == null || _shape == null)
-        {
-            Log.Error($"[ShapePlacementHandler] GridManager.Instance is null in AttemptPlacement for {ShapeName}");
-            return Failed;
-        }
-        return PlaceAsTested(grid, Holds(test) ? test : RunTest(grid, test.GridPos));
-    }
-
-    // The decision after the grid's test, whose findings the scratch lists hold.
-    PlacementResult PlaceAsTested(GridManager grid, PlacementTest test)
-    {
-        var gridPos = test.GridPos;
-        if (!test.CanPlace) return Failed;
-        if (_shape!.ShapeData is { isUnlockShape: true }) return PlaceUnlockShape(gridPos);
-        if (_cachedMergeCandidates.Count > 0) return Merge(grid, gridPos);
-        if (_cachedShapesToReturn.Count > 0) return Replace(grid, gridPos);
-        return PlaceNormally(grid, gridPos);
-    }
-
-    /// Places without a drag (the play-testing bot).
+    /// Places without a drag.
     public PlacementResult PlaceProgrammatically(Vector2Int gridPos)
     {
         if (Grid() == null)
@@ -229,65 +214,58 @@ public sealed class ShapePlacementHandler : Component
     {
         refused = default;
         var pricing = Pricing;
-        if (pricing == null || !pricing.HasPlacementCost || pricing.IsPlacementPaid || pricing.TryChargeForPlacement()) return true;
-        if (!pricing.ShouldShowRewardedAdOption())
-        {
-            pricing.ShowInsufficientCurrencyHint();
-        }
-        refused = new PlacementResult(false, PlacementType.Invalid, $"Not enough {pricing.PlacementCurrencyType}");
+        if (pricing == null || pricing.TryChargeForPlacement()) return true;
+        if (!pricing.ShouldShowRewardedAdOption()) pricing.ShowInsufficientCurrencyHint();
+        refused = RefusedFor(pricing);
         return false;
     }
 
-    PlacementResult PlaceNormally(GridManager grid, Vector2Int gridPos)
+    /// The answer to a drop the player could not pay for.
+    internal static PlacementResult RefusedFor(ShapePricingController pricing)
+        => new(false, PlacementType.Invalid, $"Not enough {pricing.PlacementCurrencyType}");
+
+    PlacementResult PlaceNormally(GridManager grid, PlacementPlan plan)
     {
-        if (!TryPay(out var refused)) return refused;
         _shape!.currentTiles.Clear();
         RemoveFromOffers(_shape);
-        StoreValidPlacementData(gridPos, _cachedValidCells);
-        PlaceShape(grid, gridPos, _lastValidCells!);
+        StoreValidPlacementData(plan.Pivot, plan.Cells);
+        PlaceShape(grid, plan.Pivot, _lastValidCells!);
         PlaySuccessSound();
         return new PlacementResult(true, PlacementType.Normal, "Shape placed successfully");
     }
 
-    PlacementResult Replace(GridManager grid, Vector2Int gridPos)
+    PlacementResult Replace(GridManager grid, PlacementPlan plan)
     {
-        if (!TryPay(out var refused)) return refused;
-        foreach (var other in _cachedShapesToReturn.ToArray()) ReturnShapeToInventory(other);
+        foreach (var other in plan.PushedBack) SendBackToRow(other);
         _shape!.currentTiles.Clear();
         RemoveFromOffers(_shape);
-        StoreValidPlacementData(gridPos, _cachedValidCells);
-        SnapToGrid(gridPos);
-        PlaceShape(grid, gridPos, _lastValidCells!);
+        StoreValidPlacementData(plan.Pivot, plan.Cells);
+        SnapToGrid(plan.Pivot);
+        PlaceShape(grid, plan.Pivot, _lastValidCells!);
         PlaySuccessSound();
         return new PlacementResult(true, PlacementType.Replacement, "Shape placed, replaced existing shapes");
     }
 
-    PlacementResult Merge(GridManager grid, Vector2Int gridPos)
+    PlacementResult Merge(GridManager grid, PlacementPlan plan)
     {
         var shape = _shape!;
         int levelBefore = shape.level;
-        if (!TryPay(out var refused)) return refused;
         ClearHighlights();
-        // The test's lists are the grid's scratch for the next test: keep copies.
-        var cells = _cachedValidCells.ToArray();
-        var toReturn = _cachedShapesToReturn.ToArray();
-        var partners = _cachedMergeCandidates.ToArray();
-        foreach (var other in toReturn) ReturnShapeToInventory(other);
+        foreach (var other in plan.PushedBack) SendBackToRow(other);
         var pools = PoolManager.Instance;
-        foreach (var partner in partners)
+        foreach (var partner in plan.MergePartners)
         {
             if (partner == shape || partner == null) continue;
-            foreach (var tile in partner.currentTiles.ToArray()) tile.SetShape(null);
-            partner.currentTiles.Clear();
-            foreach (var gear in partner.Gears)
-                if (gear != null) GearLocator.Unregister(gear, grid.WorldToCell(gear.transform.Position));
+            // The partner leaves the board the way any shape does, then goes to the pool instead of the row.
+            LiftOffBoard(partner);
             RemoveFromOffers(partner);
             if (pools != null) pools.ReturnShape(partner);
             else EngineObject.Destroy(partner.sceneObject);
         }
 
-        SnapToGrid(gridPos);
-        StoreValidPlacementData(gridPos, cells);
+        var cells = plan.Cells;
+        SnapToGrid(plan.Pivot);
+        StoreValidPlacementData(plan.Pivot, cells);
         if (cells.Length > 0) _mergeInitCells = (Vector2Int[])cells.Clone();
         shape.Initialize(shape.ShapeData, _mergeInitCells, levelBefore);
         shape.SetLevel(levelBefore + 1, true);
@@ -307,11 +285,11 @@ public sealed class ShapePlacementHandler : Component
         CheckAllShapesForRotatorConnections();
     }
 
-    PlacementResult PlaceUnlockShape(Vector2Int gridPos)
+    PlacementResult PlaceUnlockShape(PlacementPlan plan)
     {
-        SnapToGrid(gridPos);
-        UpdateGridHighlights(_cachedValidCells, true);
-        _pendingUnlockCells = _cachedValidCells.Count > 0 ? _cachedValidCells.ToArray() : null;
+        SnapToGrid(plan.Pivot);
+        UpdateGridHighlights(plan.Cells, true);
+        _pendingUnlockCells = plan.Cells.Length > 0 ? (Vector2Int[])plan.Cells.Clone() : null;
         _currentUnlockShapeBeingMoved = _shape;
         return new PlacementResult(true, PlacementType.UnlockPending, "Unlock shape placed, awaiting confirmation");
     }
@@ -429,28 +407,83 @@ public sealed class ShapePlacementHandler : Component
         return list;
     }
 
-    /// Frees the other shape's cells, lifts its gears off the network and puts it back among the offers.
-    void ReturnShapeToInventory(Shape other)
+    // ---- lifting a shape off the board, sending it back to the row ----
+
+    /// Takes the shape off the board: its cells are freed, it counts as off the grid, its gears leave the gear
+    /// locator and the network (the gears beside them forget them) and the stick rotators drop what they cached of
+    /// them. A drag's start lifts the held shape; a drop lifts the shapes it pushes back and its merge partners.
+    public void LiftOffBoard()
     {
-        if (other == null) return;
-        foreach (var tile in other.currentTiles.ToArray()) tile.SetShape(null);
-        other.currentTiles.Clear();
-        other.PlaceShapeInInventory();
+        var shape = _shape;
+        if (shape == null) return;
         var grid = Grid();
-        var gears = other.Gears.ToArray();
-        foreach (var gear in gears)
+        if (grid != null)
         {
-            if (gear == null) continue;
-            if (grid != null) GearLocator.Unregister(gear, grid.WorldToCell(gear.transform.Position));
-            gear.OnDragStarted();
+            // The cells of its last placement too: a cell written by the grid need not be in the shape's own list.
+            foreach (var q in LastValidCells)
+            {
+                var tile = grid.GetTile(q);
+                if (tile != null && tile.CurrentShape == shape) tile.SetShape(null);
+            }
         }
-        ShapeAlignmentUtility.InvalidateRelevantStickRotatorCaches(gears);
+        foreach (var tile in shape.currentTiles.ToArray())
+            if (tile != null && tile.CurrentShape == shape) tile.SetShape(null);
+        shape.currentTiles.Clear();
+        PoolComponent?.PlaceShapeInInventory();
+        var gears = GearManager;
+        if (gears == null) return;
+        gears.UnregisterGearsFromLocator();
+        gears.ForceRefreshGearNetwork();
+        gears.NotifyGearsDragStarted();
+        gears.InvalidateRelevantStickRotatorCaches();
+    }
+
+    /// Sends the shape back to the row, from the board or from the pointer, with the same clean-up whatever sent
+    /// it: off the board first when it still lies there (its gears then count as held, out of the network), out of
+    /// the gear locator, production at its base rate, no cell lit, its look valid again. A shape the player holds
+    /// drops into the row where it is let go (the row may merge it with an equal offer there); a shape pushed off
+    /// the board flies back slowly.
+    public void SendBackToRow()
+    {
+        var shape = _shape;
+        if (shape == null) return;
+        bool fromBoard = shape.wasPlacedOnGrid || shape.currentTiles.Count > 0;
+        if (fromBoard)
+        {
+            LiftOffBoard();
+        }
+        else if (GearManager is { } gears)
+        {
+            gears.UnregisterGearsFromLocator();
+            gears.InvalidateRelevantStickRotatorCaches();
+        }
+        Production?.ResetToBaseProductionRate();
+        ClearHighlights();
+        shape.SetPlacementValid(true);
+
         var offers = ShapeInventory.Instance;
-        if (offers != null)
+        if (offers == null) return;
+        if (offers.IsHeld(shape))
         {
-            offers.TakeBackFromBoard(other);
-            offers.OnShapeDragEnd(other, true);
+            offers.OnShapeDragEnd(shape, true);
+            return;
         }
+        shape.PlaceShapeInInventory();
+        offers.TakeBackFromBoard(shape);
+    }
+
+    /// <see cref="SendBackToRow()"/> for another shape.
+    internal static void SendBackToRow(Shape shape) => HandlerOf(shape)?.SendBackToRow();
+
+    /// <see cref="LiftOffBoard()"/> for another shape.
+    internal static void LiftOffBoard(Shape shape) => HandlerOf(shape)?.LiftOffBoard();
+
+    static ShapePlacementHandler? HandlerOf(Shape shape)
+    {
+        if (shape == null) return null;
+        if (shape.ComponentManager?.PlacementHandler is { } handler && handler != null) return handler;
+        Log.Error($"[ShapePlacementHandler] {shape.Name} has no placement handler");
+        return null;
     }
 
     /// Every placed shape refreshes its gears' neighbours, then every placed tower shape its connection and rate
@@ -494,17 +527,8 @@ public sealed class ShapePlacementHandler : Component
     public void ReturnToInventory()
     {
         if (_shape == null) return;
-        foreach (var tile in _shape.currentTiles.ToArray())
-        {
-            tile.SetShape(null);
-            tile.SetHighlighted(false);
-        }
-        _shape.currentTiles.Clear();
-        PoolComponent?.PlaceShapeInInventory();
-        var offers = ShapeInventory.Instance;
-        if (offers != null) offers.OnShapeDragEnd(_shape, true);
-        _shape.SetPlacementValid(true);
-        ClearHighlights();
+        foreach (var tile in _shape.currentTiles.ToArray()) tile.SetHighlighted(false);
+        SendBackToRow();
     }
 
     /// Forgets which cell the drag tested last, so the next drag tests its first cell afresh.
@@ -514,7 +538,6 @@ public sealed class ShapePlacementHandler : Component
     {
         _lastValidCells = null;
         _lastCheckedGridPos = null;
-        _heldTest = null;
         _pendingUnlockCells = null;
         _mergeInitCells = null;
         _cachedValidCells.Clear();

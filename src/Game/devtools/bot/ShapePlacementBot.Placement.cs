@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using NoltGames.Core;
 using NoltGames.Core.GridGearSystem;
+using NoltGames.Core.GridGearSystem.Grid.Components;
 using NoltGames.Economy;
 using EngineLog = DaceGear.Engine.Log;
 
@@ -580,11 +581,13 @@ public sealed partial class ShapePlacementBot
         return true;
     }
 
+    // The bot places as the player does: it picks the shape up and lets go of it over the cell, and the drop plans,
+    // settles the price and applies the plan, or sends the shape back to the row.
     bool SimulatePlacement(Shape shape, Vector2Int pivot)
     {
         string name = NameOf(shape);
-        var handler = shape.ComponentManager?.PlacementHandler;
-        if (handler == null)
+        var drag = shape.ComponentManager?.DragHandler;
+        if (drag == null || shape.ComponentManager?.PlacementHandler == null)
         {
             LogError("Shape '" + name + "' missing PlacementHandler component");
             return false;
@@ -592,49 +595,51 @@ public sealed partial class ShapePlacementBot
         try
         {
             Log(string.Format(CultureInfo.InvariantCulture, "Preparing shape '{0}' for placement at {1}", name, pivot));
-            PrepareShapeForPlacement(shape);
-            Log(string.Format(CultureInfo.InvariantCulture, "Calling PlaceProgrammatically for '{0}' at {1}", name, pivot));
-            var result = handler.PlaceProgrammatically(pivot);
-            if (result.Success)
+            if (!PrepareShapeForPlacement(shape, drag))
             {
-                Log(string.Format(CultureInfo.InvariantCulture, "✅ {0} - Type: {1}", result.Message, result.Type));
-                shape.wasPlacedOnGrid = true;
-                _shapeInventory!.OnShapeDragEnd(shape, false);
+                Log("❌ Placement failed: the shape cannot be picked up outside Placement");
+                return false;
+            }
+            Log(string.Format(CultureInfo.InvariantCulture, "Dropping '{0}' at {1}", name, pivot));
+            ShapePlacementHandler.PlacementResult? answer = null;
+            drag.DropAt(pivot, result => answer = result);
+            if (answer is { Success: true } placed)
+            {
+                Log(string.Format(CultureInfo.InvariantCulture, "✅ {0} - Type: {1}", placed.Message, placed.Type));
                 return true;
             }
-            Log("❌ Placement failed: " + result.Message);
-            BackToOffers(shape);
+            // No answer yet would mean an advertisement pays: the bot affords what it places, so it never waits.
+            Log("❌ Placement failed: " + answer?.Message);
             return false;
         }
         catch (Exception e)
         {
             // A shape that broke on its way stays playable: back into the row, the attempt counts as none.
             LogError("Failed to place shape: " + e.Message + "\nStack: " + e.StackTrace);
-            if (EngineObject.Exists(shape)) BackToOffers(shape);
+            if (EngineObject.Exists(shape)) BackToOffers(shape, drag);
             return false;
         }
     }
 
-    void BackToOffers(Shape shape)
+    // As a cancelled drag: the held shape goes back to the row.
+    static void BackToOffers(Shape shape, ShapeDragHandler drag)
     {
-        shape.PlaceShapeInInventory();
-        shape.wasPlacedOnGrid = false;
-        _shapeInventory!.OnShapeDragEnd(shape, true);
-        // A placement that did not happen ends its phase, as a refused drop does.
+        if (drag.IsDragging)
+        {
+            drag.CancelDrag();
+            return;
+        }
+        ShapePlacementHandler.SendBackToRow(shape);
         ProductionRecalculationCoordinator.EndRecalculationPhase("Bot Place " + shape.sceneObject.Name);
     }
 
-    /// Makes the shape look like one a player picked up.
-    void PrepareShapeForPlacement(Shape shape)
+    /// Picks the shape up as a player would; its drop ends the recalculation phase begun here.
+    static bool PrepareShapeForPlacement(Shape shape, ShapeDragHandler drag)
     {
-        _shapeInventory!.OnShapeDragStart(shape);
-        shape.currentTiles.Clear();
-        shape.wasPlacedOnGrid = false;
-        shape.SetPlacementValid(true);
-        shape.transform.LocalScale = Vector3.one;
-        shape.ComponentManager?.GearManager?.InvalidateRelevantStickRotatorCaches();
         ProductionRecalculationCoordinator.BeginRecalculationPhase("Bot Place " + shape.sceneObject.Name);
-        BaseTower.NotifyNetworkTopologyChanged(true);
+        if (drag.PickUp()) return true;
+        ProductionRecalculationCoordinator.EndRecalculationPhase("Bot Place " + shape.sceneObject.Name);
+        return false;
     }
 
     /// Brings gears and towers up to the new network before the next search.
