@@ -1,12 +1,16 @@
 using System.Runtime;
 using NoltGames;
 using NoltGames.DebugTools;
+using NoltGames.Core;
+using Core.Managers;
 
 namespace DaceGear.Bench;
 
 /// Whether a long headless bot session holds on to what its finished runs left behind: the bot plays run after
 /// run in one process, and the managed heap after a full collection is read after the 5th and the 50th run. The
 /// two figures should agree within 5 %. Not a BenchmarkDotNet job: the figure is a size, not a time.
+/// Every reading is taken at the same point of a run: back in the menu once the game scene is gone and the fade
+/// is over, so a later stage's bigger board never counts as growth.
 /// `dotnet run -c Release --project bench/DaceGear.Bench -- --bot-memory [runs] [early] [L:S]`; with a stage the bot
 /// plays that one again and again (0:0, whose waves the bot completes at once, makes quick runs), without one the
 /// stages the game selects.
@@ -26,6 +30,7 @@ static class BotRunMemory
         var stage = args.Length > 3 ? Stage(args[3]) : ((int, int)?)null;
         var data = Directory.CreateTempSubdirectory("dacegear-bot-memory-");
         int ended = 0;
+        string lastRun = "";
         var figures = new List<(int run, long bytes)>();
         try
         {
@@ -39,7 +44,9 @@ static class BotRunMemory
                 // The bot's log lines are counted, not kept: the session's own log must not be what grows.
                 LogSink = (_, message) =>
                 {
-                    if (message.StartsWith("[ShapePlacementBot] Run ended", StringComparison.Ordinal)) ended++;
+                    if (!message.StartsWith("[ShapePlacementBot] Run ended", StringComparison.Ordinal)) return;
+                    ended++;
+                    lastRun = message["[ShapePlacementBot] Run ended: ".Length..];
                 },
             });
             host.World.MakeCurrent();
@@ -52,11 +59,16 @@ static class BotRunMemory
                     Console.Error.WriteLine($"// run {target} did not end within {FramesPerRun} frames");
                     return 1;
                 }
+                if (!host.StepUntil(InTheMenu, FramesPerRun))
+                {
+                    Console.Error.WriteLine($"// the menu did not come back after run {target}");
+                    return 1;
+                }
                 if (target == 1 || target == early || target == runs || target % 10 == 0)
                 {
                     long bytes = HeapAfterFullCollection();
                     figures.Add((target, bytes));
-                    Console.WriteLine($"// after {target,3} runs: {bytes / 1048576.0,7:F1} MB managed heap after a full GC ({clock.Elapsed.TotalSeconds:F0} s)");
+                    Console.WriteLine($"// after {target,3} runs: {bytes / 1048576.0,7:F1} MB managed heap after a full GC, in the menu (last run {lastRun}; {clock.Elapsed.TotalSeconds:F0} s)");
                 }
             }
         }
@@ -70,6 +82,12 @@ static class BotRunMemory
         Console.WriteLine($"// growth from run {early} to run {runs}: {growth * 100.0:+0.0;-0.0} % (goal: within 5 %)");
         return 0;
     }
+
+    // The menu scene is the active one, its state has begun and no fade is under way: the game scene is unloaded.
+    static bool InTheMenu()
+        => World.Current.Scenes.ActiveScene.Name == GameSetup.MenuSceneName
+            && GameStateMachine.GetCurrentStateType() == GameStateType.Menu
+            && SceneTransitionManager.Instance is not { IsTransitioning: true };
 
     static (int, int) Stage(string text)
     {

@@ -276,6 +276,7 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
         {
             case GameStateType.Menu:
                 StopPlacementCoroutine();
+                ForgetGameScene();
                 StartSequence(CheckUpgradesCoroutine());
                 break;
             case GameStateType.Placement:
@@ -302,6 +303,19 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
                 Machine()?.ChangeState(GameStateType.Menu);
                 break;
         }
+    }
+
+    // The bot outlives the game scene: what it took from the last board would keep that whole scene alive in the
+    // menu. The next placement takes the new scene's managers again.
+    void ForgetGameScene()
+    {
+        _shapeInventory = null;
+        _gridManager = null;
+        _tileUnlockManager = null;
+        _towerActivator = null;
+        _cachedShapesToPlace.Clear();
+        _cachedMergeCandidates.Clear();
+        _cachedShapesToReturn.Clear();
     }
 
     // One line per finished run, what a table of many runs needs: the stage, the result, the waves cleared and the

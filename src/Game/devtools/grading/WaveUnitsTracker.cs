@@ -91,6 +91,10 @@ public sealed class WaveUnitsTracker : Component
     /// How far before its authored time an enemy may still count for a step, seconds.
     const float AssignmentTolerance = 0.75f;
 
+    /// Grades the log keeps, the latest: a bot session grades wave after wave for hours, and each grade holds its
+    /// wave's step record.
+    public const int MaxLoggedResults = 100;
+
     // No wave start seen yet: the battle clock may legitimately start a wave at 0.
     const float NoWaveStart = -1f;
 
@@ -134,7 +138,7 @@ public sealed class WaveUnitsTracker : Component
     UnitActor? _pendingSpawn;
     float _pendingSpawnTime;
 
-    /// Every grade since the tracker came, oldest first.
+    /// The latest grades, at most <see cref="MaxLoggedResults"/>, oldest first.
     public IReadOnlyList<WaveDifficultyResult> AnalysisLog => _analysisLog;
 
     /// The ordinal of the step at the assignment cursor; −1 when the wave has no steps.
@@ -404,6 +408,7 @@ public sealed class WaveUnitsTracker : Component
             suspectedFailSpawnOrdinal = suspected,
             snapshot = snapshot,
         };
+        if (_analysisLog.Count >= MaxLoggedResults) _analysisLog.RemoveRange(0, _analysisLog.Count - MaxLoggedResults + 1);
         _analysisLog.Add(result);
         _resultRecorded = true;
 
@@ -425,7 +430,7 @@ public sealed class WaveUnitsTracker : Component
         return smallest;
     }
 
-    /// Logs every grade, oldest first.
+    /// Logs the kept grades, oldest first.
     public void PrintDifficultyReport()
     {
         if (_analysisLog.Count == 0)

@@ -38,7 +38,20 @@ public sealed class UiBurstEmitter : Component
 
     UIParticleFlight Flight => _flight ??= GetComponent<UIParticleFlight>() ?? sceneObject.AddComponent<UIParticleFlight>();
 
-    protected override void Awake() => _flight ??= GetComponent<UIParticleFlight>();
+    protected override void Awake()
+    {
+        _flight ??= GetComponent<UIParticleFlight>();
+        World.Scenes.SceneUnloaded += ForgetUnloadedPoints;
+    }
+
+    protected override void OnDestroy() => World.Scenes.SceneUnloaded -= ForgetUnloadedPoints;
+
+    // A copy is kept across scenes: the points of the scene it last played in would keep that whole scene alive.
+    void ForgetUnloadedPoints(Scene _)
+    {
+        if (emitterConstraint is { IsAlive: false }) emitterConstraint = null;
+        if (attractorTarget is { IsAlive: false }) attractorTarget = null;
+    }
 
     /// Starts the bursts afresh; icons of an earlier play still fly on and still count as arrivals.
     public void Play()
