@@ -51,18 +51,8 @@ public sealed class BattleStepHashTests : GameTest
     [Fact]
     public void Two_armies_stepped_by_hand_hash_as_before_at_every_checkpoint()
     {
-        World.Time.FixedDeltaTime = 1f / 60f;
-        var system = BattleSystemFixture.Create(UnifiedBattleSystemConfig.CreateDefault());
-        var hits = BattleSystemFixture.AddService<RecordingAttackOrchestrator>("Orchestrator");
-        var upgrades = BattleSystemFixture.AddService<RoguelikeUpgradeSystem>("Upgrades");
-        ref var g = ref upgrades.GetAggregates();
-        g.critChanceAdd = 0.3f;
-        g.critMultiplier = 2f;
-        g.projectiles.extraHits = 1;
-        Host.Step();
-
         var hashes = new StepHashes(60);
-        foreach (var line in BattleSystemFixture.DeterministicTrace(system, hits, 30, -8f, 7f).Split('\n')) hashes.Step(line);
+        foreach (var line in BattleSystemFixture.TwoArmiesTrace(Host).Split('\n')) hashes.Step(line);
 
         AssertCheckpoints(TwoArmies, hashes);
     }
@@ -72,19 +62,8 @@ public sealed class BattleStepHashTests : GameTest
     {
         var battle = EnterFirstBattle();
         battle.EnableDeterministicMode(true);
-        var hashes = new StepHashes(300);
-        int most = 0;
-        for (int step = 0; step < 3000; step++)
-        {
-            if (RoguelikeUpgradeSystem.Instance is { isShowingChoices: true } upgrades) upgrades.TakeAllCurrentChoices();
-            battle.StepSimulation();
-            var units = CentralizedUnitProcessor.Instance!.GetAllUnits();
-            most = Math.Max(most, units.Count);
-            hashes.Step(Describe(units));
-        }
+        var hashes = HashSteps(battle.StepSimulation);
         battle.EnableDeterministicMode(false);
-
-        Assert.True(most > 4, $"at most {most} units fought");
 
         AssertCheckpoints(SteppedStage, hashes);
     }
@@ -93,20 +72,26 @@ public sealed class BattleStepHashTests : GameTest
     public void The_first_stage_played_frame_by_frame_hashes_as_before_at_every_checkpoint()
     {
         EnterFirstBattle();
+        var hashes = HashSteps(() => Host.Step());
+
+        AssertCheckpoints(PlayedStage, hashes);
+    }
+
+    // 3000 steps, each after taking every card of an open upgrade choice; fails when no fight came.
+    static StepHashes HashSteps(Action step)
+    {
         var hashes = new StepHashes(300);
         int most = 0;
-        for (int frame = 0; frame < 3000; frame++)
+        for (int i = 0; i < 3000; i++)
         {
             if (RoguelikeUpgradeSystem.Instance is { isShowingChoices: true } upgrades) upgrades.TakeAllCurrentChoices();
-            Host.Step();
+            step();
             var units = CentralizedUnitProcessor.Instance!.GetAllUnits();
             most = Math.Max(most, units.Count);
             hashes.Step(Describe(units));
         }
-
         Assert.True(most > 4, $"at most {most} units fought");
-
-        AssertCheckpoints(PlayedStage, hashes);
+        return hashes;
     }
 
     // The game scene with three shapes beside the rotators, its first wave started.
