@@ -47,6 +47,10 @@ public abstract class Component : EngineObject
     /// Enabled on an object that is active in the hierarchy, and not destroyed.
     public bool IsActiveAndEnabled => _enabled && !_destroyed && _owner is { _activeInHierarchy: true, _destroyed: false };
 
+    /// Whether the world's per-frame and physics-step calls reach the component now: it has started, its enable
+    /// has run and it is not destroyed. A driver that steps components itself asks this to step the same ones.
+    public bool ReceivesUpdates => _started && _enableCalled && !_destroyed;
+
     // ---- lifecycle, overridden by game components ----
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

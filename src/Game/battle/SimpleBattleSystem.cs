@@ -186,7 +186,10 @@ public sealed class SimpleBattleSystem : Component
         if (Instance == this) Instance = null;
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => BattleStep.OnPhysicsStep();
+
+    /// The single-threaded battle's phase of a physics step: one step when its rate says one is due.
+    internal void PhysicsStep()
     {
         if (!_isInitialized || BattleTime.IsDeterministic) return;
         if (GameStateMachine.GetCurrentStateType() == GameStateType.Placement || GamePauseService.IsPausedForUpgrade) return;

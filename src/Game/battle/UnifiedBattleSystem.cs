@@ -171,7 +171,10 @@ public sealed partial class UnifiedBattleSystem : Component
         if (Instance == this) Instance = null;
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => BattleStep.OnPhysicsStep();
+
+    /// The battle frame's phase of a physics step: one frame when the battle's rate says one is due.
+    internal void PhysicsStep()
     {
         if (!_isInitialized || _useDeterministicTime) return;
         if (GameStateMachine.GetCurrentStateType() == GameStateType.Placement || GamePauseService.IsPausedForUpgrade) return;
@@ -509,18 +512,12 @@ public sealed partial class UnifiedBattleSystem : Component
         Existing(RoguelikeUpgradeSystem.Instance)?.ResetDeterministicChoiceSequence();
     }
 
-    /// One fixed step of the whole battle: units, waves, tower production, a battle frame, then the hits due.
+    /// One fixed step of the whole battle, in the stepped order of `BattleStep`: units, waves, tower production,
+    /// a battle frame, the hits due, then the events shown.
     public void StepSimulation()
     {
         if (!_useDeterministicTime || !_isInitialized || GamePauseService.IsPausedForUpgrade) return;
-        float step = DeterministicTimeManager.FixedDeltaTime;
-        Existing(CentralizedUnitProcessor.Instance)?.TickDeterministic(step);
-        Existing(MinimalWaveSpawner.Instance)?.TickDeterministic(step);
-        ProduceTowerFill();
-        ProcessBattleFrame();
-        Existing(AttackOrchestrator.Instance)?.TickDeterministic(DeterministicTimeManager.Time, -1);
-        // A stepped run has no frames of its own: each step is the frame that shows its events, or they would pile up.
-        Existing(CombatEventQueue.Instance)?.ProcessEventsImmediate();
+        BattleStep.RunStepped(this);
     }
 
     public void StepSimulationMultiple(int steps)
@@ -531,9 +528,6 @@ public sealed partial class UnifiedBattleSystem : Component
     public SimulationTimeState GetSimulationState() => DeterministicTimeManager.GetState();
 
     public void SetSimulationState(SimulationTimeState state) => DeterministicTimeManager.SetState(state);
-
-    // Without the engine's frames the towers get their fill from the simulation clock.
-    void ProduceTowerFill() => ProcessTowerProductionForSimulation();
 
     /// Without the engine's frames the towers get their fill from the simulation clock: every active tower with a
     /// rate takes the time since its last feed at the rate play would charge it at (the production-speed track and

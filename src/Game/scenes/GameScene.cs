@@ -18,6 +18,8 @@ public static class GameScene
             managers.AddComponent<NoltGames.Core.GridGearSystem.ColorManager>().gearColors =
                 NoltGames.Core.GridGearSystem.GearColorsSO.LoadShared();
             managers.AddComponent<UnitPoolManager>();
+            // The unit processor, the orchestrator and the battle system are phases of one battle step, run in
+            // BattleStep's order whatever the order they are added in.
             managers.AddComponent<NoltGames.Core.Managers.CentralizedUnitProcessor>();
             managers.AddComponent<NoltGames.BattleSystem.BattleEffectsManager>();
             // Attacks turn into hits here, and the fight's presentation follows through the event queue (the towers

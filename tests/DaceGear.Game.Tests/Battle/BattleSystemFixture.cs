@@ -49,7 +49,24 @@ static class BattleSystemFixture
     }
 
     /// Two crowds in rows of ten, every third player and every fourth enemy ranged, fought for ten seconds in the
-    /// deterministic mode: each step's poses, states and targets, then every hit, as text that two runs compare.
+    /// deterministic mode with critical hits and an extra hit from the run's upgrades: each step's poses, states
+    /// and targets, then every hit, as text that two runs compare.
+    public static string TwoArmiesTrace(HeadlessHost host)
+    {
+        host.World.MakeCurrent();
+        host.World.Time.FixedDeltaTime = 1f / 60f;
+        var system = Create(UnifiedBattleSystemConfig.CreateDefault());
+        var hits = AddService<RecordingAttackOrchestrator>("Orchestrator");
+        var upgrades = AddService<RoguelikeUpgradeSystem>("Upgrades");
+        ref var g = ref upgrades.GetAggregates();
+        g.critChanceAdd = 0.3f;
+        g.critMultiplier = 2f;
+        g.projectiles.extraHits = 1;
+        host.Step();
+        return DeterministicTrace(system, hits, 30, -8f, 7f);
+    }
+
+    /// The trace of <see cref="TwoArmiesTrace"/> for a battle system and orchestrator already made.
     public static string DeterministicTrace(UnifiedBattleSystem system, RecordingAttackOrchestrator hits, int pairs, float playerRow, float enemyRow)
     {
         var ranged = Stats(s => { s.attackKind = UnitStats.AttackKind.Ranged; s.attackRange = 4f; s.moveSpeed = 0.9f; });

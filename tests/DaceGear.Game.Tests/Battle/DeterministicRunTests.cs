@@ -1,26 +1,10 @@
-using NoltGames.BattleSystem;
-
 namespace DaceGear.Game.Tests.Battle;
 
 public sealed class DeterministicRunTests : GameTest
 {
     // One set-up: two armies of melee and ranged units with critical hits from the run's upgrades, stepped by hand;
     // the trace is every unit's pose, state and target after each step, and every hit handed over.
-    static string Run(HeadlessHost host)
-    {
-        host.World.MakeCurrent();
-        host.World.Time.FixedDeltaTime = 1f / 60f;
-        var system = BattleSystemFixture.Create(UnifiedBattleSystemConfig.CreateDefault());
-        var hits = BattleSystemFixture.AddService<RecordingAttackOrchestrator>("Orchestrator");
-        var upgrades = BattleSystemFixture.AddService<RoguelikeUpgradeSystem>("Upgrades");
-        ref var g = ref upgrades.GetAggregates();
-        g.critChanceAdd = 0.3f;
-        g.critMultiplier = 2f;
-        g.projectiles.extraHits = 1;
-        host.Step();
-
-        return BattleSystemFixture.DeterministicTrace(system, hits, 30, -8f, 7f);
-    }
+    static string Run(HeadlessHost host) => BattleSystemFixture.TwoArmiesTrace(host);
 
     [Fact]
     public void Two_runs_of_one_set_up_give_identical_battles_on_worker_threads_and_on_one()

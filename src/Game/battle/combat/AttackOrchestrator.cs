@@ -92,7 +92,10 @@ public class AttackOrchestrator : Component
         GameSignals.OnUnitCleanedUp -= HandleUnitRemoved;
     }
 
-    protected override void FixedUpdate() => Resolve(BattleTime.Time, maxResolvesPerFrame);
+    protected override void FixedUpdate() => BattleStep.OnPhysicsStep();
+
+    /// The due hits' phase of a physics step: a resolve pass at battle time with the orchestrator's own budget.
+    internal void PhysicsStep() => Resolve(BattleTime.Time, maxResolvesPerFrame);
 
     /// A resolve pass at the deterministic clock's time; a budget of 0 or less takes the orchestrator's own.
     public virtual void TickDeterministic(float now, int budget) => Resolve(now, budget > 0 ? budget : maxResolvesPerFrame);

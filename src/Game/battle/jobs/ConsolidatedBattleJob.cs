@@ -189,7 +189,7 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         int target = result.hasNewTarget ? result.newTargetIndex : unit.currentTargetIndex;
         if (target < 0 || target >= UnitData.Length || UnitData[target].health <= 0f) return;
         float reach = unit.attackRange * unit.rangeMultiplier * AttackRangeBuffer;
-        if (PlanarDistanceSquared(unitPos, Positions[target]) > reach * reach) return;
+        if (BattleGrid.PlanarDistanceSquared(unitPos, Positions[target]) > reach * reach) return;
         if (CurrentTime - unit.lastAttackTime < AttackCooldown(unit.attackSpeed, unit.attackSpeedMultiplier)) return;
         if (CurrentTime < unit.attackLockEndTime) return;
 
@@ -252,7 +252,7 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         if (CurrentTime < unit.attackLockEndTime) return currentPos;
         float reach = unit.attackRange * AttackRangeBuffer;
         var targetPos = Positions[target];
-        if (PlanarDistanceSquared(currentPos, targetPos) <= reach * reach) return currentPos;
+        if (BattleGrid.PlanarDistanceSquared(currentPos, targetPos) <= reach * reach) return currentPos;
         return targetPos;
     }
 
@@ -536,7 +536,7 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         if (e == unitIndex || e < 0 || e >= UnitData.Length) return;
         ref readonly var candidate = ref UnitData[e];
         if (candidate.team == unit.team || candidate.health <= 0f) return;
-        float distanceSquared = PlanarDistanceSquared(p, Positions[e]);
+        float distanceSquared = BattleGrid.PlanarDistanceSquared(p, Positions[e]);
         if (distanceSquared > MaxSearchRadius * MaxSearchRadius) return;
         int attackers = e < TargetAssignmentCounts.Length ? TargetAssignmentCounts[e] : 0;
         float score = TargetScore(distanceSquared, e == unit.currentTargetIndex, attackers, MaxTargetAssignments);
@@ -587,12 +587,6 @@ public struct ConsolidatedBattleJob : IJobParallelFor
             }
         }
         return found;
-    }
-
-    static float PlanarDistanceSquared(Vector3 a, Vector3 b)
-    {
-        float dx = b.x - a.x, dy = b.y - a.y;
-        return dx * dx + dy * dy;
     }
 
     // Not a number lands on the lower edge.

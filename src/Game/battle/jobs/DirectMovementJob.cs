@@ -127,7 +127,7 @@ public struct DirectMovementJob : IJobParallelFor
                 if (w == asking || w < 0 || w >= UnitData.Length) continue;
                 var q = CurrentPositions[w];
                 float reach = 1.5f * UnitData[w].attackRange;
-                if (PlanarDistanceSquared(q, target) < reach * reach && PlanarDistanceSquared(q, point) < near * near) found++;
+                if (BattleGrid.PlanarDistanceSquared(q, target) < reach * reach && BattleGrid.PlanarDistanceSquared(q, point) < near * near) found++;
             }
         }
         return found;
@@ -156,11 +156,5 @@ public struct DirectMovementJob : IJobParallelFor
             }
         }
         return sum;
-    }
-
-    static float PlanarDistanceSquared(Vector3 a, Vector3 b)
-    {
-        float dx = b.x - a.x, dy = b.y - a.y;
-        return dx * dx + dy * dy;
     }
 }

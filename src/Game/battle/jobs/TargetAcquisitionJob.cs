@@ -80,7 +80,7 @@ public struct TargetAcquisitionJob : IJobParallelFor
                 _ => 1f,
             };
             float margin = held - threshold;
-            if (margin > 0f && margin * margin > PlanarDistanceSquared(p, Positions[best])) (newState, target, changed) = (UnitCombatState.Pursuing, best, true);
+            if (margin > 0f && margin * margin > BattleGrid.PlanarDistanceSquared(p, Positions[best])) (newState, target, changed) = (UnitCombatState.Pursuing, best, true);
         }
 
         if (newState == UnitCombatState.Idle && target < 0)
@@ -143,7 +143,7 @@ public struct TargetAcquisitionJob : IJobParallelFor
             if (e == index || e < 0 || e >= UnitData.Length) continue;
             ref readonly var candidate = ref UnitData[e];
             if (candidate.team == unit.team || candidate.health <= 0f) continue;
-            float d2 = PlanarDistanceSquared(p, Positions[e]);
+            float d2 = BattleGrid.PlanarDistanceSquared(p, Positions[e]);
             if (!(d2 < MaxSearchRadius * MaxSearchRadius)) continue;
             int attackers = AttackersOf(e, index);
             if (attackers >= MaxAttackersPerTarget && e != unit.currentTargetIndex) continue;
@@ -221,15 +221,9 @@ public struct TargetAcquisitionJob : IJobParallelFor
                 int e = entries[n];
                 if (e == index || e < 0 || e >= UnitData.Length) continue;
                 if (UnitData[e].team == unit.team || UnitData[e].health <= 0f) continue;
-                if (PlanarDistanceSquared(p, Positions[e]) <= radius * radius) return e;
+                if (BattleGrid.PlanarDistanceSquared(p, Positions[e]) <= radius * radius) return e;
             }
         }
         return -1;
-    }
-
-    static float PlanarDistanceSquared(Vector3 a, Vector3 b)
-    {
-        float dx = b.x - a.x, dy = b.y - a.y;
-        return dx * dx + dy * dy;
     }
 }

@@ -56,7 +56,10 @@ public sealed class CentralizedUnitProcessor : Component
         if (Instance == this) Instance = null;
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => BattleStep.OnPhysicsStep();
+
+    /// The units' phase of a physics step; an upgrade choice holds them.
+    internal void PhysicsStep()
     {
         if (GamePauseService.IsPausedForUpgrade) return;
         ProcessAllUnits(BattleTime.FixedDeltaTime);
