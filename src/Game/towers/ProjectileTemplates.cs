@@ -1,16 +1,19 @@
 /// The projectiles' looks, drawn from vector shapes; each casts a shadow, so its height reads over the ground.
 public static class ProjectileTemplates
 {
-    static readonly VectorSprite ArrowSprite = new() { kind = VectorShapeKind.Arrow, outline = 0.08f, name = "Arrow" };
-    static readonly VectorSprite BoltSprite = new() { kind = VectorShapeKind.Arrow, outline = 0.12f, name = "Bolt" };
-    static readonly VectorSprite StoneSprite = new() { kind = VectorShapeKind.Polygon, sides = 7, outline = 0.1f, name = "Stone" };
-    static readonly VectorSprite OrbSprite = new() { kind = VectorShapeKind.Circle, outline = 0.08f, name = "Orb" };
+    // Every shot has a thick near-black rim: a light shot over the Bronze Age's sand or a green one over grass
+    // would otherwise melt into the ground in its short flight.
+    static readonly Color Rim = new(0.08f, 0.06f, 0.05f, 0.92f);
+    static readonly VectorSprite ArrowSprite = new() { kind = VectorShapeKind.Arrow, outline = 0.24f, detailColor = Rim, name = "Arrow" };
+    static readonly VectorSprite BoltSprite = new() { kind = VectorShapeKind.Arrow, outline = 0.24f, detailColor = Rim, name = "Bolt" };
+    static readonly VectorSprite StoneSprite = new() { kind = VectorShapeKind.Polygon, sides = 7, outline = 0.14f, detailColor = Rim, name = "Stone" };
+    static readonly VectorSprite OrbSprite = new() { kind = VectorShapeKind.Circle, outline = 0.14f, detailColor = Rim, name = "Orb" };
     static readonly VectorSprite GlowSprite = VectorSprite.Of(VectorShapeKind.Circle, "Orb Glow");
-    static readonly VectorSprite ShardSprite = new() { kind = VectorShapeKind.Diamond, outline = 0.1f, name = "Shard" };
+    static readonly VectorSprite ShardSprite = new() { kind = VectorShapeKind.Diamond, outline = 0.16f, detailColor = Rim, name = "Shard" };
 
-    /// A brass-tipped arrow.
+    /// A wooden arrow.
     public static readonly Template Arrow = new("Projectile Arrow", o =>
-        Build(o, 12f, ArrowSprite, new Vector2(0.16f, 0.5f), new Color(0.86f, 0.7f, 0.4f)));
+        Build(o, 12f, ArrowSprite, new Vector2(0.16f, 0.5f), new Color(0.62f, 0.4f, 0.2f)));
 
     /// A heavy steel bolt that flies fast and flat.
     public static readonly Template Bolt = new("Projectile Bolt", o =>

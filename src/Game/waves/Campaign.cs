@@ -21,6 +21,7 @@ public sealed class Campaign
         Currencies = currencies;
         LevelBlueprints = levelBlueprints;
         EvolutionData = evolutionData;
+        evolutionData.DressUnitsInTheirAges();
         ProgressionProfile = progressionProfile;
         InflationProfile = inflationProfile;
         StartCoinsAmount = startCoinsAmount;

@@ -1,3 +1,5 @@
+using NoltGames.BattleSystem.Units;
+
 namespace EnemyWaves;
 
 /// The game's history: timelines, each an ordered list of ages. Shared and read-only at run time.
@@ -27,6 +29,35 @@ public sealed class EvolutionDataAsset : IValidatable
             foreach (var entry in age.playerUnits) result.Add(entry.unitStats);
         }
         return result.ToArray();
+    }
+
+    /// Gives every unit of every age the picture of its kind in that age's gear, so that the menus show an age's own
+    /// army (the evolve screen's next age shows the next age's unit). Pictures only: no stat changes.
+    public void DressUnitsInTheirAges()
+    {
+        // Ages are counted across the timelines: the second timeline's first age is the one after the first's last.
+        int first = 0;
+        foreach (var timeline in timelines)
+        {
+            if (timeline.ages is not { } ages) continue;
+            for (int i = 0; i < ages.Count; i++)
+            {
+                var data = ages[i];
+                int age = first + i;
+                Dress(data.baseUnitStats, age);
+                Dress(data.eliteUnitStats, age);
+                Dress(data.tankUnitStats, age);
+                foreach (var entry in data.playerUnits ?? []) Dress(entry.unitStats, age);
+                foreach (var stats in data.enemyStats ?? []) Dress(stats, age);
+                foreach (var mapping in data.enemyTypeMappings ?? []) Dress(mapping.stats, age);
+            }
+            first += ages.Count;
+        }
+    }
+
+    static void Dress(UnitStats? stats, int age)
+    {
+        if (stats is not null) stats.icon = UnitIcons.For(stats, age);
     }
 
     public void InitializeEvolutionSystem(EvolutionSystem? evolutionSystem)

@@ -4,8 +4,9 @@ using NoltGames.Core.Effects;
 
 namespace NoltGames.BattleSystem.Units;
 
-/// The unit figures, drawn from vector shapes: a swordsman, an archer, a shielded tank, a crowned boss half as large
-/// again, and the player's keep. Each carries its unit, its animations, its hit blink and its side's colours.
+/// The unit figures, drawn from vector shapes: a fighter, a shooter, a shielded tank, a crowned boss half as large
+/// again, each dressed in its age's gear, and the player's keep. Each carries its unit, its animations, its hit blink
+/// and its side's colours.
 public static class UnitTemplates
 {
     public static readonly Template Melee = new("Unit Melee", o => BuildUnit(o, Kind.Melee));
@@ -19,9 +20,6 @@ public static class UnitTemplates
     static readonly VectorSprite BodySprite = new() { kind = VectorShapeKind.Circle, outline = 0.08f, name = "Unit Body" };
     static readonly VectorSprite TankBodySprite = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.35f, outline = 0.08f, name = "Tank Body" };
     static readonly VectorSprite HeadSprite = new() { kind = VectorShapeKind.Circle, outline = 0.1f, name = "Unit Head" };
-    static readonly VectorSprite SwordSprite = new() { kind = VectorShapeKind.Sword, name = "Sword" };
-    static readonly VectorSprite BowSprite = new() { kind = VectorShapeKind.Arrow, outline = 0.1f, name = "Bow Arrow" };
-    static readonly VectorSprite HoodSprite = new() { kind = VectorShapeKind.Triangle, name = "Hood" };
     static readonly VectorSprite ShieldSprite = new() { kind = VectorShapeKind.Shield, outline = 0.1f, name = "Shield" };
     static readonly VectorSprite CrownSprite = new() { kind = VectorShapeKind.Crown, outline = 0.08f, name = "Crown" };
     static readonly VectorSprite WallSprite = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.12f, outline = 0.04f, name = "Keep Wall" };
@@ -31,7 +29,6 @@ public static class UnitTemplates
 
     static readonly Color Skin = new(0.96f, 0.84f, 0.68f);
     static readonly Color Gold = new(1f, 0.8f, 0.22f);
-    static readonly Color Steel = new(0.78f, 0.82f, 0.88f);
     static readonly Color Brass = new(0.82f, 0.64f, 0.3f);
     static readonly Color Stone = new(0.44f, 0.48f, 0.56f);
     static readonly Color Dark = new(0.16f, 0.18f, 0.24f);
@@ -58,28 +55,16 @@ public static class UnitTemplates
 
         bool tank = kind == Kind.Tank;
         main.Add(Part(body, "Torso", tank ? TankBodySprite : BodySprite, tank ? new Vector2(0.72f, 0.62f) : new Vector2(0.56f, 0.56f), Vector2.zero, 0));
-        Part(body, "Head", HeadSprite, new Vector2(0.3f, 0.3f), new Vector2(0f, 0.34f), 1).color = Skin;
-        if (kind == Kind.Archer) trim.Add(Part(body, "Hood", HoodSprite, new Vector2(0.34f, 0.22f), new Vector2(0f, 0.47f), 2));
-        if (kind == Kind.Boss) Part(body, "Crown", CrownSprite, new Vector2(0.34f, 0.24f), new Vector2(0f, 0.56f), 3).color = Gold;
+        Part(body, "Head", HeadSprite, new Vector2(0.3f, 0.3f), new Vector2(0f, 0.34f), 2).color = Skin;
+        if (kind == Kind.Boss) Part(body, "Crown", CrownSprite, new Vector2(0.34f, 0.24f), new Vector2(0f, 0.56f), 4).color = Gold;
 
+        // The age's helmet, armour and weapon go on these; the figure dresses them for the age it fights in.
         var weapon = new SceneObject("Weapon", body.transform);
-        weapon.transform.LocalPosition = new Vector3(0.3f, 0.02f, 0f);
-        switch (kind)
-        {
-            case Kind.Archer:
-                trim.Add(Part(weapon, "Arrow", BowSprite, new Vector2(0.2f, 0.6f), new Vector2(0f, 0.1f), 2));
-                break;
-            case Kind.Tank:
-                weapon.transform.LocalPosition = new Vector3(0.36f, -0.02f, 0f);
-                trim.Add(Part(weapon, "Shield", ShieldSprite, new Vector2(0.36f, 0.44f), Vector2.zero, 2));
-                break;
-            default:
-                Part(weapon, "Sword", SwordSprite, new Vector2(0.18f, 0.56f), new Vector2(0f, 0.2f), 2).color = Steel;
-                trim.Add(Part(weapon, "Grip", BlockSprite, new Vector2(0.2f, 0.06f), new Vector2(0f, -0.06f), 3));
-                break;
-        }
-
+        weapon.transform.LocalPosition = tank ? new Vector3(0.36f, -0.02f, 0f) : new Vector3(0.3f, 0.02f, 0f);
         var figure = root.AddComponent<UnitFigure>();
+        figure.kind = kind switch { Kind.Archer => UnitFigureKind.Archer, Kind.Tank => UnitFigureKind.Tank, Kind.Boss => UnitFigureKind.Boss, _ => UnitFigureKind.Melee };
+        figure.bodyGear = Slots(body, "Body Gear", UnitAgeLooks.BodySlots);
+        figure.handGear = Slots(weapon, "Hand Gear", UnitAgeLooks.HandSlots);
         figure.mainParts = [.. main];
         figure.trimParts = [.. trim];
         AddAnimations(root, body, kind == Kind.Tank ? 20f : 55f);
@@ -152,6 +137,17 @@ public static class UnitTemplates
         maxHealth = maxHealth,
         prefab = Base,
     };
+
+    static ShapeRenderer[] Slots(SceneObject parent, string name, int count)
+    {
+        var slots = new ShapeRenderer[count];
+        for (int i = 0; i < count; i++)
+        {
+            slots[i] = Part(parent, $"{name} {i}", BlockSprite, Vector2.one * 0.1f, Vector2.zero, 3);
+            slots[i].Enabled = false;
+        }
+        return slots;
+    }
 
     static ShapeRenderer Part(SceneObject parent, string name, VectorSprite sprite, Vector2 size, Vector2 offset, int order)
     {

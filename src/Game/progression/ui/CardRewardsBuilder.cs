@@ -63,9 +63,11 @@ public static class CardRewardsBuilder
         var title = MenuLook.TextAt(w, "New tower!", MenuLook.TitleSize, MenuLook.Brass, TextAnchor.UpperCenter, new Vector2(0f, -50f),
             new Vector2(880f, 100f), "Title");
         title.outlineWidth = 4f;
-        var note = MenuLook.TextAt(w, "It joins your towers on the board.", MenuLook.SmallSize, MenuLook.Muted, TextAnchor.UpperCenter,
-            new Vector2(0f, -160f), new Vector2(880f, 60f), "Note");
-        note.wrapping = false;
+        // The tower is not on the board yet: from the next stages on its gear now and then comes in the row of shapes
+        // under the board, tinted in its colour, and works where it is placed in a turning network.
+        var note = MenuLook.TextAt(w, "Its gear now comes among the shapes under the board: place it where gears turn.",
+            MenuLook.SmallSize, MenuLook.Muted, TextAnchor.UpperCenter, new Vector2(0f, -150f), new Vector2(880f, 100f), "Note");
+        note.wrapping = true;
         var row = UIFactory.CreateRect("Card Reward", w);
         UIFactory.Place(row, TextAnchor.UpperCenter, new Vector2(0f, -260f), RowSize);
         var claim = MenuLook.CaptionButton(w, "Claim", null, TextAnchor.LowerCenter, new Vector2(0f, 50f), new Vector2(440f, 140f),

@@ -58,7 +58,7 @@ public sealed class EvolveTabTests : MenuTest
         Assert.True(IsShown("Unit Slot 2/Owned"));
         Assert.False(IsShown("Unit Slot 2/Portrait/Lock"));
         Assert.Equal(Color.white, On<Image>("Unit Slot 2/Portrait/Unit Icon").color);
-        Assert.Same(UnitIcons.Archer, On<Image>("Unit Slot 2/Portrait/Unit Icon").sprite);
+        Assert.Same(UnitIcons.For(Units.GetPlayerUnitStatsForSlot(1)!, 0), On<Image>("Unit Slot 2/Portrait/Unit Icon").sprite);
         Assert.Equal(("3", "8"), (TextOf("Unit Slot 2/Damage Text"), TextOf("Unit Slot 2/Health Text")));
         Assert.False(Units.IsUnlocked(2));
     }
@@ -150,7 +150,7 @@ public sealed class EvolveTabTests : MenuTest
         Click("Evolve Subtab Button");
         Assert.Equal("Star Age", TextOf("Age Name"));
         Assert.Same(EvolveTabBuilder.ComingSoonIcon, On<Image>("Next Age Image").sprite);
-        Assert.Same(UnitIcons.Tank, On<Image>("Current Age Image").sprite);
+        Assert.Same(UnitIcons.For(new UnitStats { unitType = UnitStats.UnitType.Tank }, 5), On<Image>("Current Age Image").sprite);
         Assert.Equal("", TextOf("Evolve Hint"));
         Assert.False(On<Button>("Evolve Button").interactable);
     }
