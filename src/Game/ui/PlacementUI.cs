@@ -10,7 +10,7 @@ using NoltGames.Economy;
 /// offer of new shapes for an advertisement when the player cannot pay, the expansion's confirm, and the start of
 /// the battle with its warning when nothing would produce. Shown only in Placement. The tutorial may hold the start
 /// of the battle and new shapes back: a held control is hidden and refused.
-public sealed class PlacementUI : Component
+public sealed class PlacementUI : SingletonComponent<PlacementUI>
 {
     /// Each offered shape after the first may be a tower shape with this chance.
     public const float TowerShapeProbability = 0.2f;
@@ -21,13 +21,6 @@ public sealed class PlacementUI : Component
     {
         add => S.OnRerollButtonClicked += value;
         remove => S.OnRerollButtonClicked -= value;
-    }
-
-    /// The last strip that woke.
-    public static PlacementUI? Instance
-    {
-        get => WorldSlot<PlacementUI>.Value;
-        private set => WorldSlot<PlacementUI>.Value = value;
     }
 
     /// New shapes may be had for an advertisement when the player cannot pay.
@@ -87,7 +80,7 @@ public sealed class PlacementUI : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Instance = this;   // the last strip that woke takes the place
         _currencyManager = CurrencyManager.Instance;
     }
 
@@ -121,11 +114,6 @@ public sealed class PlacementUI : Component
         SetupCurrencyDisplays();
         if (expandGridView != null) expandGridView.SetActive(false);
         UpdateButtonStates();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// Reads the stored tutorial flag once for the life of the strip.
