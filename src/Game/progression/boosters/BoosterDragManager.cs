@@ -6,7 +6,7 @@ namespace NoltGames.Boosters;
 /// pointer is far enough from where it started and over the battlefield, a preview stands in the world under it
 /// instead; letting go there uses the booster at the preview. It also slides the boosters' panel in when a battle
 /// starts and out when placement begins, and cancels any drag when the game state changes or a choice is offered.
-public sealed class BoosterDragManager : Component
+public sealed class BoosterDragManager : SingletonComponent<BoosterDragManager>
 {
     /// A drag began.
     public static event Action? OnBoosterDragStarted
@@ -27,12 +27,6 @@ public sealed class BoosterDragManager : Component
     {
         add => S.OnBoosterDragCancelled += value;
         remove => S.OnBoosterDragCancelled -= value;
-    }
-
-    public static BoosterDragManager? Instance
-    {
-        get => WorldSlot<BoosterDragManager>.Value;
-        private set => WorldSlot<BoosterDragManager>.Value = value;
     }
 
     /// The dragged picture moves under this canvas; the scene's first canvas when not set.
@@ -92,16 +86,10 @@ public sealed class BoosterDragManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (_mainCamera == null) _mainCamera = Camera.main;
         if (_mainCanvas == null) _mainCanvas = EngineObject.FindObjectOfType<Canvas>();
         if (_boosterButtonsPanel != null) _panelStartPosition = _boosterButtonsPanel.transform.LocalPosition;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void OnEnable()
