@@ -17,11 +17,7 @@ public sealed class PlacementUI : SingletonComponent<PlacementUI>
 
     /// Raised after each attempt to buy new shapes (paid or refused, not when it starts an advertisement instead),
     /// and after an advertisement that bought them.
-    public static event Action? OnRerollButtonClicked
-    {
-        add => S.OnRerollButtonClicked += value;
-        remove => S.OnRerollButtonClicked -= value;
-    }
+    public static event Action? OnRerollButtonClicked { add => S.OnRerollButtonClicked += value; remove => S.OnRerollButtonClicked -= value; }
 
     /// New shapes may be had for an advertisement when the player cannot pay.
     public bool canBuyShapesWithAd = true;
