@@ -9,11 +9,7 @@ namespace NoltGames.Economy;
 public sealed class CurrencyManager : SingletonComponent<CurrencyManager>
 {
     /// A balance changed (kind, new balance).
-    public static event Action<CurrencyType, int>? OnCurrencyChanged
-    {
-        add => S.OnCurrencyChanged += value;
-        remove => S.OnCurrencyChanged -= value;
-    }
+    public static event Action<CurrencyType, int>? OnCurrencyChanged { add => S.OnCurrencyChanged += value; remove => S.OnCurrencyChanged -= value; }
 
     /// The currency assets; the lookup is built from them.
     public Currency[]? availableCurrencies;

@@ -36,11 +36,7 @@ public sealed class FastForwardSystem : SingletonComponent<FastForwardSystem>
     bool isFastForwardActive;
 
     /// True when a fast-forward starts or comes back from the store, false when it ends.
-    public static event Action<bool>? OnFastForwardStateChanged
-    {
-        add => S.OnFastForwardStateChanged += value;
-        remove => S.OnFastForwardStateChanged -= value;
-    }
+    public static event Action<bool>? OnFastForwardStateChanged { add => S.OnFastForwardStateChanged += value; remove => S.OnFastForwardStateChanged -= value; }
 
     public bool IsFastForwardActive => isFastForwardActive;
 

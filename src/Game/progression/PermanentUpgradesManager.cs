@@ -13,11 +13,7 @@ public sealed class PermanentUpgradesManager : SingletonComponent<PermanentUpgra
     public const int UpgradeTypeCount = 8;
 
     /// An upgrade was bought (type, new level).
-    public static event Action<PermanentUpgradeType, int>? OnUpgraded
-    {
-        add => S.OnUpgraded += value;
-        remove => S.OnUpgraded -= value;
-    }
+    public static event Action<PermanentUpgradeType, int>? OnUpgraded { add => S.OnUpgraded += value; remove => S.OnUpgraded -= value; }
 
     /// The definitions; without them nothing can be bought and every factor is 1.
     public PermanentUpgradesConfig? config;

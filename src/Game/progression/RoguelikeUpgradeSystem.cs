@@ -18,18 +18,10 @@ public sealed class RoguelikeUpgradeSystem : SingletonComponent<RoguelikeUpgrade
     public static readonly int UnitTypeCount = (int)Enum.GetValues<UnitStats.UnitType>().Max() + 1;
 
     /// A choice was applied.
-    public static event Action? RoguelikeUpgradeSelected
-    {
-        add => S.RoguelikeUpgradeSelected += value;
-        remove => S.RoguelikeUpgradeSelected -= value;
-    }
+    public static event Action? RoguelikeUpgradeSelected { add => S.RoguelikeUpgradeSelected += value; remove => S.RoguelikeUpgradeSelected -= value; }
 
     /// A choice opens.
-    public static event Action? OnShowChoices
-    {
-        add => S.OnShowChoices += value;
-        remove => S.OnShowChoices -= value;
-    }
+    public static event Action? OnShowChoices { add => S.OnShowChoices += value; remove => S.OnShowChoices -= value; }
 
     /// A choice is on screen; the camera, the battle and the portal notices wait on it.
     public bool isShowingChoices;

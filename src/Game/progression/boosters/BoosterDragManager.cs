@@ -9,25 +9,13 @@ namespace NoltGames.Boosters;
 public sealed class BoosterDragManager : SingletonComponent<BoosterDragManager>
 {
     /// A drag began.
-    public static event Action? OnBoosterDragStarted
-    {
-        add => S.OnBoosterDragStarted += value;
-        remove => S.OnBoosterDragStarted -= value;
-    }
+    public static event Action? OnBoosterDragStarted { add => S.OnBoosterDragStarted += value; remove => S.OnBoosterDragStarted -= value; }
 
     /// A drop used its booster.
-    public static event Action? OnBoosterDragEnded
-    {
-        add => S.OnBoosterDragEnded += value;
-        remove => S.OnBoosterDragEnded -= value;
-    }
+    public static event Action? OnBoosterDragEnded { add => S.OnBoosterDragEnded += value; remove => S.OnBoosterDragEnded -= value; }
 
     /// A drop used nothing, or a drag (or none) was cancelled.
-    public static event Action? OnBoosterDragCancelled
-    {
-        add => S.OnBoosterDragCancelled += value;
-        remove => S.OnBoosterDragCancelled -= value;
-    }
+    public static event Action? OnBoosterDragCancelled { add => S.OnBoosterDragCancelled += value; remove => S.OnBoosterDragCancelled -= value; }
 
     /// The dragged picture moves under this canvas; the scene's first canvas when not set.
     public Canvas? _mainCanvas;

@@ -24,11 +24,7 @@ public sealed class MissionManager : SingletonComponent<MissionManager>
     public static event Action<Mission>? OnMissionCompleted { add => S.OnMissionCompleted += value; remove => S.OnMissionCompleted -= value; }
 
     /// The current mission's progress and target.
-    public static event Action<int, int>? OnMissionProgressChanged
-    {
-        add => S.OnMissionProgressChanged += value;
-        remove => S.OnMissionProgressChanged -= value;
-    }
+    public static event Action<int, int>? OnMissionProgressChanged { add => S.OnMissionProgressChanged += value; remove => S.OnMissionProgressChanged -= value; }
 
     /// The current mission, or none.
     public static event Action<Mission?>? OnMissionChanged { add => S.OnMissionChanged += value; remove => S.OnMissionChanged -= value; }
