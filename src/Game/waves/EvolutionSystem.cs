@@ -10,11 +10,7 @@ namespace EnemyWaves;
 public sealed class EvolutionSystem : SingletonComponent<EvolutionSystem>
 {
     /// A new progression loop put the player back to the first age.
-    public static event Action? OnAdvanceTimeline
-    {
-        add => S.OnAdvanceTimeline += value;
-        remove => S.OnAdvanceTimeline -= value;
-    }
+    public static event Action? OnAdvanceTimeline { add => S.OnAdvanceTimeline += value; remove => S.OnAdvanceTimeline -= value; }
 
     /// The ages.
     public EvolutionDataAsset? evolutionData;

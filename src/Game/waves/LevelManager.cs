@@ -11,18 +11,10 @@ namespace EnemyWaves;
 public sealed class LevelManager : SingletonComponent<LevelManager>
 {
     /// A won stage moved the frontier to the next stage of the same level.
-    public static event Action? OnSubLevelAdvanced
-    {
-        add => S.OnSubLevelAdvanced += value;
-        remove => S.OnSubLevelAdvanced -= value;
-    }
+    public static event Action? OnSubLevelAdvanced { add => S.OnSubLevelAdvanced += value; remove => S.OnSubLevelAdvanced -= value; }
 
     /// The stored position was read; raised once the manager has woken.
-    public static event Action? OnProgressLoaded
-    {
-        add => S.OnProgressLoaded += value;
-        remove => S.OnProgressLoaded -= value;
-    }
+    public static event Action? OnProgressLoaded { add => S.OnProgressLoaded += value; remove => S.OnProgressLoaded -= value; }
 
     /// The campaign, one blueprint per level (age), in order.
     public LevelBlueprint[]? levelBlueprints;

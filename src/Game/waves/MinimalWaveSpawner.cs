@@ -24,11 +24,7 @@ public sealed partial class MinimalWaveSpawner : SingletonComponent<MinimalWaveS
     static readonly Comparison<ScheduledSpawn> BySpawnTime = static (a, b) => a.spawnTime.CompareTo(b.spawnTime);
 
     /// Raised right before the boss is spawned.
-    public static event Action? OnLastWaveIndexReached
-    {
-        add => S.OnLastWaveIndexReached += value;
-        remove => S.OnLastWaveIndexReached -= value;
-    }
+    public static event Action? OnLastWaveIndexReached { add => S.OnLastWaveIndexReached += value; remove => S.OnLastWaveIndexReached -= value; }
 
     /// The boss tail of the current Battle has begun (a second boss must not follow).
     bool _lastEntrySpawned;

@@ -26,18 +26,10 @@ public sealed class StageChestSystem : SingletonComponent<StageChestSystem>
         MilestoneInfo nextMilestone, int currentAge, int currentStage, int currentWave);
 
     /// The chest display's data, after every change.
-    public static event Action<MilestoneProgress>? OnMilestoneProgress
-    {
-        add => S.OnMilestoneProgress += value;
-        remove => S.OnMilestoneProgress -= value;
-    }
+    public static event Action<MilestoneProgress>? OnMilestoneProgress { add => S.OnMilestoneProgress += value; remove => S.OnMilestoneProgress -= value; }
 
     /// One claimable chest.
-    public static event Action<MilestoneInfo>? OnRewardAvailable
-    {
-        add => S.OnRewardAvailable += value;
-        remove => S.OnRewardAvailable -= value;
-    }
+    public static event Action<MilestoneInfo>? OnRewardAvailable { add => S.OnRewardAvailable += value; remove => S.OnRewardAvailable -= value; }
 
     /// Where the chests lie and what they hold; without it there are none.
     public StageRewardCurveSO? rewardCurve;
