@@ -48,11 +48,7 @@ public class CombatEventQueue : SingletonComponent<CombatEventQueue>
     public static event Action<CombatEvent>? OnUnitHit { add => S.OnUnitHit += value; remove => S.OnUnitHit -= value; }
     public static event Action<CombatEvent>? OnUnitDeath { add => S.OnUnitDeath += value; remove => S.OnUnitDeath -= value; }
     public static event Action<CombatEvent>? OnUnitTargetChanged { add => S.OnUnitTargetChanged += value; remove => S.OnUnitTargetChanged -= value; }
-    public static event Action<CombatEvent>? OnUnitCombatStateChanged
-    {
-        add => S.OnUnitCombatStateChanged += value;
-        remove => S.OnUnitCombatStateChanged -= value;
-    }
+    public static event Action<CombatEvent>? OnUnitCombatStateChanged { add => S.OnUnitCombatStateChanged += value; remove => S.OnUnitCombatStateChanged -= value; }
 
     /// Events dispatched per frame at most.
     public int maxEventsPerFrame = 50;
