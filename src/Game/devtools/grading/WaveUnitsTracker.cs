@@ -95,18 +95,10 @@ public sealed class WaveUnitsTracker : SingletonComponent<WaveUnitsTracker>
     const float NoWaveStart = -1f;
 
     /// Raised once per graded wave.
-    public static event Action<WaveDifficultyResult>? OnWaveAnalyzed
-    {
-        add => S.OnWaveAnalyzed += value;
-        remove => S.OnWaveAnalyzed -= value;
-    }
+    public static event Action<WaveDifficultyResult>? OnWaveAnalyzed { add => S.OnWaveAnalyzed += value; remove => S.OnWaveAnalyzed -= value; }
 
     /// Raised once per graded wave, before <see cref="OnWaveAnalyzed"/>.
-    public static event Action<WavePerformanceSnapshot>? OnWaveSnapshotReady
-    {
-        add => S.OnWaveSnapshotReady += value;
-        remove => S.OnWaveSnapshotReady -= value;
-    }
+    public static event Action<WavePerformanceSnapshot>? OnWaveSnapshotReady { add => S.OnWaveSnapshotReady += value; remove => S.OnWaveSnapshotReady -= value; }
 
     readonly List<WaveDifficultyResult> _analysisLog = new();
     int _currentWaveIndex = -1;
