@@ -34,4 +34,11 @@ public static class BattleGrid
         double high = CellHigh(cell, cellSize);
         return coordinate > high ? coordinate - high : 0.0;
     }
+
+    /// Squared distance in the battle's plane (x across, y along); height plays no part.
+    public static float PlanarDistanceSquared(Vector3 a, Vector3 b)
+    {
+        float dx = b.x - a.x, dy = b.y - a.y;
+        return dx * dx + dy * dy;
+    }
 }

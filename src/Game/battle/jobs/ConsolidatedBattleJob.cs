@@ -1,5 +1,6 @@
 using NoltGames.BattleSystem.Data;
 using NoltGames.BattleSystem.Units;
+using static NoltGames.BattleSystem.Jobs.BattleGrid;
 
 namespace NoltGames.BattleSystem.Jobs;
 
@@ -587,12 +588,6 @@ public struct ConsolidatedBattleJob : IJobParallelFor
             }
         }
         return found;
-    }
-
-    static float PlanarDistanceSquared(Vector3 a, Vector3 b)
-    {
-        float dx = b.x - a.x, dy = b.y - a.y;
-        return dx * dx + dy * dy;
     }
 
     // Not a number lands on the lower edge.

@@ -1,5 +1,6 @@
 using NoltGames.BattleSystem.Data;
 using NoltGames.BattleSystem.Units;
+using static NoltGames.BattleSystem.Jobs.BattleGrid;
 
 namespace NoltGames.BattleSystem.Jobs;
 
@@ -156,11 +157,5 @@ public struct DirectMovementJob : IJobParallelFor
             }
         }
         return sum;
-    }
-
-    static float PlanarDistanceSquared(Vector3 a, Vector3 b)
-    {
-        float dx = b.x - a.x, dy = b.y - a.y;
-        return dx * dx + dy * dy;
     }
 }

@@ -1,5 +1,6 @@
 using NoltGames.BattleSystem.Data;
 using NoltGames.BattleSystem.Units;
+using static NoltGames.BattleSystem.Jobs.BattleGrid;
 
 namespace NoltGames.BattleSystem.Jobs;
 
@@ -225,11 +226,5 @@ public struct TargetAcquisitionJob : IJobParallelFor
             }
         }
         return -1;
-    }
-
-    static float PlanarDistanceSquared(Vector3 a, Vector3 b)
-    {
-        float dx = b.x - a.x, dy = b.y - a.y;
-        return dx * dx + dy * dy;
     }
 }
