@@ -13,11 +13,7 @@ namespace NoltGames.BattleSystem;
 /// board is being built and while an upgrade is chosen, and never runs beside a deterministic battle.
 public sealed class SimpleBattleSystem : Component
 {
-    public static SimpleBattleSystem? Instance
-    {
-        get => WorldSlot<SimpleBattleSystem>.Value;
-        set => WorldSlot<SimpleBattleSystem>.Value = value;
-    }
+    public static SimpleBattleSystem? Instance { get => WorldSingleton<SimpleBattleSystem>.Instance; set => WorldSingleton<SimpleBattleSystem>.Instance = value; }
 
     const int StartCapacity = 200;
     const int BUDGET_CHECK_INTERVAL = 10;
@@ -157,8 +153,7 @@ public sealed class SimpleBattleSystem : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!WorldSingleton<SimpleBattleSystem>.Claim(this)) return;
         _battleUpdateInterval = 1f / battleUpdateRate;
         AttackRangeCalculator.Initialize(attackRangeBuffer, attackRangeHysteresisFactor);
         _targetingSystem = new TargetingSystem(maxTargetSearchRadius, targetReevaluationInterval, targetSwitchDistanceThreshold, maxAttackersPerTarget,
@@ -183,7 +178,7 @@ public sealed class SimpleBattleSystem : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        WorldSingleton<SimpleBattleSystem>.Release(this);
     }
 
     protected override void FixedUpdate() => BattleStep.OnPhysicsStep();

@@ -3,14 +3,8 @@ using NoltGames.Core;
 
 /// Keeps, for each unit template, a queue of inactive units to hand out again: units are never made for one life
 /// and destroyed. Towers, waves and upgrades take units here; a unit comes back when it dies or escapes.
-public sealed class UnitPoolManager : Component
+public sealed class UnitPoolManager : SingletonComponent<UnitPoolManager>
 {
-    public static UnitPoolManager? Instance
-    {
-        get => WorldSlot<UnitPoolManager>.Value;
-        private set => WorldSlot<UnitPoolManager>.Value = value;
-    }
-
     /// Initial capacity of a new queue, and the prewarm count when a caller asks for fewer than 1.
     public int defaultPrewarmCount = 32;
 
@@ -29,14 +23,8 @@ public sealed class UnitPoolManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         poolParent = new SceneObject("UnitPool", transform).transform;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     Queue<UnitActor> PoolOf(Template template)

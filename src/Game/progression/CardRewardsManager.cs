@@ -5,14 +5,8 @@ using NoltGames.Core;
 /// The screen of tower cards just given: one widget per tower kind, revealed a second after the screen, each
 /// counting its cards up. Whoever gives the cards adds them first; the screen only shows them. Long-lived, on
 /// the overlay kept across scene loads.
-public sealed class CardRewardsManager : Component
+public sealed class CardRewardsManager : SingletonComponent<CardRewardsManager>
 {
-    public static CardRewardsManager? Instance
-    {
-        get => WorldSlot<CardRewardsManager>.Value;
-        private set => WorldSlot<CardRewardsManager>.Value = value;
-    }
-
     /// Raised when the player closes the screen.
     public static event Action? OnRewardsClosed { add => S.OnRewardsClosed += value; remove => S.OnRewardsClosed -= value; }
 
@@ -32,8 +26,7 @@ public sealed class CardRewardsManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         if (closeButton == null) return;
         closeButton.sceneObject.SetActive(false);
@@ -42,11 +35,6 @@ public sealed class CardRewardsManager : Component
     }
 
     protected override void Start() => _towerCardUpgradesManager = TowerCardUpgradesManager.Instance;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// Shows the cards given; drops entries without cards from the list it is handed.
     public void ShowCardRewards(List<CardReward>? rewards)

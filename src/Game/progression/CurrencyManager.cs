@@ -6,20 +6,10 @@ namespace NoltGames.Economy;
 /// The wallet: one balance per currency kind, stored at the end of the frame of every change (a battle pays for
 /// kills many a frame; one write covers them all), with a change event that every price, button and badge
 /// listens to. Coins are the in-run currency; every run starts from an age-scaled amount.
-public sealed class CurrencyManager : Component
+public sealed class CurrencyManager : SingletonComponent<CurrencyManager>
 {
-    public static CurrencyManager? Instance
-    {
-        get => WorldSlot<CurrencyManager>.Value;
-        private set => WorldSlot<CurrencyManager>.Value = value;
-    }
-
     /// A balance changed (kind, new balance).
-    public static event Action<CurrencyType, int>? OnCurrencyChanged
-    {
-        add => S.OnCurrencyChanged += value;
-        remove => S.OnCurrencyChanged -= value;
-    }
+    public static event Action<CurrencyType, int>? OnCurrencyChanged { add => S.OnCurrencyChanged += value; remove => S.OnCurrencyChanged -= value; }
 
     /// The currency assets; the lookup is built from them.
     public Currency[]? availableCurrencies;
@@ -40,15 +30,9 @@ public sealed class CurrencyManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         InitializeCurrencies();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     void InitializeCurrencies()

@@ -1,16 +1,12 @@
+using NoltGames.Core;
+
 namespace NoltGames.Economy;
 
 /// An older, single-balance coin store under "coins". Nothing else in the game uses it; the wallet is
 /// <see cref="CurrencyManager"/>.
-public sealed class EconomyManager : Component
+public sealed class EconomyManager : SingletonComponent<EconomyManager>
 {
     const string CoinsKey = "coins";
-
-    public static EconomyManager? Instance
-    {
-        get => WorldSlot<EconomyManager>.Value;
-        private set => WorldSlot<EconomyManager>.Value = value;
-    }
 
     /// The balance.
     public int coins;
@@ -20,12 +16,7 @@ public sealed class EconomyManager : Component
     protected override void Awake()
     {
         coins = SaveSystem.GetInt(CoinsKey, 0);
-        if (Instance == null) Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
+        if (Instance == null) Instance = this;   // a later one stays, without the place
     }
 
     public void Add(int amount)

@@ -7,16 +7,10 @@ namespace NoltGames.Economy;
 /// The player's army through the ages: which unit slots of each age the player bought, their sale, and the evolve
 /// to the next age, which resets what belongs to one age (its slots, the base-health and production-speed tracks,
 /// the last failed wave, the Gold). It also says which unit a slot spawns and what a unit type is called.
-public sealed class EvolutionUnitsManager : Component
+public sealed class EvolutionUnitsManager : SingletonComponent<EvolutionUnitsManager>
 {
     /// Raised after an evolve (when asked) and after a loop reset.
     public static event Action? OnEvolved { add => S.OnEvolved += value; remove => S.OnEvolved -= value; }
-
-    public static EvolutionUnitsManager? Instance
-    {
-        get => WorldSlot<EvolutionUnitsManager>.Value;
-        private set => WorldSlot<EvolutionUnitsManager>.Value = value;
-    }
 
     /// The currency one age's progress is bought with: an evolve and a new loop take its balance back to 0.
     public const CurrencyType AgeCurrency = CurrencyType.Gold;
@@ -35,8 +29,7 @@ public sealed class EvolutionUnitsManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         _maxUnlockedAgeIndex = SaveSystem.GetInt(AgePurchasedKey, 0);
     }
@@ -44,11 +37,6 @@ public sealed class EvolutionUnitsManager : Component
     protected override void Start()
     {
         if (evolutionSystem == null) evolutionSystem = EvolutionSystem.Instance;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// Highest player age ever reached.

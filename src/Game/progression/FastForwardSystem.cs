@@ -7,7 +7,7 @@ using NoltGames.Core.Upgrades;
 /// minutes of battle have gone by. Only battle time that runs counts (not placement, not an upgrade choice), on
 /// the real clock, and what is left is stored, so an unfinished fast-forward goes on after a restart. It drives
 /// its own control in the top strip: "x1.5" to ask for it, then the time left.
-public sealed class FastForwardSystem : Component
+public sealed class FastForwardSystem : SingletonComponent<FastForwardSystem>
 {
     public const string FAST_FORWARD_TIME_REMAINING_KEY = "FastForwardTimeRemaining";
 
@@ -35,19 +35,8 @@ public sealed class FastForwardSystem : Component
     float timeRemaining;
     bool isFastForwardActive;
 
-    /// The latest one created.
-    public static FastForwardSystem? Instance
-    {
-        get => WorldSlot<FastForwardSystem>.Value;
-        private set => WorldSlot<FastForwardSystem>.Value = value;
-    }
-
     /// True when a fast-forward starts or comes back from the store, false when it ends.
-    public static event Action<bool>? OnFastForwardStateChanged
-    {
-        add => S.OnFastForwardStateChanged += value;
-        remove => S.OnFastForwardStateChanged -= value;
-    }
+    public static event Action<bool>? OnFastForwardStateChanged { add => S.OnFastForwardStateChanged += value; remove => S.OnFastForwardStateChanged -= value; }
 
     public bool IsFastForwardActive => isFastForwardActive;
 
@@ -60,7 +49,7 @@ public sealed class FastForwardSystem : Component
     // stored time is read that would be an empty 0 over an unfinished fast-forward.
     protected override void Awake()
     {
-        Instance = this;
+        Instance = this;   // the latest one created takes the place
         LoadFastForwardState();
     }
 
@@ -94,7 +83,7 @@ public sealed class FastForwardSystem : Component
         GameSignals.OnGameStateChanged -= OnGameStateChanged;
         // What is stored is the last state change's, activation's or trip to the background's.
         if (isFastForwardActive) Time.TimeScale = normalTimeScale;
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -7,23 +7,13 @@ namespace NoltGames.PermanentUpgrades;
 
 /// The eight permanent stat upgrades bought with Gems between runs: their levels (no upper limit), their prices and
 /// the factors the battle and the rewards read. The levels live in one stored string.
-public sealed class PermanentUpgradesManager : Component
+public sealed class PermanentUpgradesManager : SingletonComponent<PermanentUpgradesManager>
 {
     public const string SaveKey = SaveSystem.PermanentUpgradesKey;
     public const int UpgradeTypeCount = 8;
 
-    public static PermanentUpgradesManager? Instance
-    {
-        get => WorldSlot<PermanentUpgradesManager>.Value;
-        private set => WorldSlot<PermanentUpgradesManager>.Value = value;
-    }
-
     /// An upgrade was bought (type, new level).
-    public static event Action<PermanentUpgradeType, int>? OnUpgraded
-    {
-        add => S.OnUpgraded += value;
-        remove => S.OnUpgraded -= value;
-    }
+    public static event Action<PermanentUpgradeType, int>? OnUpgraded { add => S.OnUpgraded += value; remove => S.OnUpgraded -= value; }
 
     /// The definitions; without them nothing can be bought and every factor is 1.
     public PermanentUpgradesConfig? config;
@@ -33,8 +23,7 @@ public sealed class PermanentUpgradesManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         _levels = new int[UpgradeTypeCount];
         Load();
@@ -51,7 +40,7 @@ public sealed class PermanentUpgradesManager : Component
     {
         if (Instance != this) return;
         SaveIfDirty();
-        Instance = null;
+        Release();
     }
 
     public int GetLevel(PermanentUpgradeType type) => _levels[(int)type];

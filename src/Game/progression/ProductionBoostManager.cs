@@ -5,19 +5,13 @@ namespace NoltGames.Economy;
 /// One timed boost of the production: while it runs the stick turns, the gears fill and the towers produce faster.
 /// A new boost replaces the running one; it ends when its time is up or the game leaves the battle. It counts on
 /// the engine's time, not the battle clock.
-public sealed class ProductionBoostManager : Component
+public sealed class ProductionBoostManager : SingletonComponent<ProductionBoostManager>
 {
     /// A boost started.
     public static event Action? OnBoostActivated { add => S.OnBoostActivated += value; remove => S.OnBoostActivated -= value; }
 
     /// The boost ended.
     public static event Action? OnBoostEnded { add => S.OnBoostEnded += value; remove => S.OnBoostEnded -= value; }
-
-    public static ProductionBoostManager? Instance
-    {
-        get => WorldSlot<ProductionBoostManager>.Value;
-        private set => WorldSlot<ProductionBoostManager>.Value = value;
-    }
 
     /// After any change: the multiplier and the duration (or the time left); listeners combine themselves in.
     public static Action<float, float>? OnBoostChanged { get => S.OnBoostChanged; set => S.OnBoostChanged = value; }
@@ -62,19 +56,13 @@ public sealed class ProductionBoostManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
     }
 
     protected override void OnEnable() => GameSignals.OnGameStateChanged += HandleGameStateChanged;
 
     protected override void OnDisable() => GameSignals.OnGameStateChanged -= HandleGameStateChanged;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Update()
     {

@@ -4,14 +4,8 @@ using NoltGames.Economy;
 
 /// The bought level of the production-speed track, the multiplier it gives the whole board, and the sale of the
 /// next level for the current age. Evolving to a new age and a new campaign loop set it back to level 0.
-public sealed class ProductionSpeedUpgradeManager : Component
+public sealed class ProductionSpeedUpgradeManager : SingletonComponent<ProductionSpeedUpgradeManager>
 {
-    public static ProductionSpeedUpgradeManager? Instance
-    {
-        get => WorldSlot<ProductionSpeedUpgradeManager>.Value;
-        private set => WorldSlot<ProductionSpeedUpgradeManager>.Value = value;
-    }
-
     /// Raised after every change of the level; listeners combine themselves in.
     public static Action? OnChanged { get => S.OnChanged; set => S.OnChanged = value; }
 
@@ -38,15 +32,9 @@ public sealed class ProductionSpeedUpgradeManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         CurrentLevel = SaveSystem.GetInt(saveKey, 0);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public float GetNextMultiplier() => config is null ? CurrentMultiplier : config.GetMultiplierForLevel(CurrentLevel + 1);

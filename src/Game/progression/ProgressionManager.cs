@@ -6,14 +6,8 @@ namespace NoltGames.Economy;
 /// Scales prices and rewards for the player's position. Prices and enemy rewards follow the player's own age
 /// (the evolution system) and the selected stage; stage completion rewards follow the age of the level being
 /// played (the level manager's selection).
-public sealed class ProgressionManager : Component
+public sealed class ProgressionManager : SingletonComponent<ProgressionManager>
 {
-    public static ProgressionManager? Instance
-    {
-        get => WorldSlot<ProgressionManager>.Value;
-        private set => WorldSlot<ProgressionManager>.Value = value;
-    }
-
     /// The growth curve; without it nothing is scaled.
     public EconomyInflationProfile? inflationProfile;
 
@@ -29,17 +23,11 @@ public sealed class ProgressionManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
     }
 
     protected override void Start() => InitializeReferences();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     void InitializeReferences()
     {

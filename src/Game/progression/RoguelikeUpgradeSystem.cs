@@ -12,38 +12,22 @@ using NoltGames.Economy;
 /// cards the player can still take, drawn by rarity weight without repetition; the picked card gains a level, the
 /// run's totals are rebuilt from every held card, and the run goes on. The held cards belong to this component,
 /// which lives in the game scene only: every load of the scene starts a run with none.
-public sealed class RoguelikeUpgradeSystem : Component
+public sealed class RoguelikeUpgradeSystem : SingletonComponent<RoguelikeUpgradeSystem>
 {
     /// Entries of the per-type arrays: one for every unit type up to the last.
     public static readonly int UnitTypeCount = (int)Enum.GetValues<UnitStats.UnitType>().Max() + 1;
 
     /// A choice was applied.
-    public static event Action? RoguelikeUpgradeSelected
-    {
-        add => S.RoguelikeUpgradeSelected += value;
-        remove => S.RoguelikeUpgradeSelected -= value;
-    }
+    public static event Action? RoguelikeUpgradeSelected { add => S.RoguelikeUpgradeSelected += value; remove => S.RoguelikeUpgradeSelected -= value; }
 
     /// A choice opens.
-    public static event Action? OnShowChoices
-    {
-        add => S.OnShowChoices += value;
-        remove => S.OnShowChoices -= value;
-    }
+    public static event Action? OnShowChoices { add => S.OnShowChoices += value; remove => S.OnShowChoices -= value; }
 
     /// A choice is on screen; the camera, the battle and the portal notices wait on it.
     public bool isShowingChoices;
 
     // A pick is being applied: further picks, rerolls and take-all are ignored until the choice closes.
     bool _isProcessingSelection;
-
-    /// The live system. It is not cleared when destroyed (a destroyed one counts as absent); the world forgets it
-    /// when its scene unloads.
-    public static RoguelikeUpgradeSystem? Instance
-    {
-        get => WorldSlot<RoguelikeUpgradeSystem>.Value;
-        private set => WorldSlot<RoguelikeUpgradeSystem>.Value = value;
-    }
 
     /// The cards that can be offered and the weights of their rarities.
     public RoguelikeUpgrades? upgrades;
@@ -79,8 +63,7 @@ public sealed class RoguelikeUpgradeSystem : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         _choiceUIView = choiceUI;
     }
 
@@ -105,6 +88,7 @@ public sealed class RoguelikeUpgradeSystem : Component
 
     protected override void OnDestroy()
     {
+        // The place stays as it is: a destroyed one counts as absent, and the world forgets it when its scene unloads.
         if (Instance != this) return;
         Unsubscribe();
         GamePauseService.ResumeFromUpgrade();

@@ -7,14 +7,8 @@ using NoltGames.Economy;
 /// Hands out what reaching a point of the campaign unlocks: the cards of towers that ask to be unlocked there, and
 /// the configured unlock rewards. A reward is due at its point and every later one; once-only rewards are stored as
 /// given. A tower's first cards are presented in a popup the player claims; popups queue one after another.
-public sealed class UnlockManager : Component
+public sealed class UnlockManager : SingletonComponent<UnlockManager>
 {
-    public static UnlockManager? Instance
-    {
-        get => WorldSlot<UnlockManager>.Value;
-        private set => WorldSlot<UnlockManager>.Value = value;
-    }
-
     /// The configured rewards; none gives only tower unlocks.
     public UnlockConfigSO? unlockConfig;
 
@@ -38,8 +32,7 @@ public sealed class UnlockManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
     }
 
@@ -48,11 +41,6 @@ public sealed class UnlockManager : Component
     protected override void OnEnable() => GameSignals.OnSubLevelCompleted += OnSubLevelCompleted;
 
     protected override void OnDisable() => GameSignals.OnSubLevelCompleted -= OnSubLevelCompleted;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// True while a new-tower popup waits for its claim.
     public bool IsShowingUI => _isShowingUI;

@@ -5,14 +5,8 @@ namespace NoltGames.BattleSystem.Base;
 
 /// The health of the player's base: gives the base's unit the maximum health of its bought level and the player's
 /// age, keeps the share of health (or heals) when that changes, and drives the base's health bar.
-public sealed class UpgradeableHealth : Component
+public sealed class UpgradeableHealth : SingletonComponent<UpgradeableHealth>
 {
-    public static UpgradeableHealth? Instance
-    {
-        get => WorldSlot<UpgradeableHealth>.Value;
-        private set => WorldSlot<UpgradeableHealth>.Value = value;
-    }
-
     /// The health and price formulas.
     public BaseStatsSO? baseStats;
 
@@ -70,11 +64,6 @@ public sealed class UpgradeableHealth : Component
     }
 
     protected override void OnDisable() => GameSignals.OnUnitTookDamage -= HandleUnitTookDamage;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     void HandleUnitTookDamage(UnitActor unit)
     {

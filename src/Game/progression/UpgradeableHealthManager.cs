@@ -5,14 +5,8 @@ namespace NoltGames.BattleSystem.Base;
 
 /// The bought level of the base-health track, kept between runs: its price for the current age, its sale, free
 /// levels and the reset at a new age. A live base takes every level change at full health.
-public sealed class UpgradeableHealthManager : Component
+public sealed class UpgradeableHealthManager : SingletonComponent<UpgradeableHealthManager>
 {
-    public static UpgradeableHealthManager? Instance
-    {
-        get => WorldSlot<UpgradeableHealthManager>.Value;
-        private set => WorldSlot<UpgradeableHealthManager>.Value = value;
-    }
-
     /// Raised after every change of the level.
     public static event Action? OnChanged { add => S.OnChanged += value; remove => S.OnChanged -= value; }
 
@@ -27,15 +21,9 @@ public sealed class UpgradeableHealthManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         CurrentLevel = SaveSystem.GetInt(saveKey, 0);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public BaseStatsSO? ResolveStats()

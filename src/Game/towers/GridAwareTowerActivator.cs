@@ -3,15 +3,8 @@ using NoltGames.Core;
 /// Gathers the game scene's towers when the scene starts, switches each tower's rotator stick on exactly when the
 /// tower works (a closed unit slot leaves its stick standing), starts the towers, and tells the battle controls
 /// whether any tower produces.
-public sealed class GridAwareTowerActivator : Component
+public sealed class GridAwareTowerActivator : SingletonComponent<GridAwareTowerActivator>
 {
-    /// The scene's activator; the last one made.
-    public static GridAwareTowerActivator? Instance
-    {
-        get => WorldSlot<GridAwareTowerActivator>.Value;
-        private set => WorldSlot<GridAwareTowerActivator>.Value = value;
-    }
-
     public bool autoActivateOnStart = true;
 
     /// The towers; every tower of the scene when empty and no bindings are set.
@@ -22,7 +15,7 @@ public sealed class GridAwareTowerActivator : Component
 
     public BaseTower?[] AllTowers => allTowers;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;   // the last one made takes the place
 
     protected override void Start()
     {
@@ -32,7 +25,7 @@ public sealed class GridAwareTowerActivator : Component
     protected override void OnDestroy()
     {
         TileNotificationManager.ClearAllRegistrations();
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     /// Whether some tower is active, unlocked and has a rate: a battle without one makes no units.

@@ -3,27 +3,10 @@ using NoltGames.Core;
 /// Where the towers of each board segment stand in the battle: the board and the lane are two views, so a tower
 /// on the board sends its units, shots and powerups from its segment's post in the lane and measures its range
 /// from there. The scene places the posts where its lane is; without posts a tower acts from where it stands.
-public sealed class LanePosts : Component
+public sealed class LanePosts : SingletonComponent<LanePosts>
 {
-    public static LanePosts? Instance
-    {
-        get => WorldSlot<LanePosts>.Value;
-        private set => WorldSlot<LanePosts>.Value = value;
-    }
-
     /// One post per board segment, segment 0 first.
     public Transform?[] posts = [];
-
-    protected override void Awake()
-    {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// The post of the segment; none for a segment without one (255: no segment).
     public Transform? For(int segment)

@@ -2,14 +2,8 @@ using NoltGames.Core;
 
 /// Keeps the inactive projectiles of each template between shots: units' arrows and bolts come from here. Belongs
 /// to the game scene; 20 of the default template are made when it wakes.
-public sealed class ProjectilePool : Component
+public sealed class ProjectilePool : SingletonComponent<ProjectilePool>
 {
-    public static ProjectilePool? Instance
-    {
-        get => WorldSlot<ProjectilePool>.Value;
-        private set => WorldSlot<ProjectilePool>.Value = value;
-    }
-
     /// Copies made of a template when it is prewarmed.
     public int prewarmCount = 20;
 
@@ -20,14 +14,8 @@ public sealed class ProjectilePool : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (defaultProjectilePrefab is not null) Prewarm(defaultProjectilePrefab);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void Prewarm(Template template)

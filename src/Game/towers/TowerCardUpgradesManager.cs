@@ -4,19 +4,13 @@ using NoltGames.Core;
 /// What the player owns of each tower kind between runs: its card level and the cards collected towards the next,
 /// stored at every change, and the four card-level factors on damage, powerups, range and rate, cached per tower.
 /// Long-lived: made with the services and kept across scene loads.
-public sealed class TowerCardUpgradesManager : Component
+public sealed class TowerCardUpgradesManager : SingletonComponent<TowerCardUpgradesManager>
 {
     /// A card level and the cards owned towards the next one.
     public readonly record struct Progress(int level, int cardsOwned);
 
     /// Raised after cards were added or a card level was raised.
     public static event Action? OnChanged { add => S.OnChanged += value; remove => S.OnChanged -= value; }
-
-    public static TowerCardUpgradesManager? Instance
-    {
-        get => WorldSlot<TowerCardUpgradesManager>.Value;
-        private set => WorldSlot<TowerCardUpgradesManager>.Value = value;
-    }
 
     /// The card progression's numbers; without one, the defaults.
     public TowerBalanceConfig? balanceConfig;
@@ -44,14 +38,8 @@ public sealed class TowerCardUpgradesManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     // ---- progress ----

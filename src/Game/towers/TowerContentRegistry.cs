@@ -2,14 +2,8 @@ using NoltGames.Core;
 
 /// Every tower kind of the game, in the order every walk over them follows, and their lookup by GUID both ways.
 /// Long-lived: made with the services and kept across scene loads.
-public sealed class TowerContentRegistry : Component
+public sealed class TowerContentRegistry : SingletonComponent<TowerContentRegistry>
 {
-    public static TowerContentRegistry? Instance
-    {
-        get => WorldSlot<TowerContentRegistry>.Value;
-        private set => WorldSlot<TowerContentRegistry>.Value = value;
-    }
-
     /// Every tower kind, in registry order; set before the component wakes.
     public List<TowerDefinition> allTowerDefinitions = new();
 
@@ -22,15 +16,9 @@ public sealed class TowerContentRegistry : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         BuildMaps();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     // The first of two definitions with one GUID keeps it; both then read and write the same stored keys.

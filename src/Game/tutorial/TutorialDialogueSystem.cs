@@ -5,16 +5,10 @@ using NoltGames.Core.Upgrades;
 /// typing or moves on, and after the last line the panel closes and the caller's completion runs. The game is
 /// paused for the tutorial while the panel is up. Made once at start-up and kept for the whole session; callers
 /// use the static operations and never hold the system.
-public sealed class TutorialDialogueSystem : Component
+public sealed class TutorialDialogueSystem : SingletonComponent<TutorialDialogueSystem>
 {
     /// One line to show, with the icon its caller gave (carried, not drawn).
     public sealed record DialogueEntry(string text, VectorSprite? icon);
-
-    public static TutorialDialogueSystem? Instance
-    {
-        get => WorldSlot<TutorialDialogueSystem>.Value;
-        private set => WorldSlot<TutorialDialogueSystem>.Value = value;
-    }
 
     /// The dialogue's canvas; its object is active exactly while a dialogue is up.
     public Canvas? _canvas;
@@ -76,8 +70,7 @@ public sealed class TutorialDialogueSystem : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (transform.Parent is null) EngineObject.KeepAcrossScenes(sceneObject);
         else Log.Warning("[TutorialDialogueSystem] not on a root object: it will not outlive its scene");
         if (_canvas != null) _canvas.sceneObject.SetActive(false);
@@ -86,7 +79,7 @@ public sealed class TutorialDialogueSystem : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Release();
         _typeTween?.Kill();
         _animSequence?.Kill();
         _continueTween?.Kill();

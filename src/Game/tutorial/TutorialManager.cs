@@ -11,7 +11,7 @@ using NoltGames.Economy;
 /// reroll controls back until they are due, tops the coins up where a step needs them, locks the board's tile
 /// groups, keeps the base standing and scripts the first upgrade choices. It runs for every run of the first stage
 /// until the progress has moved past it; then the stored "TutorialCompleted" ends it for good.
-public sealed class TutorialManager : Component
+public sealed class TutorialManager : SingletonComponent<TutorialManager>
 {
     /// One scripted upgrade choice: the cards it offers (up to three; empty entries are skipped).
     public sealed class TutorialUpgradeBlock
@@ -25,12 +25,6 @@ public sealed class TutorialManager : Component
 
     /// Coins the reroll step leaves the player above the price of a reroll.
     public const int RerollCoinsMargin = 50;
-
-    public static TutorialManager? Instance
-    {
-        get => WorldSlot<TutorialManager>.Value;
-        private set => WorldSlot<TutorialManager>.Value = value;
-    }
 
     /// The tower whose production says whether the player has powered the board.
     public BaseTower? baseTower;
@@ -119,8 +113,7 @@ public sealed class TutorialManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         // Known from the wake: the strip prices new shapes on its first frame, which may come before this one's.
         HasTutorialCompleted = SaveSystem.GetBool(SaveSystem.TutorialCompletedKey, false);
     }
@@ -148,7 +141,7 @@ public sealed class TutorialManager : Component
         CancelTutorialUpgradeQueue();
         // A scene left in the middle of a dialogue (the settings' way out) takes the dialogue with it.
         if (Instance == this && TutorialDialogueSystem.IsShowing) TutorialDialogueSystem.Skip(false);
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     void Unsubscribe()

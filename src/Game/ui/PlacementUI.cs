@@ -10,25 +10,14 @@ using NoltGames.Economy;
 /// offer of new shapes for an advertisement when the player cannot pay, the expansion's confirm, and the start of
 /// the battle with its warning when nothing would produce. Shown only in Placement. The tutorial may hold the start
 /// of the battle and new shapes back: a held control is hidden and refused.
-public sealed class PlacementUI : Component
+public sealed class PlacementUI : SingletonComponent<PlacementUI>
 {
     /// Each offered shape after the first may be a tower shape with this chance.
     public const float TowerShapeProbability = 0.2f;
 
     /// Raised after each attempt to buy new shapes (paid or refused, not when it starts an advertisement instead),
     /// and after an advertisement that bought them.
-    public static event Action? OnRerollButtonClicked
-    {
-        add => S.OnRerollButtonClicked += value;
-        remove => S.OnRerollButtonClicked -= value;
-    }
-
-    /// The last strip that woke.
-    public static PlacementUI? Instance
-    {
-        get => WorldSlot<PlacementUI>.Value;
-        private set => WorldSlot<PlacementUI>.Value = value;
-    }
+    public static event Action? OnRerollButtonClicked { add => S.OnRerollButtonClicked += value; remove => S.OnRerollButtonClicked -= value; }
 
     /// New shapes may be had for an advertisement when the player cannot pay.
     public bool canBuyShapesWithAd = true;
@@ -87,7 +76,7 @@ public sealed class PlacementUI : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Instance = this;   // the last strip that woke takes the place
         _currencyManager = CurrencyManager.Instance;
     }
 
@@ -121,11 +110,6 @@ public sealed class PlacementUI : Component
         SetupCurrencyDisplays();
         if (expandGridView != null) expandGridView.SetActive(false);
         UpdateButtonStates();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// Reads the stored tutorial flag once for the life of the strip.

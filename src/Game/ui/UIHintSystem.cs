@@ -3,7 +3,7 @@ using NoltGames.Core;
 /// Short hint toasts over the HUD ("not enough coins!"). Any code shows one through the static ShowHint and
 /// never holds a toast. Toasts come from a small pool, at most a few at once; a text already on screen or shown
 /// moments ago is not repeated, and texts wait briefly when no toast can be had.
-public sealed class UIHintSystem : Component
+public sealed class UIHintSystem : SingletonComponent<UIHintSystem>
 {
     /// The fixed hints.
     public enum HintType
@@ -26,12 +26,6 @@ public sealed class UIHintSystem : Component
         [HintType.NotConnectedToRotator] = "all gears should rotate!",
         [HintType.WaveCompleted] = "Wave cleared!",
     };
-
-    public static UIHintSystem? Instance
-    {
-        get => WorldSlot<UIHintSystem>.Value;
-        private set => WorldSlot<UIHintSystem>.Value = value;
-    }
 
     /// What toasts are built from; without one no toast can be shown.
     public HintToastTemplate? hintPrefab;
@@ -81,10 +75,9 @@ public sealed class UIHintSystem : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
+        if (!Claim()) return;
         if (transform.Parent is null) EngineObject.KeepAcrossScenes(sceneObject);
         else Log.Warning("[UIHintSystem] not on a root object: it will not outlive its scene");
-        Instance = this;
         _onHintComplete = HandleHintComplete;
         _resolvedContainer = container != null ? container : transform as RectTransform;
         Prewarm();
@@ -100,11 +93,6 @@ public sealed class UIHintSystem : Component
     protected override void OnDisable()
     {
         if (_onSaveFailed is not null) World.Store.SaveFailed -= _onSaveFailed;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     void HandleSaveFailed(string why)

@@ -3,15 +3,8 @@ using NoltGames.Core;
 
 /// The game scene's modal warning: a title, a message, a confirm and a cancel button. Either button closes it
 /// first and then runs its own action, so an action may open the next warning.
-public sealed class WarningPopUp : Component
+public sealed class WarningPopUp : SingletonComponent<WarningPopUp>
 {
-    /// The last warning popup that woke.
-    public static WarningPopUp? Instance
-    {
-        get => WorldSlot<WarningPopUp>.Value;
-        private set => WorldSlot<WarningPopUp>.Value = value;
-    }
-
     public Label? titleText;
     public Label? messageText;
     public Button? confirmButton;
@@ -25,13 +18,8 @@ public sealed class WarningPopUp : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Instance = this;   // the last popup that woke takes the place
         if (warningPanel != null) warningPanel.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// Opens the warning; each call replaces the actions of the one before. An absent action only closes.

@@ -7,20 +7,10 @@ namespace EnemyWaves;
 /// Keeps the player's place in the timelines (stored) and answers the age records: the player's age, and the
 /// enemy's age, which is the level being played. It does not keep itself across scenes: it lives on the
 /// persistent object of the level manager.
-public sealed class EvolutionSystem : Component
+public sealed class EvolutionSystem : SingletonComponent<EvolutionSystem>
 {
     /// A new progression loop put the player back to the first age.
-    public static event Action? OnAdvanceTimeline
-    {
-        add => S.OnAdvanceTimeline += value;
-        remove => S.OnAdvanceTimeline -= value;
-    }
-
-    public static EvolutionSystem? Instance
-    {
-        get => WorldSlot<EvolutionSystem>.Value;
-        private set => WorldSlot<EvolutionSystem>.Value = value;
-    }
+    public static event Action? OnAdvanceTimeline { add => S.OnAdvanceTimeline += value; remove => S.OnAdvanceTimeline -= value; }
 
     /// The ages.
     public EvolutionDataAsset? evolutionData;
@@ -39,8 +29,7 @@ public sealed class EvolutionSystem : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
 
         int t = SaveSystem.GetInt(SaveSystem.EvoTimelineIndexKey, currentTimelineIndex);
         int a = SaveSystem.GetInt(SaveSystem.EvoCurrentAgeIndexKey, currentAgeIndex);
@@ -48,11 +37,6 @@ public sealed class EvolutionSystem : Component
         currentTimelineIndex = t;
         ClearCache();
         currentAgeIndex = Math.Clamp(a, 0, Math.Max(0, AgeCount(t) - 1));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// The enemy's age (the level being played) or the player's.

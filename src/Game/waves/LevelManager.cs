@@ -8,27 +8,13 @@ namespace EnemyWaves;
 /// Owns the campaign position: the frontier (the furthest level and stage reached, "current" in its fields) and
 /// the selection (the stage being played or replayed). Generates the selected level's waves, pays a stage's
 /// rewards when it ends and moves the frontier on. A level is an age, a sub-level a stage.
-public sealed class LevelManager : Component
+public sealed class LevelManager : SingletonComponent<LevelManager>
 {
-    public static LevelManager? Instance
-    {
-        get => WorldSlot<LevelManager>.Value;
-        private set => WorldSlot<LevelManager>.Value = value;
-    }
-
     /// A won stage moved the frontier to the next stage of the same level.
-    public static event Action? OnSubLevelAdvanced
-    {
-        add => S.OnSubLevelAdvanced += value;
-        remove => S.OnSubLevelAdvanced -= value;
-    }
+    public static event Action? OnSubLevelAdvanced { add => S.OnSubLevelAdvanced += value; remove => S.OnSubLevelAdvanced -= value; }
 
     /// The stored position was read; raised once the manager has woken.
-    public static event Action? OnProgressLoaded
-    {
-        add => S.OnProgressLoaded += value;
-        remove => S.OnProgressLoaded -= value;
-    }
+    public static event Action? OnProgressLoaded { add => S.OnProgressLoaded += value; remove => S.OnProgressLoaded -= value; }
 
     /// The campaign, one blueprint per level (age), in order.
     public LevelBlueprint[]? levelBlueprints;
@@ -79,17 +65,11 @@ public sealed class LevelManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         LoadProgress();
         LoadCurrentLevel();
         S.OnProgressLoaded?.Invoke();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     // ---- progress in the store ----

@@ -10,7 +10,7 @@ namespace EnemyWaves;
 /// Battle plays the stage's current wave, leaving Battle stops it; the age's last wave ends with its boss. The
 /// battle's deterministic mode ticks it instead (MinimalWaveSpawner.Stepped.cs), and crossings of the spawn
 /// trigger line bring counter-spawns (MinimalWaveSpawner.Pressure.cs).
-public sealed partial class MinimalWaveSpawner : Component
+public sealed partial class MinimalWaveSpawner : SingletonComponent<MinimalWaveSpawner>
 {
     /// Seconds between the last entry of the boss wave and the boss.
     public const float BossSpawnDelay = 3f;
@@ -24,23 +24,13 @@ public sealed partial class MinimalWaveSpawner : Component
     static readonly Comparison<ScheduledSpawn> BySpawnTime = static (a, b) => a.spawnTime.CompareTo(b.spawnTime);
 
     /// Raised right before the boss is spawned.
-    public static event Action? OnLastWaveIndexReached
-    {
-        add => S.OnLastWaveIndexReached += value;
-        remove => S.OnLastWaveIndexReached -= value;
-    }
+    public static event Action? OnLastWaveIndexReached { add => S.OnLastWaveIndexReached += value; remove => S.OnLastWaveIndexReached -= value; }
 
     /// The boss tail of the current Battle has begun (a second boss must not follow).
     bool _lastEntrySpawned;
 
     /// Share of the wave's schedule entries finished.
     float _currentWaveProgress;
-
-    public static MinimalWaveSpawner? Instance
-    {
-        get => WorldSlot<MinimalWaveSpawner>.Value;
-        private set => WorldSlot<MinimalWaveSpawner>.Value = value;
-    }
 
     /// Origin of every spawn position; unset, the spawner's own place.
     public Transform? spawnPoint;
@@ -77,8 +67,7 @@ public sealed partial class MinimalWaveSpawner : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         spawnPoint ??= transform;
     }
 
@@ -106,7 +95,7 @@ public sealed partial class MinimalWaveSpawner : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     void Unsubscribe()

@@ -11,7 +11,7 @@ namespace EnemyWaves;
 /// claimed, which are claimable from the stage records, and the grant of a claimed one (tower cards spread over up
 /// to three random towers, other currencies straight to the balances). Ages are the level manager's levels and
 /// stages its sub-levels, from 0; waves count from 1. Each scene that shows chests makes its own.
-public sealed class StageChestSystem : Component
+public sealed class StageChestSystem : SingletonComponent<StageChestSystem>
 {
     /// One chest: where it lies and what it holds. The all-zero record stands for none.
     public readonly record struct MilestoneInfo(int age, int stage, int wave, RewardData reward)
@@ -25,25 +25,11 @@ public sealed class StageChestSystem : Component
     public readonly record struct MilestoneProgress(MilestoneInfo prevMilestone, MilestoneInfo currentMilestone,
         MilestoneInfo nextMilestone, int currentAge, int currentStage, int currentWave);
 
-    public static StageChestSystem? Instance
-    {
-        get => WorldSlot<StageChestSystem>.Value;
-        private set => WorldSlot<StageChestSystem>.Value = value;
-    }
-
     /// The chest display's data, after every change.
-    public static event Action<MilestoneProgress>? OnMilestoneProgress
-    {
-        add => S.OnMilestoneProgress += value;
-        remove => S.OnMilestoneProgress -= value;
-    }
+    public static event Action<MilestoneProgress>? OnMilestoneProgress { add => S.OnMilestoneProgress += value; remove => S.OnMilestoneProgress -= value; }
 
     /// One claimable chest.
-    public static event Action<MilestoneInfo>? OnRewardAvailable
-    {
-        add => S.OnRewardAvailable += value;
-        remove => S.OnRewardAvailable -= value;
-    }
+    public static event Action<MilestoneInfo>? OnRewardAvailable { add => S.OnRewardAvailable += value; remove => S.OnRewardAvailable -= value; }
 
     /// Where the chests lie and what they hold; without it there are none.
     public StageRewardCurveSO? rewardCurve;
@@ -66,8 +52,7 @@ public sealed class StageChestSystem : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         LoadClaimedRewards();
     }
 
@@ -101,7 +86,7 @@ public sealed class StageChestSystem : Component
     protected override void OnDestroy()
     {
         StopListening();
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     void StopListening()

@@ -5,14 +5,8 @@ namespace EnemyWaves;
 
 /// Remembers, for every age and stage, the highest wave number the player has reached there, across runs. A wave
 /// counts as reached the moment it starts. Ages and stages count from 0, waves from 1.
-public sealed class StageProgressTracker : Component
+public sealed class StageProgressTracker : SingletonComponent<StageProgressTracker>
 {
-    public static StageProgressTracker? Instance
-    {
-        get => WorldSlot<StageProgressTracker>.Value;
-        private set => WorldSlot<StageProgressTracker>.Value = value;
-    }
-
     /// Development switch; has no effect.
     public bool debugLogs;
 
@@ -24,8 +18,7 @@ public sealed class StageProgressTracker : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         LoadProgress();
     }
@@ -33,7 +26,7 @@ public sealed class StageProgressTracker : Component
     protected override void OnDestroy()
     {
         WaveProgressManager.OnWaveProgressChanged -= HandleWaveProgressChanged;
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     protected override void OnEnable() => WaveProgressManager.OnWaveProgressChanged += HandleWaveProgressChanged;

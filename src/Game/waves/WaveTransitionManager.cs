@@ -5,14 +5,8 @@ using NoltGames.Core;
 namespace EnemyWaves;
 
 /// Moves the game on after a wave: a second later back to Placement, or, after the stage's last wave, to PostGame.
-public sealed class WaveTransitionManager : Component
+public sealed class WaveTransitionManager : SingletonComponent<WaveTransitionManager>
 {
-    public static WaveTransitionManager? Instance
-    {
-        get => WorldSlot<WaveTransitionManager>.Value;
-        private set => WorldSlot<WaveTransitionManager>.Value = value;
-    }
-
     /// Development log output only.
     public bool debugMode;
 
@@ -21,12 +15,6 @@ public sealed class WaveTransitionManager : Component
 
     LevelManager? _levelManager;
     Sequence? _pending;
-
-    protected override void Awake()
-    {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
-    }
 
     protected override void Start() => _levelManager = LevelManager.Instance;
 
@@ -42,7 +30,7 @@ public sealed class WaveTransitionManager : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     void Unsubscribe()

@@ -1,3 +1,4 @@
+using NoltGames.Core;
 using NoltGames.Core.Interfaces;
 
 namespace NoltGames.BattleSystem.Base;
@@ -18,11 +19,7 @@ public class BaseUnitActor : UnitActor, IGameCriticalTarget
     }
 
     /// The scene's base; a destroyed base counts as absent.
-    public static BaseUnitActor? Instance
-    {
-        get => WorldSlot<BaseUnitActor>.Value;
-        private set => WorldSlot<BaseUnitActor>.Value = value;
-    }
+    public static BaseUnitActor? Instance => WorldSingleton<BaseUnitActor>.Instance;
 
     /// Height above the base's position that attackers aim at, world units.
     public float targetPositionOffsetY = 1f;
@@ -49,14 +46,11 @@ public class BaseUnitActor : UnitActor, IGameCriticalTarget
 
     protected override void Awake()
     {
-        var current = Instance;
-        if (current != null && current != this)
+        if (!WorldSingleton<BaseUnitActor>.Claim(this))
         {
             Log.Error("[BaseUnitActor] Multiple instances detected - destroying duplicate");
-            Destroy(sceneObject);
             return;
         }
-        Instance = this;
         base.Awake();
     }
 
@@ -78,6 +72,7 @@ public class BaseUnitActor : UnitActor, IGameCriticalTarget
     {
         if (Instance != this) return;
         base.OnDestroy();
+        WorldSingleton<BaseUnitActor>.Release(this);
     }
 
     public override bool ShouldExcludeFromCleanup() => true;

@@ -6,14 +6,8 @@ namespace NoltGames.BattleSystem;
 /// fallback delay, other hits after their delay, extra hits at a fixed spacing after the main hit. A pending hit
 /// is a slot in a reusable pool; when it is due it lands only if attacker and target are alive and in the same
 /// life as when it was scheduled. A unit that dies or is cleared away takes its pending hits with it.
-public class AttackOrchestrator : Component
+public class AttackOrchestrator : SingletonComponent<AttackOrchestrator>
 {
-    public static AttackOrchestrator? Instance
-    {
-        get => WorldSlot<AttackOrchestrator>.Value;
-        private set => WorldSlot<AttackOrchestrator>.Value = value;
-    }
-
     /// Slots made at the start; the pool grows past it when needed.
     public int capacity = 2048;
 
@@ -70,14 +64,8 @@ public class AttackOrchestrator : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         Grow(Math.Max(0, capacity));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void OnEnable()

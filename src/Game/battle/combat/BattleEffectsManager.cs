@@ -8,7 +8,7 @@ namespace NoltGames.BattleSystem;
 /// Everything the battle shows or sounds when a unit is hit, healed, burned, killed or removed: callers post a
 /// small command into a fixed ring, and each frame a limited number of commands, within a time budget, reach the
 /// damage numbers, the particles and the sounds. A full ring drops new commands rather than growing.
-public sealed class BattleEffectsManager : Component
+public sealed class BattleEffectsManager : SingletonComponent<BattleEffectsManager>
 {
     public enum EffectCmdType : byte
     {
@@ -63,12 +63,6 @@ public sealed class BattleEffectsManager : Component
         public EffectCmd(EffectCmd other) => this = other;
     }
 
-    public static BattleEffectsManager? Instance
-    {
-        get => WorldSlot<BattleEffectsManager>.Value;
-        private set => WorldSlot<BattleEffectsManager>.Value = value;
-    }
-
     /// Commands executed per counting window at most.
     public int maxEffectsPerFrame = 20;
 
@@ -117,8 +111,7 @@ public sealed class BattleEffectsManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         _frameTimer = new EngineStopwatch(Time.Clock);
         effectQueueCapacity = Math.Max(MinCapacity, effectQueueCapacity);
         _cmdBuffer = new EffectCmd[effectQueueCapacity];
@@ -126,11 +119,6 @@ public sealed class BattleEffectsManager : Component
     }
 
     protected override void Start() => InitializeServices();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// Takes the presentation services of the scene; one made later is not picked up.
     public void InitializeServices()

@@ -7,7 +7,7 @@ namespace NoltGames.BattleSystem;
 /// The presentation of the battle, one frame behind it: attacks, hits, deaths and state changes are posted here
 /// (under a lock, so any thread may post) and handed out at most 50 a frame to the units' animations and the
 /// battle effects. Keeps each spawned unit's animation component at hand.
-public class CombatEventQueue : Component
+public class CombatEventQueue : SingletonComponent<CombatEventQueue>
 {
     public enum CombatEventType
     {
@@ -44,21 +44,11 @@ public class CombatEventQueue : Component
         public int attackType;
     }
 
-    public static CombatEventQueue? Instance
-    {
-        get => WorldSlot<CombatEventQueue>.Value;
-        private set => WorldSlot<CombatEventQueue>.Value = value;
-    }
-
     public static event Action<CombatEvent>? OnUnitAttack { add => S.OnUnitAttack += value; remove => S.OnUnitAttack -= value; }
     public static event Action<CombatEvent>? OnUnitHit { add => S.OnUnitHit += value; remove => S.OnUnitHit -= value; }
     public static event Action<CombatEvent>? OnUnitDeath { add => S.OnUnitDeath += value; remove => S.OnUnitDeath -= value; }
     public static event Action<CombatEvent>? OnUnitTargetChanged { add => S.OnUnitTargetChanged += value; remove => S.OnUnitTargetChanged -= value; }
-    public static event Action<CombatEvent>? OnUnitCombatStateChanged
-    {
-        add => S.OnUnitCombatStateChanged += value;
-        remove => S.OnUnitCombatStateChanged -= value;
-    }
+    public static event Action<CombatEvent>? OnUnitCombatStateChanged { add => S.OnUnitCombatStateChanged += value; remove => S.OnUnitCombatStateChanged -= value; }
 
     /// Events dispatched per frame at most.
     public int maxEventsPerFrame = 50;
@@ -90,12 +80,6 @@ public class CombatEventQueue : Component
     float _lastSecondTime;
     float _lastCachePruneTime;
 
-    protected override void Awake()
-    {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
-    }
-
     protected override void OnEnable()
     {
         GameSignals.OnUnitSpawned += HandleUnitSpawned;
@@ -114,7 +98,7 @@ public class CombatEventQueue : Component
     {
         // A duplicate that removed itself leaves the live queue and its listeners alone.
         if (Instance != this) return;
-        Instance = null;
+        Release();
         S.Clear();
     }
 

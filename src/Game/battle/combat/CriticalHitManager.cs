@@ -8,7 +8,7 @@ namespace NoltGames.Combat;
 /// Decides which player attacks are critical: a chance and a range of damage factors per kind of unit, from the
 /// configuration or the built-in table, raised by the permanent upgrades; the run's upgrades add their own chance
 /// and factor in the attack's decision.
-public class CriticalHitManager : Component, ICriticalHitManager
+public class CriticalHitManager : SingletonComponent<CriticalHitManager>, ICriticalHitManager
 {
     /// The critical chance and the range of damage factors of one kind of unit.
     public readonly struct CriticalHitData
@@ -30,12 +30,6 @@ public class CriticalHitManager : Component, ICriticalHitManager
         public readonly float minMultiplier;
 
         public readonly float maxMultiplier;
-    }
-
-    public static CriticalHitManager? Instance
-    {
-        get => WorldSlot<CriticalHitManager>.Value;
-        private set => WorldSlot<CriticalHitManager>.Value = value;
     }
 
     public virtual bool IsInitialized { get; private set; }
@@ -65,8 +59,7 @@ public class CriticalHitManager : Component, ICriticalHitManager
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         InitializeCriticalHitSystem();
         IsInitialized = true;
     }
@@ -74,7 +67,7 @@ public class CriticalHitManager : Component, ICriticalHitManager
     protected override void OnDestroy()
     {
         // A rejected copy leaves the live manager in place.
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     public void InitializeCriticalHitSystem()

@@ -10,11 +10,7 @@ namespace NoltGames.BattleSystem;
 public sealed class UnifiedSpatialGridSystem : Component
 {
     /// The live grid.
-    public static UnifiedSpatialGridSystem? Instance
-    {
-        get => WorldSlot<UnifiedSpatialGridSystem>.Value;
-        set => WorldSlot<UnifiedSpatialGridSystem>.Value = value;
-    }
+    public static UnifiedSpatialGridSystem? Instance { get => WorldSingleton<UnifiedSpatialGridSystem>.Instance; set => WorldSingleton<UnifiedSpatialGridSystem>.Instance = value; }
 
     /// Edge of a cell, world units.
     public float cellSize = 1f;
@@ -48,13 +44,12 @@ public sealed class UnifiedSpatialGridSystem : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!WorldSingleton<UnifiedSpatialGridSystem>.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        WorldSingleton<UnifiedSpatialGridSystem>.Release(this);
     }
 
     int Columns => Math.Max(gridWidth, Maths.CeilToInt((rightBoundary - leftBoundary) / cellSize));

@@ -35,7 +35,7 @@ public static class BattleGrid
         return coordinate > high ? coordinate - high : 0.0;
     }
 
-    /// Squared distance in the lane's plane (x and y); height plays no part.
+    /// Squared distance in the battle's plane (x across, y along); height plays no part.
     public static float PlanarDistanceSquared(Vector3 a, Vector3 b)
     {
         float dx = b.x - a.x, dy = b.y - a.y;

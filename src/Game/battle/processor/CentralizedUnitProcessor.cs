@@ -8,14 +8,8 @@ namespace NoltGames.Core.Managers;
 /// Keeps every live unit and runs their per-step work from one place, within a time budget that rotates the start
 /// when a step runs long. Also passes health changes to the health bars and answers the nearest-enemy and
 /// in-radius questions of towers, projectiles, powerups and boosters.
-public sealed class CentralizedUnitProcessor : Component
+public sealed class CentralizedUnitProcessor : SingletonComponent<CentralizedUnitProcessor>
 {
-    public static CentralizedUnitProcessor? Instance
-    {
-        get => WorldSlot<CentralizedUnitProcessor>.Value;
-        private set => WorldSlot<CentralizedUnitProcessor>.Value = value;
-    }
-
     /// Units updated per step when the budget is off.
     public int maxUnitsPerFrame = 200;
 
@@ -44,17 +38,11 @@ public sealed class CentralizedUnitProcessor : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         _frameTimer = new EngineStopwatch(Time.Clock);
     }
 
     protected override void Start() => _healthBarManager = UnitHealthBarManager.Instance;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void FixedUpdate() => BattleStep.OnPhysicsStep();
 

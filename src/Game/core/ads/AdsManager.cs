@@ -2,24 +2,12 @@ using NoltGames.Core;
 namespace Ads;
 
 /// Keeps advertisement offers away from a new player's very first stage.
-public sealed class AdsManager : Component
+public sealed class AdsManager : SingletonComponent<AdsManager>
 {
-    public static AdsManager? Instance
-    {
-        get => WorldSlot<AdsManager>.Value;
-        private set => WorldSlot<AdsManager>.Value = value;
-    }
-
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// True once the player is past the first stage or above player level 1.

@@ -7,7 +7,7 @@ namespace Ads;
 
 /// The game's one door to advertising and web-portal services. No advertising service sits behind it in this
 /// build: every request is answered at once, synchronously, as if the advertisement had been shown.
-public sealed class NoltSdk : Component
+public sealed class NoltSdk : SingletonComponent<NoltSdk>
 {
     /// The two web portals the wrapper speaks to; nothing reads it.
     public enum SdkType
@@ -25,11 +25,6 @@ public sealed class NoltSdk : Component
     public static bool isInitialized { get => S.isInitialized; set => S.isInitialized = value; }
     public static bool gameplayActive { get => S.gameplayActive; set => S.gameplayActive = value; }
     static SdkType _sdkType { get => S._sdkType; set => S._sdkType = value; }
-    public static NoltSdk? Instance
-    {
-        get => WorldSlot<NoltSdk>.Value;
-        private set => WorldSlot<NoltSdk>.Value = value;
-    }
     public static float lastMidgameAdTime { get => S.lastMidgameAdTime; set => S.lastMidgameAdTime = value; }
     public static float adFrequency { get => S.adFrequency; set => S.adFrequency = value; }
     public static bool enableRewardedAds { get => S.enableRewardedAds; set => S.enableRewardedAds = value; }
@@ -47,9 +42,8 @@ public sealed class NoltSdk : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
-        Instance = this;
         Application.VSync = false;
         Application.TargetFrameRate = 60;
         Log.Enabled = false;
@@ -59,11 +53,6 @@ public sealed class NoltSdk : Component
             adFrequency = sdkSettings.adFrequency;
             enableRewardedAds = sdkSettings.enableRewardedAds;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// Starts the wrapper once; the ready callback comes one frame later. A second call never calls back.

@@ -6,25 +6,11 @@ using NoltGames.Core.Upgrades;
 namespace Ads;
 
 /// Tells the web portal when gameplay starts and stops, and asks for mid-game advertisements on the way into play.
-public sealed class WebSdkHelper : Component
+public sealed class WebSdkHelper : SingletonComponent<WebSdkHelper>
 {
-    public static WebSdkHelper? Instance
-    {
-        get => WorldSlot<WebSdkHelper>.Value;
-        private set => WorldSlot<WebSdkHelper>.Value = value;
-    }
-
     protected override void Awake()
     {
-        if (Instance is null || !EngineObject.Exists(Instance))
-        {
-            Instance = this;
-            EngineObject.KeepAcrossScenes(sceneObject);
-        }
-        else
-        {
-            EngineObject.Destroy(sceneObject);
-        }
+        if (Claim()) EngineObject.KeepAcrossScenes(sceneObject);
         GameSignals.OnGameStateChanged += HandleGameStateChanged;
         SettingsMenuPanel.OnSettingsMenuOpened += HandleSettingsOpened;
         SettingsMenuPanel.OnSettingsMenuClosed += HandleSettingsClosed;
@@ -39,7 +25,7 @@ public sealed class WebSdkHelper : Component
         SettingsMenuPanel.OnSettingsMenuOpened -= HandleSettingsOpened;
         SettingsMenuPanel.OnSettingsMenuClosed -= HandleSettingsClosed;
         GamePauseService.OnPauseChanged -= HandlePauseChanged;
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     void HandleGameStateChanged(GameStateType state)

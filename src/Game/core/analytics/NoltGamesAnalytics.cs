@@ -6,14 +6,8 @@ namespace NoltGames.Analytics;
 
 /// The one analytics entry the game calls: builds the event names, throttles the high-rate kinds and forwards each
 /// event to every registered back end. A failing back end never disturbs the game.
-public sealed class NoltGamesAnalytics : Component
+public sealed class NoltGamesAnalytics : SingletonComponent<NoltGamesAnalytics>
 {
-    public static NoltGamesAnalytics? Instance
-    {
-        get => WorldSlot<NoltGamesAnalytics>.Value;
-        private set => WorldSlot<NoltGamesAnalytics>.Value = value;
-    }
-
     /// Master switch: off drops everything and registers no back end.
     public bool enableAnalytics = true;
 
@@ -37,15 +31,9 @@ public sealed class NoltGamesAnalytics : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         if (enableAnalytics) RegisterProvider(new PemboAnalyticsProvider());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void RegisterProvider(IAnalyticsProvider? provider)

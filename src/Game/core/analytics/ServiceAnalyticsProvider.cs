@@ -1,14 +1,4 @@
 namespace NoltGames.Analytics;
 
-/// A back end that is not connected: it never initialises and sends nothing. Not registered.
-public sealed class ServiceAnalyticsProvider : IAnalyticsProvider
-{
-    public string ProviderName => "Analytics Service";
-    public bool IsInitialized { get; private set; }
-    public void Initialize() { }
-    public void TrackEvent(string eventName, Dictionary<string, object?>? parameters) { }
-    public void TrackProgression(string progressionStatus, string progression01, string progression02, string progression03, int score) { }
-    public void TrackResourceFlow(string flowType, string currency, float amount, string itemType, string itemId) { }
-    public void TrackDesignEvent(string eventName, float value) { }
-    public void SetUserProperty(string key, string value) { }
-}
+/// Not connected: see <see cref="InertAnalyticsProvider"/>.
+public sealed class ServiceAnalyticsProvider() : InertAnalyticsProvider("Analytics Service");

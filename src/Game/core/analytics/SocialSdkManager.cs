@@ -2,14 +2,8 @@ using NoltGames.Core;
 namespace NoltGames.Analytics;
 
 /// The social SDK's switchboard. The SDK is not available in this build; only the hide-game callback acts.
-public sealed class SocialSdkManager : Component
+public sealed class SocialSdkManager : SingletonComponent<SocialSdkManager>
 {
-    public static SocialSdkManager? Instance
-    {
-        get => WorldSlot<SocialSdkManager>.Value;
-        private set => WorldSlot<SocialSdkManager>.Value = value;
-    }
-
     /// Whether the social SDK is used at all.
     public bool enableSocialSdk = true;
 
@@ -22,8 +16,7 @@ public sealed class SocialSdkManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
     }
 
@@ -35,10 +28,5 @@ public sealed class SocialSdkManager : Component
     public void OnHideGame(bool hidden)
     {
         if (pauseOnFocusLoss) Time.TimeScale = hidden ? 0f : 1f;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 }

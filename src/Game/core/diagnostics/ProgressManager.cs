@@ -4,17 +4,11 @@ namespace NoltGames.Core;
 
 /// The older store of tower levels, kept in "progress.json" in the player's data folder. An id present means the
 /// tower is unlocked. Player progress now lives in the key-value store; this stays for old files.
-public sealed class ProgressManager : Component
+public sealed class ProgressManager : SingletonComponent<ProgressManager>
 {
     public const string SaveFileName = "progress.json";
 
     static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
-
-    public static ProgressManager? Instance
-    {
-        get => WorldSlot<ProgressManager>.Value;
-        private set => WorldSlot<ProgressManager>.Value = value;
-    }
 
     /// Tower id to level, in the order the ids were first stored.
     readonly Dictionary<string, int> towerLevels = new();
@@ -34,15 +28,9 @@ public sealed class ProgressManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         Load();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// The stored level, or 0 for a tower never stored.

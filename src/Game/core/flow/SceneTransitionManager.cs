@@ -6,14 +6,8 @@ namespace Core.Managers;
 
 /// Follows the game state: entering Menu loads the menu scene, entering GamePlay the game scene, each behind a
 /// black fade. A request during a transition is dropped.
-public sealed class SceneTransitionManager : Component
+public sealed class SceneTransitionManager : SingletonComponent<SceneTransitionManager>
 {
-    public static SceneTransitionManager? Instance
-    {
-        get => WorldSlot<SceneTransitionManager>.Value;
-        private set => WorldSlot<SceneTransitionManager>.Value = value;
-    }
-
     public string menuSceneName = "MenuScene";
     public string gameSceneName = "DaceGear0";
     public int menuSceneIndex = 1;
@@ -38,8 +32,7 @@ public sealed class SceneTransitionManager : Component
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         SetupTransitionUI();
     }
@@ -61,11 +54,6 @@ public sealed class SceneTransitionManager : Component
 
     protected override void OnEnable() => GameSignals.OnGameStateChanged += HandleGameStateChanged;
     protected override void OnDisable() => GameSignals.OnGameStateChanged -= HandleGameStateChanged;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     void HandleGameStateChanged(GameStateType state)
     {

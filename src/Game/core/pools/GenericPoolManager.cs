@@ -1,14 +1,8 @@
 namespace NoltGames.Core;
 
 /// The scene's pool of template copies (projectiles, powerups, tower gears, effects) and of typed values.
-public sealed class GenericPoolManager : Component
+public sealed class GenericPoolManager : SingletonComponent<GenericPoolManager>
 {
-    public static GenericPoolManager? Instance
-    {
-        get => WorldSlot<GenericPoolManager>.Value;
-        private set => WorldSlot<GenericPoolManager>.Value = value;
-    }
-
     readonly Dictionary<Template, Queue<SceneObject>> prefabPools = new(64);
     // What each queue holds, so a copy handed back twice is never queued twice.
     readonly Dictionary<Template, HashSet<SceneObject>> _queued = new(64);
@@ -16,17 +10,6 @@ public sealed class GenericPoolManager : Component
     readonly Dictionary<(int key, Type type), object> typedPools = new(128);
     // Pure data, shared by every world; concurrent so that worlds on other threads may fill it too.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> typeHashCache = new();
-
-    protected override void Awake()
-    {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     // ---- template pools ----
 

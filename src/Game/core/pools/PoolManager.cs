@@ -4,17 +4,11 @@ namespace NoltGames.Core;
 
 /// The board's pools of gears, pins and shapes, filled when the pool manager is created so that no board piece
 /// is made or destroyed during play. Templates left unset take the board's own.
-public sealed class PoolManager : Component
+public sealed class PoolManager : SingletonComponent<PoolManager>
 {
     public const int GearPrefill = 100;
     public const int PinPrefill = 50;
     public const int ShapePrefill = 20;
-
-    public static PoolManager? Instance
-    {
-        get => WorldSlot<PoolManager>.Value;
-        private set => WorldSlot<PoolManager>.Value = value;
-    }
 
     /// Templates of the pieces; the board's own when unset.
     public Template? shapePrefab;
@@ -34,8 +28,7 @@ public sealed class PoolManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         shapePrefab ??= ShapeTemplates.ShapeTemplate;
         gearPrefab ??= ShapeTemplates.GearTemplate;
         pinPrefab ??= ShapeTemplates.PinTemplate;
@@ -47,11 +40,6 @@ public sealed class PoolManager : Component
         if (HasPin(pinPrefab)) pinPool = new ObjectPool<Pin>(pinPrefab, pinPoolParent, PinPrefill, 1f);
         else Log.Warning("[PoolManager] Pin prefab missing Pin component. Pin pooling disabled.");
         shapePool = new ObjectPool<Shape>(shapePrefab, shapePoolParent, ShapePrefill, 1f);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     Transform Holder(string name) => new SceneObject(name, transform).transform;

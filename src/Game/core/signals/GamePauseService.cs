@@ -10,11 +10,7 @@ public static class GamePauseService
     static bool _isPausedForTutorial { get => S._isPausedForTutorial; set => S._isPausedForTutorial = value; }
 
     /// Raised with true on every pause and with false on most resumes.
-    public static event Action<bool>? OnPauseChanged
-    {
-        add => S.OnPauseChanged += value;
-        remove => S.OnPauseChanged -= value;
-    }
+    public static event Action<bool>? OnPauseChanged { add => S.OnPauseChanged += value; remove => S.OnPauseChanged -= value; }
 
     /// True while any reason holds the pause.
     public static bool IsPausedForUpgrade

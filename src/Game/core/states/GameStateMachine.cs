@@ -4,14 +4,8 @@ namespace NoltGames.Core;
 
 /// The game's one flat state machine. It does little itself: every subsystem follows
 /// <see cref="GameSignals.OnGameStateChanged"/> or asks for the current state.
-public sealed class GameStateMachine : Component
+public sealed class GameStateMachine : SingletonComponent<GameStateMachine>
 {
-    public static GameStateMachine? Instance
-    {
-        get => WorldSlot<GameStateMachine>.Value;
-        private set => WorldSlot<GameStateMachine>.Value = value;
-    }
-
     readonly Dictionary<GameStateType, IGameState> _states = new();
 
     /// The state object entered last; none until the first real change.
@@ -25,8 +19,7 @@ public sealed class GameStateMachine : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         _states[GameStateType.Menu] = new MenuState(this);
         _states[GameStateType.Placement] = new PlacementState(this);
@@ -60,9 +53,4 @@ public sealed class GameStateMachine : Component
     /// The mask bit of a state; 0 for values outside the five states.
     public static GameStateFlags GameStateTypeToFlag(GameStateType state)
         => state is >= GameStateType.Menu and <= GameStateType.GamePlay ? (GameStateFlags)(1 << (int)state) : GameStateFlags.None;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 }

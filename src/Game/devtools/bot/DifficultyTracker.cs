@@ -1,16 +1,11 @@
 using EnemyWaves;
+using NoltGames.Core;
 
 namespace NoltGames.DebugTools;
 
 /// A companion of the play-testing bot that can skip the tutorial stage; nothing places or calls it.
-public sealed class DifficultyTracker : Component
+public sealed class DifficultyTracker : SingletonComponent<DifficultyTracker>
 {
-    public static DifficultyTracker? Instance
-    {
-        get => WorldSlot<DifficultyTracker>.Value;
-        private set => WorldSlot<DifficultyTracker>.Value = value;
-    }
-
     /// Complete the tutorial stage's waves at once.
     public bool skipTutorial = true;
 
@@ -18,11 +13,6 @@ public sealed class DifficultyTracker : Component
     {
         // A second tracker stays, but only the first answers as the instance.
         if (Instance == null) Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     void SkipTutorial()

@@ -19,7 +19,7 @@ namespace NoltGames.DebugTools;
 /// replay one stage and edit its waves until each is graded within the targets. Nothing in the game calls it: its
 /// keys (B starts, Escape stops, R restarts from the menu) and its autostart setting do. One per game, kept across
 /// scenes.
-public sealed partial class ShapePlacementBot : Component, IBalancingBot
+public sealed partial class ShapePlacementBot : SingletonComponent<ShapePlacementBot>, IBalancingBot
 {
     /// The wave timer reports a battle shorter or longer than these game seconds.
     const float ShortestWave = 30f;
@@ -28,12 +28,6 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
     /// Unit slots the upgrade purchase tries, and the most levels it buys of each upgrade track per restart.
     const int UnitSlots = 3;
     const int MaxTrackUpgrades = 10;
-
-    public static ShapePlacementBot? Instance
-    {
-        get => WorldSlot<ShapePlacementBot>.Value;
-        private set => WorldSlot<ShapePlacementBot>.Value = value;
-    }
 
     /// Start playing on the first frame.
     public bool autostart;
@@ -158,8 +152,7 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
     }
 
@@ -186,11 +179,6 @@ public sealed partial class ShapePlacementBot : Component, IBalancingBot
         WaveUnitsTracker.OnWaveAnalyzed -= OnWaveAnalyzed;
         _balancerSubscribedEvents = false;
         StopPlacementCoroutine();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Update()

@@ -6,14 +6,8 @@ namespace NoltGames.DebugTools;
 /// by the back-quote. Each submitted line is echoed, kept in a history the arrow keys browse, and run by
 /// <see cref="DebugCommandSystem"/>. While its field has the focus every key is the console's. One per game, kept
 /// across scenes; output and history last the session.
-public sealed class DebugConsole : Component
+public sealed class DebugConsole : SingletonComponent<DebugConsole>
 {
-    public static DebugConsole? Instance
-    {
-        get => WorldSlot<DebugConsole>.Value;
-        private set => WorldSlot<DebugConsole>.Value = value;
-    }
-
     /// The panel, shown and hidden as a whole.
     public SceneObject? consolePanel;
 
@@ -46,8 +40,7 @@ public sealed class DebugConsole : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         if (consolePanel != null) consolePanel.SetActive(false);
         if (inputField == null) return;

@@ -5,7 +5,7 @@ using NoltGames.Core;
 namespace NoltGames.BattleSystem;
 
 /// Runs the live battle a number of deterministic steps, logs the battle clock, repeats runs and compares them.
-public sealed class DeterministicBattleExample : Component
+public sealed class DeterministicBattleExample : SingletonComponent<DeterministicBattleExample>
 {
     const string Tag = "[DeterministicBattleExample] ";
 
@@ -15,12 +15,6 @@ public sealed class DeterministicBattleExample : Component
     /// Two runs agree when their clocks end within this many seconds of each other.
     const double Tolerance = 1e-9;
 
-    public static DeterministicBattleExample? Instance
-    {
-        get => WorldSlot<DeterministicBattleExample>.Value;
-        private set => WorldSlot<DeterministicBattleExample>.Value = value;
-    }
-
     /// Steps of one run.
     public int simulationSteps = 600;
 
@@ -29,14 +23,8 @@ public sealed class DeterministicBattleExample : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Start()

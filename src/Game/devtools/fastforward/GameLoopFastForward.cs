@@ -8,7 +8,7 @@ namespace NoltGames.BattleSystem;
 /// Runs the live battle through its deterministic mode many fixed steps at once, inside one frame: for a
 /// duration, until one side has no living unit, over some seconds of waves, or as a timing run. Every run leaves
 /// the deterministic mode off.
-public sealed class GameLoopFastForward : Component
+public sealed class GameLoopFastForward : SingletonComponent<GameLoopFastForward>
 {
     /// Steps a simulated second counts, whatever the clock's own step.
     const int StepsPerSecond = 60;
@@ -17,12 +17,6 @@ public sealed class GameLoopFastForward : Component
     public const int MaxConditionSteps = 18000;
 
     static readonly int[] TimingRounds = [60, 300, 600, 1800];
-
-    public static GameLoopFastForward? Instance
-    {
-        get => WorldSlot<GameLoopFastForward>.Value;
-        private set => WorldSlot<GameLoopFastForward>.Value = value;
-    }
 
     /// Simulated seconds of a timed fast-forward.
     public float fastForwardDuration = 30f;
@@ -38,14 +32,8 @@ public sealed class GameLoopFastForward : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     // ---- a timed fast-forward ----

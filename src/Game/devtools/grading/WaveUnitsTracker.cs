@@ -9,7 +9,7 @@ namespace EnemyWaves.Simulation;
 /// Follows every wave of the live battle: ties each enemy to the step of the wave's step list that sent it, counts
 /// spawns and deaths per step, and grades the wave when it ends: Balanced when cleared, TooEasy when a player unit
 /// walked out of the far end, TooHard when the run ended during it. A development tool; the game never reads it.
-public sealed class WaveUnitsTracker : Component
+public sealed class WaveUnitsTracker : SingletonComponent<WaveUnitsTracker>
 {
     /// How a wave went.
     public enum WaveDifficultyStatus
@@ -98,25 +98,11 @@ public sealed class WaveUnitsTracker : Component
     // No wave start seen yet: the battle clock may legitimately start a wave at 0.
     const float NoWaveStart = -1f;
 
-    public static WaveUnitsTracker? Instance
-    {
-        get => WorldSlot<WaveUnitsTracker>.Value;
-        private set => WorldSlot<WaveUnitsTracker>.Value = value;
-    }
-
     /// Raised once per graded wave.
-    public static event Action<WaveDifficultyResult>? OnWaveAnalyzed
-    {
-        add => S.OnWaveAnalyzed += value;
-        remove => S.OnWaveAnalyzed -= value;
-    }
+    public static event Action<WaveDifficultyResult>? OnWaveAnalyzed { add => S.OnWaveAnalyzed += value; remove => S.OnWaveAnalyzed -= value; }
 
     /// Raised once per graded wave, before <see cref="OnWaveAnalyzed"/>.
-    public static event Action<WavePerformanceSnapshot>? OnWaveSnapshotReady
-    {
-        add => S.OnWaveSnapshotReady += value;
-        remove => S.OnWaveSnapshotReady -= value;
-    }
+    public static event Action<WavePerformanceSnapshot>? OnWaveSnapshotReady { add => S.OnWaveSnapshotReady += value; remove => S.OnWaveSnapshotReady -= value; }
 
     readonly List<WaveDifficultyResult> _analysisLog = new();
     int _currentWaveIndex = -1;
@@ -149,14 +135,8 @@ public sealed class WaveUnitsTracker : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void OnEnable()

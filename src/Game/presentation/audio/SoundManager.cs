@@ -6,7 +6,7 @@ namespace NoltGames.Audio;
 /// The game's one sound service. Callers ask for a named sound and forget it. Bursts from the battle are spread
 /// over frames through a ring buffer (eight a frame), the same clip is not restarted within 0.1 s, and no new
 /// effect starts while twenty are playing.
-public sealed class SoundManager : Component, IAudioManager
+public sealed class SoundManager : SingletonComponent<SoundManager>, IAudioManager
 {
     public enum AudioCommandType : byte
     {
@@ -23,13 +23,6 @@ public sealed class SoundManager : Component, IAudioManager
         public Vector3 position;
         public float volume;
         public float pitch;
-    }
-
-    /// The live sound manager, or none.
-    public static SoundManager? Instance
-    {
-        get => WorldSlot<SoundManager>.Value;
-        private set => WorldSlot<SoundManager>.Value = value;
     }
 
     /// Sources created up front for effects, music and interface sounds.
@@ -92,8 +85,7 @@ public sealed class SoundManager : Component, IAudioManager
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         audioLibrary ??= SynthesizedAudioLibrary.Shared;
 
@@ -131,11 +123,6 @@ public sealed class SoundManager : Component, IAudioManager
         GameSignals.OnGameStateChanged -= HandleGameStateChanged;
         PostGameHandler.OnGameEnded -= HandleGameEnded;
         EnemyWaves.WaveProgressManager.OnWaveCompleted -= PlayWaveWinSound;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     void HandleShapeMerged(Shape shape) => PlayMergeSound();

@@ -2,14 +2,8 @@ using NoltGames.Core;
 
 /// Keeps every registered billboard tilted like the camera, doing the work only on the frames the camera moved
 /// or turned.
-public sealed class BillboardManager : Component
+public sealed class BillboardManager : SingletonComponent<BillboardManager>
 {
-    public static BillboardManager? Instance
-    {
-        get => WorldSlot<BillboardManager>.Value;
-        private set => WorldSlot<BillboardManager>.Value = value;
-    }
-
     /// The camera followed; the main camera when unset.
     public Camera? Cam;
 
@@ -29,17 +23,11 @@ public sealed class BillboardManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (Cam == null) Cam = Camera.main;
         if (Cam == null) return;
         _lastPos = Cam.transform.Position;
         _lastRot = Cam.transform.Rotation;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void Register(BillboardToCamera billboard)

@@ -4,14 +4,8 @@ using NoltGames.Core;
 
 /// Switches the camera between the board and the battle lane as the game state changes. Back to the board waits
 /// while an upgrade choice is on screen, so the player picks a card over the battle that earned it.
-public sealed class CameraSystem : Component
+public sealed class CameraSystem : SingletonComponent<CameraSystem>
 {
-    public static CameraSystem? Instance
-    {
-        get => WorldSlot<CameraSystem>.Value;
-        private set => WorldSlot<CameraSystem>.Value = value;
-    }
-
     /// The view of the board.
     public SceneObject? placementCamera;
 
@@ -24,11 +18,6 @@ public sealed class CameraSystem : Component
     {
         // A second one stays, but the first keeps the place.
         if (Instance == null) Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void OnEnable() => GameSignals.OnGameStateChanged += OnGameStateChanged;

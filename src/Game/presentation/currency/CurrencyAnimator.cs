@@ -7,14 +7,8 @@ namespace NoltGames.Animation;
 /// purchases down from a button. Tokens are pooled per currency, follow an arc, and near their counter are pulled
 /// in across the screen. Budgets keep their number small. The game's currency effects are the interface bursts;
 /// nothing asks this for a flight, but a scene that holds it keeps it running.
-public sealed class CurrencyAnimator : Component
+public sealed class CurrencyAnimator : SingletonComponent<CurrencyAnimator>
 {
-    public static CurrencyAnimator? Instance
-    {
-        get => WorldSlot<CurrencyAnimator>.Value;
-        private set => WorldSlot<CurrencyAnimator>.Value = value;
-    }
-
     public Template? coinParticlePrefab;
     public Template? gemParticlePrefab;
     public Template? goldParticlePrefab;
@@ -83,8 +77,7 @@ public sealed class CurrencyAnimator : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (transform.Parent is null) EngineObject.KeepAcrossScenes(sceneObject);
         _mainCamera = Camera.main ?? FindObjectOfType<Camera>(true);
         if (uiCanvas == null)
@@ -102,11 +95,6 @@ public sealed class CurrencyAnimator : Component
         coinUITarget ??= SceneObject.Find("Coin")?.transform;
         gemUITarget ??= SceneObject.Find("Gem")?.transform;
         goldUITarget ??= SceneObject.Find("Gold")?.transform;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     Template TokenTemplate(string name, Color color) => new(name, obj =>

@@ -6,16 +6,10 @@ namespace NoltGames.Effects;
 /// Plays short pooled particle effects in the world (hits, deaths, coins, merges, placements). Three budgets keep
 /// battle bursts cheap: a cap on live effects, a cap on starts per 60-frame window, and a distance from the camera
 /// beyond which nothing plays, with thinning between the near and the far distance.
-public partial class ParticleEffectManager : Component, IParticleEffectManager
+public partial class ParticleEffectManager : SingletonComponent<ParticleEffectManager>, IParticleEffectManager
 {
     /// World units added to every effect's position.
     public Vector3 effectOffset = Vector3.zero;
-
-    public static ParticleEffectManager? Instance
-    {
-        get => WorldSlot<ParticleEffectManager>.Value;
-        private set => WorldSlot<ParticleEffectManager>.Value = value;
-    }
 
     public EffectConfiguration bloodEffect = ParticleEffectLibrary.ConfigurationFor(EffectType.Blood);
     public EffectConfiguration sparksEffect = ParticleEffectLibrary.ConfigurationFor(EffectType.Sparks);
@@ -70,16 +64,10 @@ public partial class ParticleEffectManager : Component, IParticleEffectManager
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         _mainCamera = Camera.main;
         CreatePools();
         IsInitialized = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Update()

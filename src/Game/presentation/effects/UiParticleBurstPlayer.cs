@@ -6,14 +6,8 @@ namespace NoltGames.Effects;
 /// The interface bursts of the currencies: icons that burst from where currency was earned and fly into its
 /// counter, icons that fly out of a counter to what was bought, and the sparkle on the lucky offer. Five copies of
 /// the collect burst and five of the spend burst are used in turn.
-public class UiParticleBurstPlayer : Component
+public class UiParticleBurstPlayer : SingletonComponent<UiParticleBurstPlayer>
 {
-    public static UiParticleBurstPlayer? Instance
-    {
-        get => WorldSlot<UiParticleBurstPlayer>.Value;
-        private set => WorldSlot<UiParticleBurstPlayer>.Value = value;
-    }
-
     /// The sparkle of the lucky offer; there is one.
     public UiBurstEmitter? luckyParticle;
 
@@ -35,8 +29,7 @@ public class UiParticleBurstPlayer : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (transform.Parent is null) EngineObject.KeepAcrossScenes(sceneObject);
         Fill(particleQueue, collectParticle);
         Fill(spendParticleQueue, spendParticle);
@@ -47,11 +40,6 @@ public class UiParticleBurstPlayer : Component
         queue.Clear();
         if (template is null) return;
         for (int i = 0; i < Copies; i++) queue.Enqueue(EngineObject.Instantiate<UiBurstEmitter>(template, transform));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void PlayLuckyParticle(Transform emitter)

@@ -6,14 +6,8 @@ namespace NoltGames.Management;
 
 /// Keeps the scenery of the selected level's age in the scene: the enemy's age, as the stage selector and the
 /// game scene choose it. One instance at a time, replaced when the selection changes or a stage is won.
-public sealed class EnvironmentManager : Component
+public sealed class EnvironmentManager : SingletonComponent<EnvironmentManager>
 {
-    public static EnvironmentManager? Instance
-    {
-        get => WorldSlot<EnvironmentManager>.Value;
-        private set => WorldSlot<EnvironmentManager>.Value = value;
-    }
-
     /// The timelines and their ages.
     public EvolutionDataAsset? evolutionDataAsset;
 
@@ -31,8 +25,7 @@ public sealed class EnvironmentManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         environmentParent ??= new SceneObject("Environment Parent", transform).transform;
         _isInitialized = true;
     }
@@ -56,11 +49,6 @@ public sealed class EnvironmentManager : Component
         LevelManager.OnSubLevelAdvanced -= _spawnForCurrentLevel;
         GameSignals.OnLevelCompleted -= _levelCompleted;
         LevelSelector.OnLevelSelectionChanged -= _spawnForCurrentLevel;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void SpawnEnvironmentForCurrentLevel()

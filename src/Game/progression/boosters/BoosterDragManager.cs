@@ -6,34 +6,16 @@ namespace NoltGames.Boosters;
 /// pointer is far enough from where it started and over the battlefield, a preview stands in the world under it
 /// instead; letting go there uses the booster at the preview. It also slides the boosters' panel in when a battle
 /// starts and out when placement begins, and cancels any drag when the game state changes or a choice is offered.
-public sealed class BoosterDragManager : Component
+public sealed class BoosterDragManager : SingletonComponent<BoosterDragManager>
 {
     /// A drag began.
-    public static event Action? OnBoosterDragStarted
-    {
-        add => S.OnBoosterDragStarted += value;
-        remove => S.OnBoosterDragStarted -= value;
-    }
+    public static event Action? OnBoosterDragStarted { add => S.OnBoosterDragStarted += value; remove => S.OnBoosterDragStarted -= value; }
 
     /// A drop used its booster.
-    public static event Action? OnBoosterDragEnded
-    {
-        add => S.OnBoosterDragEnded += value;
-        remove => S.OnBoosterDragEnded -= value;
-    }
+    public static event Action? OnBoosterDragEnded { add => S.OnBoosterDragEnded += value; remove => S.OnBoosterDragEnded -= value; }
 
     /// A drop used nothing, or a drag (or none) was cancelled.
-    public static event Action? OnBoosterDragCancelled
-    {
-        add => S.OnBoosterDragCancelled += value;
-        remove => S.OnBoosterDragCancelled -= value;
-    }
-
-    public static BoosterDragManager? Instance
-    {
-        get => WorldSlot<BoosterDragManager>.Value;
-        private set => WorldSlot<BoosterDragManager>.Value = value;
-    }
+    public static event Action? OnBoosterDragCancelled { add => S.OnBoosterDragCancelled += value; remove => S.OnBoosterDragCancelled -= value; }
 
     /// The dragged picture moves under this canvas; the scene's first canvas when not set.
     public Canvas? _mainCanvas;
@@ -92,16 +74,10 @@ public sealed class BoosterDragManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (_mainCamera == null) _mainCamera = Camera.main;
         if (_mainCanvas == null) _mainCanvas = EngineObject.FindObjectOfType<Canvas>();
         if (_boosterButtonsPanel != null) _panelStartPosition = _boosterButtonsPanel.transform.LocalPosition;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void OnEnable()

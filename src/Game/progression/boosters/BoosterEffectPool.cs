@@ -4,26 +4,9 @@ namespace NoltGames.Boosters;
 
 /// Keeps what the boosters put into the world (meteors, blasts, decoys) for reuse, queued by object name, and
 /// hosts the boosters' timed sequences, which end with it. It belongs to the game scene.
-public sealed class BoosterEffectPool : Component
+public sealed class BoosterEffectPool : SingletonComponent<BoosterEffectPool>
 {
-    public static BoosterEffectPool? Instance
-    {
-        get => WorldSlot<BoosterEffectPool>.Value;
-        private set => WorldSlot<BoosterEffectPool>.Value = value;
-    }
-
     readonly Dictionary<string, Queue<SceneObject>> _pool = new();
-
-    protected override void Awake()
-    {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// A waiting object of the template, or a new one named after it so it comes back to the same queue, placed
     /// and shown; none without a template.

@@ -1,27 +1,16 @@
 using EnemyWaves;
+using NoltGames.Core;
 
 namespace NoltGames.Boosters;
 
 /// Locks and opens the booster buttons by how far the player has come. It sits on the boosters' panel, so the
 /// conditions apply again each time the panel shows.
-public sealed class BoosterUnlockManager : Component
+public sealed class BoosterUnlockManager : SingletonComponent<BoosterUnlockManager>
 {
-    /// The latest manager created.
-    public static BoosterUnlockManager? Instance
-    {
-        get => WorldSlot<BoosterUnlockManager>.Value;
-        private set => WorldSlot<BoosterUnlockManager>.Value = value;
-    }
-
     /// One condition a button, applied in order.
     public BoosterUnlockCondition[] boosterUnlockConditions = [];
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void Awake() => Instance = this;   // the latest one created takes the place
 
     protected override void OnEnable() => CheckUnlockConditions();
 

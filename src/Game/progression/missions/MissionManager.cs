@@ -7,16 +7,10 @@ namespace NoltGames.Missions;
 /// Works through the mission list a few at a time: activates them in list order, picks the current one, counts the
 /// game's events for it, completes and pays missions, and starts a new cycle of larger targets and rewards when the
 /// list is done. Long-lived: made with the services after the wallet, so its first frame reads the balances.
-public sealed class MissionManager : Component
+public sealed class MissionManager : SingletonComponent<MissionManager>
 {
     /// A mission completes by itself the moment it reaches its target; false waits for a claim.
     public bool autoClaimRewards;
-
-    public static MissionManager? Instance
-    {
-        get => WorldSlot<MissionManager>.Value;
-        private set => WorldSlot<MissionManager>.Value = value;
-    }
 
     /// The missions, in order; set before the manager wakes.
     public Mission?[] availableMissions = [];
@@ -30,11 +24,7 @@ public sealed class MissionManager : Component
     public static event Action<Mission>? OnMissionCompleted { add => S.OnMissionCompleted += value; remove => S.OnMissionCompleted -= value; }
 
     /// The current mission's progress and target.
-    public static event Action<int, int>? OnMissionProgressChanged
-    {
-        add => S.OnMissionProgressChanged += value;
-        remove => S.OnMissionProgressChanged -= value;
-    }
+    public static event Action<int, int>? OnMissionProgressChanged { add => S.OnMissionProgressChanged += value; remove => S.OnMissionProgressChanged -= value; }
 
     /// The current mission, or none.
     public static event Action<Mission?>? OnMissionChanged { add => S.OnMissionChanged += value; remove => S.OnMissionChanged -= value; }
@@ -70,8 +60,7 @@ public sealed class MissionManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(sceneObject);
         _missionLookup.Clear();
         foreach (var mission in availableMissions)
@@ -113,11 +102,6 @@ public sealed class MissionManager : Component
         ProductionSpeedUpgradeManager.OnChanged -= HandleProductionSpeedUpgrade;
         ProcessDeferredProgress();
         SaveIfDirty();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     // Several events of one frame make one progress change.

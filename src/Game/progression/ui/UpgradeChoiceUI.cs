@@ -21,11 +21,7 @@ public class UpgradeChoiceUI : Component, IUpgradeChoiceUIView
     }
 
     /// The screen shows a choice.
-    public static event Action? OnShowChoices
-    {
-        add => S.OnShowChoices += value;
-        remove => S.OnShowChoices -= value;
-    }
+    public static event Action? OnShowChoices { add => S.OnShowChoices += value; remove => S.OnShowChoices -= value; }
 
     /// The card views, in order; a choice of fewer cards leaves the last ones hidden.
     public UpgradeCardView[] cards = [];

@@ -3,30 +3,18 @@ using NoltGames.Core;
 
 /// The overlay that covers the menu while it settles, kept across scene loads. Nothing shows it: it is seen for
 /// as long as its image stays active, until the menu's opening steps lift it.
-public sealed class LoadingPanel : Component
+public sealed class LoadingPanel : SingletonComponent<LoadingPanel>
 {
-    public static LoadingPanel? Instance
-    {
-        get => WorldSlot<LoadingPanel>.Value;
-        private set => WorldSlot<LoadingPanel>.Value = value;
-    }
-
     /// The overlay's object.
     public SceneObject? loadingImage;
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         EngineObject.KeepAcrossScenes(transform.Root.sceneObject);
     }
 
     protected override void OnDisable() => HideImage();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// Lifts the overlay after half a second of real time, paused game or not.
     public void DisablePanel()

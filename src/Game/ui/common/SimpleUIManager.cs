@@ -2,14 +2,8 @@ using NoltGames.Core;
 
 /// A minimal panel switch for scenes without the registry: shows one of four objects and hides the one before.
 /// It knows no panel types and tells nobody.
-public sealed class SimpleUIManager : Component
+public sealed class SimpleUIManager : SingletonComponent<SimpleUIManager>
 {
-    public static SimpleUIManager? Instance
-    {
-        get => WorldSlot<SimpleUIManager>.Value;
-        private set => WorldSlot<SimpleUIManager>.Value = value;
-    }
-
     public SceneObject? mainMenuPanel;
     public SceneObject? battleTabPanel;
     public SceneObject? evolveTabPanel;
@@ -18,18 +12,7 @@ public sealed class SimpleUIManager : Component
     /// The object shown last; none before the first frame.
     public SceneObject? currentPanel;
 
-    protected override void Awake()
-    {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
-    }
-
     protected override void Start() => ShowPanel(mainMenuPanel);
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// Hides the current object (the same one too, so showing it again re-enables it) and shows this one.
     public void ShowPanel(SceneObject? panel)

@@ -4,15 +4,8 @@ using NoltGames.Economy;
 
 /// The scene's balance counters: gives them their currencies, finds them by currency, can hide the empty ones,
 /// and shows them under the menu's parent in the menu and under the game's parent everywhere else.
-public sealed class CurrencyDisplayManager : Component
+public sealed class CurrencyDisplayManager : SingletonComponent<CurrencyDisplayManager>
 {
-    /// The scene's manager; none until one has woken. Not kept across scene loads.
-    public static CurrencyDisplayManager? Instance
-    {
-        get => WorldSlot<CurrencyDisplayManager>.Value;
-        private set => WorldSlot<CurrencyDisplayManager>.Value = value;
-    }
-
     /// The counters; missing entries are skipped.
     public CurrencyDisplay?[]? currencyDisplays;
 
@@ -34,12 +27,6 @@ public sealed class CurrencyDisplayManager : Component
     readonly Dictionary<CurrencyType, CurrencyDisplay> _currencyDisplayLookup = new();
     bool _isInitialized;
 
-    protected override void Awake()
-    {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
-    }
-
     protected override void OnEnable()
     {
         if (Instance != this) return;
@@ -58,7 +45,7 @@ public sealed class CurrencyDisplayManager : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     void Unsubscribe()

@@ -6,14 +6,8 @@ namespace NoltGames.UI;
 
 /// An older front to the unit health bars, with visibility switches and a cap on units; it walks its units itself
 /// only when the battle has no unit processor to report their health.
-public sealed class HealthBarManager : Component, IHealthBarManager
+public sealed class HealthBarManager : SingletonComponent<HealthBarManager>, IHealthBarManager
 {
-    public static HealthBarManager? Instance
-    {
-        get => WorldSlot<HealthBarManager>.Value;
-        private set => WorldSlot<HealthBarManager>.Value = value;
-    }
-
     /// Not read; the unit health bars hold the colours.
     public static readonly Color playerFillColor = new(0.2f, 1f, 0.2f, 1f);
 
@@ -46,8 +40,7 @@ public sealed class HealthBarManager : Component, IHealthBarManager
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (autoFindUnitHealthBarManager && unitHealthBarManager == null) unitHealthBarManager = FindObjectOfType<UnitHealthBarManager>();
         _performanceTimer = new EngineStopwatch(Time.Clock);
         IsInitialized = true;

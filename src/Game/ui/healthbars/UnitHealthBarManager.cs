@@ -5,14 +5,8 @@ namespace NoltGames.UI;
 /// Gives every unit of the battle a health bar over its head: a pooled bar when it spawns (the base and the boss
 /// have one of their own), updated when it is hurt or healed, moved with it after every frame's updates, and
 /// taken back when it dies or leaves. A unit at full health shows no bar.
-public sealed class UnitHealthBarManager : Component
+public sealed class UnitHealthBarManager : SingletonComponent<UnitHealthBarManager>
 {
-    public static UnitHealthBarManager? Instance
-    {
-        get => WorldSlot<UnitHealthBarManager>.Value;
-        private set => WorldSlot<UnitHealthBarManager>.Value = value;
-    }
-
     /// Fill of the player's units and base.
     public Color playerFillColor = new(0.2f, 1f, 0.2f, 1f);
 
@@ -62,8 +56,7 @@ public sealed class UnitHealthBarManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         RememberCameraRotation();
         healthBarPrefab ??= BuildTemplate();
         _pool = new ObjectPool<UnitHealthBar>(healthBarPrefab, transform, poolSize, 1f);
@@ -83,7 +76,7 @@ public sealed class UnitHealthBarManager : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (Instance == this) Instance = null;
+        Release();
     }
 
     void Unsubscribe()

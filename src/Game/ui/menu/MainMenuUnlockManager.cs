@@ -5,14 +5,8 @@ using NoltGames.Core;
 
 /// Opens the main menu's panels as the player progresses, and keeps each button's state in the store so that a
 /// panel once open stays open, whatever happens to the progress later.
-public sealed class MainMenuUnlockManager : Component
+public sealed class MainMenuUnlockManager : SingletonComponent<MainMenuUnlockManager>
 {
-    public static MainMenuUnlockManager? Instance
-    {
-        get => WorldSlot<MainMenuUnlockManager>.Value;
-        private set => WorldSlot<MainMenuUnlockManager>.Value = value;
-    }
-
     public const string UNLOCK_KEY_PREFIX = "menu_unlock_";
 
     /// Hint of a locked button, given the stage (as the stage buttons name it: age, then stage) that opens it.
@@ -29,8 +23,7 @@ public sealed class MainMenuUnlockManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (unlockConditions.Count == 0) unlockConditions.AddRange(DefaultConditions());
     }
 
@@ -54,7 +47,7 @@ public sealed class MainMenuUnlockManager : Component
     {
         if (Instance != this) return;
         SaveButtonStates();
-        Instance = null;
+        Release();
     }
 
     static IEnumerable<UnlockCondition> DefaultConditions()

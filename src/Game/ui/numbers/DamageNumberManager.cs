@@ -5,7 +5,7 @@ namespace NoltGames.UI;
 
 /// What the battle calls to show damage, healing and short words over the field: it hands them to the HUD's
 /// pool of floating texts.
-public sealed class DamageNumberManager : Component, IDamageNumberManager
+public sealed class DamageNumberManager : SingletonComponent<DamageNumberManager>, IDamageNumberManager
 {
     public enum DamageNumberType
     {
@@ -28,12 +28,6 @@ public sealed class DamageNumberManager : Component, IDamageNumberManager
     public readonly record struct DamageNumberStyle(Color textColor, float fontSize, float moveDistance, float duration,
         AnimationType animationType, bool hasOutline, Color outlineColor);
 
-    public static DamageNumberManager? Instance
-    {
-        get => WorldSlot<DamageNumberManager>.Value;
-        private set => WorldSlot<DamageNumberManager>.Value = value;
-    }
-
     /// The pool the texts go to; found in the scene, or made empty, when unset.
     public RisingScoresPool? risingScoresPool;
 
@@ -41,16 +35,10 @@ public sealed class DamageNumberManager : Component, IDamageNumberManager
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (risingScoresPool != null) return;
         risingScoresPool = FindObjectOfType<RisingScoresPool>() ?? FindObjectOfType<RisingScoresPool>(true)
             ?? new SceneObject("RisingScoresPool").AddComponent<RisingScoresPool>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// Healing and status kinds show as plain damage here; they have operations of their own.

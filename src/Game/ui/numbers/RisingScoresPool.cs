@@ -2,14 +2,8 @@ using NoltGames.Core;
 
 /// The floating texts of the battle HUD: 100 labels made once, each shown where a world point lands on the
 /// canvas, pushed apart from texts placed there a moment ago, and handed back when its animation ends.
-public sealed class RisingScoresPool : Component
+public sealed class RisingScoresPool : SingletonComponent<RisingScoresPool>
 {
-    public static RisingScoresPool? Instance
-    {
-        get => WorldSlot<RisingScoresPool>.Value;
-        private set => WorldSlot<RisingScoresPool>.Value = value;
-    }
-
     /// Builds one label under the given parent; none makes no labels.
     public Func<Transform, RisingText>? textTemplate;
 
@@ -43,8 +37,7 @@ public sealed class RisingScoresPool : Component
 
     protected override void Awake()
     {
-        if (Singleton.Rejects(Instance, this)) return;
-        Instance = this;
+        if (!Claim()) return;
         if (textTemplate is null) return;
         for (int i = 0; i < PoolSize; i++)
         {
@@ -58,11 +51,6 @@ public sealed class RisingScoresPool : Component
     {
         _mainCamera = Camera.main;
         _canvasRect = GetComponentInParent<Canvas>()?.rootCanvas.rectTransform;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     // ---- showing ----

@@ -2,15 +2,8 @@ using NoltGames.Core;
 
 /// The menu scene's panel registry: one panel per type, one shown at a time through ShowPanel, and a notice each
 /// time one is shown. It only knows the panels it was given; the engine owns them.
-public sealed class UIManager : Component
+public sealed class UIManager : SingletonComponent<UIManager>
 {
-    /// The registry of the loaded menu scene; none elsewhere. A later registry takes the place.
-    public static UIManager? Instance
-    {
-        get => WorldSlot<UIManager>.Value;
-        private set => WorldSlot<UIManager>.Value = value;
-    }
-
     /// Raised with the type after every ShowPanel that found its panel. Listeners add and remove themselves.
     public static Action<UIPanelType>? OnPanelChanged
     {
@@ -33,14 +26,9 @@ public sealed class UIManager : Component
     /// The type of the panel shown last; BattleTab while none is.
     public UIPanelType CurrentPanelType => _currentPanel != null ? _currentPanel.panelType : UIPanelType.BattleTab;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;   // a later registry takes the place
 
     protected override void Start() => RegisterPanels();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     // The first panel of a type stays; a later one of the same type is left out.
     void RegisterPanels()

@@ -44,18 +44,10 @@ public sealed class SettingsMenuPanel : UIPanel
     public Button? cancelQuitButton;
 
     /// Raised once the menu has been shown.
-    public static event Action? OnSettingsMenuOpened
-    {
-        add => S.OnSettingsMenuOpened += value;
-        remove => S.OnSettingsMenuOpened -= value;
-    }
+    public static event Action? OnSettingsMenuOpened { add => S.OnSettingsMenuOpened += value; remove => S.OnSettingsMenuOpened -= value; }
 
     /// Raised once the menu has been hidden.
-    public static event Action? OnSettingsMenuClosed
-    {
-        add => S.OnSettingsMenuClosed += value;
-        remove => S.OnSettingsMenuClosed -= value;
-    }
+    public static event Action? OnSettingsMenuClosed { add => S.OnSettingsMenuClosed += value; remove => S.OnSettingsMenuClosed -= value; }
 
     /// True while the menu is open.
     public static bool IsMenuOpen { get => S.IsMenuOpen; private set => S.IsMenuOpen = value; }
