@@ -1,5 +1,4 @@
 using System.Collections;
-using NoltGames.Audio;
 using NoltGames.Core;
 
 /// The screen of tower cards just given: one widget per tower kind, revealed a second after the screen, each
@@ -15,6 +14,9 @@ public sealed class CardRewardsManager : Component
 
     /// Raised when the player closes the screen.
     public static event Action? OnRewardsClosed { add => S.OnRewardsClosed += value; remove => S.OnRewardsClosed -= value; }
+
+    /// The chest-open moment: the sound manager plays its sound.
+    public static event Action? OnChestOpened { add => S.OnChestOpened += value; remove => S.OnChestOpened -= value; }
 
     TowerCardUpgradesManager? _towerCardUpgradesManager;
 
@@ -86,7 +88,7 @@ public sealed class CardRewardsManager : Component
         S.OnRewardsClosed?.Invoke();
     }
 
-    public void PlayChestOpenSound() => SoundManager.Instance?.PlayChestOpenSound();
+    public void PlayChestOpenSound() => S.OnChestOpened?.Invoke();
 
     // ---- development aids: they only display, no cards are added ----
 
@@ -108,6 +110,7 @@ public sealed class CardRewardsManager : Component
     sealed class Notices
     {
         public Action? OnRewardsClosed;
+        public Action? OnChestOpened;
     }
 
     static Notices S => WorldState<Notices>.Value;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using NoltGames;
-using NoltGames.Audio;
 using NoltGames.Core;
 using NoltGames.Economy;
 
@@ -43,6 +42,13 @@ public sealed class StageChestSystem : Component
     {
         add => S.OnRewardAvailable += value;
         remove => S.OnRewardAvailable -= value;
+    }
+
+    /// A chest was granted and recorded as claimed.
+    public static event Action? OnRewardClaimed
+    {
+        add => S.OnRewardClaimed += value;
+        remove => S.OnRewardClaimed -= value;
     }
 
     /// Where the chests lie and what they hold; without it there are none.
@@ -154,7 +160,7 @@ public sealed class StageChestSystem : Component
         SaveSystem.SetInt(key, 1);
         SaveSystem.Save();
         UpdateMilestoneProgress();
-        SoundManager.Instance?.PlaySelectUpgradeSound();
+        S.OnRewardClaimed?.Invoke();
     }
 
     void GrantReward(RewardData reward)
@@ -376,6 +382,7 @@ public sealed class StageChestSystem : Component
     {
         public Action<MilestoneProgress>? OnMilestoneProgress;
         public Action<MilestoneInfo>? OnRewardAvailable;
+        public Action? OnRewardClaimed;
     }
 
     static Notices S => WorldState<Notices>.Value;

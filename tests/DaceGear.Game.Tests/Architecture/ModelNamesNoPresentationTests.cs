@@ -43,8 +43,6 @@ public sealed class ModelNamesNoPresentationTests
         "board/unlock/TileUnlockManager.cs: UIHintSystem",
         "board/unlock/TileUnlockManager.cs: WarningPopUp",
         "progression/CardRewardUI.cs: FillImage",
-        "progression/CardRewardsManager.cs: SoundManager",
-        "progression/CurrencyManager.cs: SoundManager",
         "progression/CurrencyManager.cs: UIHintSystem",
         "progression/CurrencyManager.cs: UIHintSystem.HintType",
         "progression/RoguelikeUpgradeSystem.cs: UpgradeChoiceUI",
@@ -67,7 +65,6 @@ public sealed class ModelNamesNoPresentationTests
         "towers/TowerSceneBuilder.cs: RateChangeTicker",
         "towers/TowerSceneBuilder.cs: TowerStatsDisplay",
         "waves/AgeData.cs: AgeEnvironments",
-        "waves/StageChestSystem.cs: SoundManager",
         "waves/WaveProgressManager.cs: UIHintSystem",
         "waves/WaveProgressManager.cs: UIHintSystem.HintType",
     ];

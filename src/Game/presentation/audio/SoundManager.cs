@@ -123,6 +123,7 @@ public sealed class SoundManager : Component, IAudioManager
         GameSignals.OnGameStateChanged += HandleGameStateChanged;
         PostGameHandler.OnGameEnded += HandleGameEnded;
         EnemyWaves.WaveProgressManager.OnWaveCompleted += PlayWaveWinSound;
+        ListenToTheModel(true);
     }
 
     protected override void OnDisable()
@@ -131,7 +132,35 @@ public sealed class SoundManager : Component, IAudioManager
         GameSignals.OnGameStateChanged -= HandleGameStateChanged;
         PostGameHandler.OnGameEnded -= HandleGameEnded;
         EnemyWaves.WaveProgressManager.OnWaveCompleted -= PlayWaveWinSound;
+        ListenToTheModel(false);
     }
+
+    // The model's moments that have a sound; only the live manager answers, as a caller of Instance would reach it.
+    void ListenToTheModel(bool listen)
+    {
+        if (listen)
+        {
+            EnemyWaves.StageChestSystem.OnRewardClaimed += HandleChestRewardClaimed;
+            global::CardRewardsManager.OnChestOpened += HandleChestOpened;
+            NoltGames.Economy.CurrencyManager.OnSpendRefused += HandleSpendRefused;
+            NoltGames.Economy.CurrencyManager.OnCoinsSpent += HandleCoinsSpent;
+        }
+        else
+        {
+            EnemyWaves.StageChestSystem.OnRewardClaimed -= HandleChestRewardClaimed;
+            global::CardRewardsManager.OnChestOpened -= HandleChestOpened;
+            NoltGames.Economy.CurrencyManager.OnSpendRefused -= HandleSpendRefused;
+            NoltGames.Economy.CurrencyManager.OnCoinsSpent -= HandleCoinsSpent;
+        }
+    }
+
+    void HandleChestRewardClaimed() { if (Instance == this) PlaySelectUpgradeSound(); }
+
+    void HandleChestOpened() { if (Instance == this) PlayChestOpenSound(); }
+
+    void HandleSpendRefused(NoltGames.Economy.CurrencyType _) { if (Instance == this) PlayNotEnoughMoneySound(); }
+
+    void HandleCoinsSpent(int _) { if (Instance == this) PlaySpendCoinsSound(); }
 
     protected override void OnDestroy()
     {
