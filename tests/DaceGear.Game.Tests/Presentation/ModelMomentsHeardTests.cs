@@ -1,11 +1,12 @@
 using DaceGear.Game.Tests.Waves;
 using EnemyWaves;
 using NoltGames.Audio;
+using NoltGames.Boosters;
 using NoltGames.Economy;
 
 namespace DaceGear.Game.Tests.Presentation;
 
-/// The wallet and the chests raise their moments; the sound manager, when there is one, plays their sounds.
+/// The wallet, the chests and the boosters raise their moments; the sound manager, when there is one, plays their sounds.
 public sealed class ModelMomentsHeardTests : StageChestTest
 {
     SoundManager AddSounds()
@@ -76,6 +77,26 @@ public sealed class ModelMomentsHeardTests : StageChestTest
         Assert.Equal(1, claimed);
     }
 
+    /// A booster that only sounds its clip, as the meteor and spawn boosters do when they land.
+    sealed class Chime(AudioClip? clip) : BoosterDefinition
+    {
+        public override bool Activate(Vector3 worldPosition)
+        {
+            Cue(clip, 0.5f);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_boosters_clip_is_heard_and_an_unset_one_is_silent()
+    {
+        var sound = AddSounds();
+        new Chime(null).Activate(Vector3.zero);
+        Assert.Empty(Heard(sound));
+        new Chime(Clip("meteor")).Activate(Vector3.zero);
+        Assert.Equal(["meteor"], Heard(sound));
+    }
+
     [Fact]
     public void Without_a_sound_manager_or_hint_system_the_wallet_and_chests_work_alike()
     {
@@ -87,6 +108,7 @@ public sealed class ModelMomentsHeardTests : StageChestTest
         Assert.False(wallet.SpendCurrency(CurrencyType.Coins, 40, true));
         Assert.True(wallet.SpendCurrency(CurrencyType.Coins, 4, true));
         Add<CardRewardsManager>().PlayChestOpenSound();
+        new Chime(Clip("meteor")).Activate(Vector3.zero);
         system.ClaimReward(0, 0, 5);
 
         Assert.Equal(6, wallet.Coins);

@@ -144,6 +144,7 @@ public sealed class SoundManager : Component, IAudioManager
             global::CardRewardsManager.OnChestOpened += HandleChestOpened;
             NoltGames.Economy.CurrencyManager.OnSpendRefused += HandleSpendRefused;
             NoltGames.Economy.CurrencyManager.OnCoinsSpent += HandleCoinsSpent;
+            NoltGames.Boosters.BoosterDefinition.OnClipCue += HandleClipCue;
         }
         else
         {
@@ -151,6 +152,7 @@ public sealed class SoundManager : Component, IAudioManager
             global::CardRewardsManager.OnChestOpened -= HandleChestOpened;
             NoltGames.Economy.CurrencyManager.OnSpendRefused -= HandleSpendRefused;
             NoltGames.Economy.CurrencyManager.OnCoinsSpent -= HandleCoinsSpent;
+            NoltGames.Boosters.BoosterDefinition.OnClipCue -= HandleClipCue;
         }
     }
 
@@ -161,6 +163,8 @@ public sealed class SoundManager : Component, IAudioManager
     void HandleSpendRefused(NoltGames.Economy.CurrencyType _) { if (Instance == this) PlayNotEnoughMoneySound(); }
 
     void HandleCoinsSpent(int _) { if (Instance == this) PlaySpendCoinsSound(); }
+
+    void HandleClipCue(AudioClip clip, float volume) { if (Instance == this) PlaySFX(clip, volume, 1f); }
 
     protected override void OnDestroy()
     {
