@@ -6,7 +6,7 @@ using NoltGames.Economy;
 
 namespace DaceGear.Game.Tests.Presentation;
 
-/// The wallet, the chests and the boosters raise their moments; the sound manager, when there is one, plays their sounds.
+/// The wallet, the chests, the boosters and the towers raise their moments; the sound manager, when there is one, plays their sounds.
 public sealed class ModelMomentsHeardTests : StageChestTest
 {
     SoundManager AddSounds()
@@ -23,6 +23,8 @@ public sealed class ModelMomentsHeardTests : StageChestTest
                 spendCoins = Clip("spendCoins"),
                 chestOpen = Clip("chestOpen"),
                 selectUpgrade = Clip("selectUpgrade"),
+                arrowHit = [Clip("arrowHit")],
+                unitSpawn = [Clip("unitSpawn")],
             };
         });
         return sound;
@@ -95,6 +97,23 @@ public sealed class ModelMomentsHeardTests : StageChestTest
         Assert.Empty(Heard(sound));
         new Chime(Clip("meteor")).Activate(Vector3.zero);
         Assert.Equal(["meteor"], Heard(sound));
+    }
+
+    [Fact]
+    public void The_towers_cues_are_heard_while_a_sound_manager_listens()
+    {
+        Assert.False(TowerSounds.Heard);
+        var sound = AddSounds();
+        Assert.True(TowerSounds.Heard);
+
+        TowerSounds.Combat(CombatSoundEvent.ArrowHit, Vector3.zero, 0.7f);
+        TowerSounds.UnitSpawn(Vector3.zero);
+        TowerSounds.Clip(Clip("custom"), 0.25f);
+
+        Assert.Equal(["arrowHit", "custom", "unitSpawn"], Heard(sound));
+        EngineObject.Destroy(sound.sceneObject);
+        Host.Step();
+        Assert.False(TowerSounds.Heard);
     }
 
     [Fact]

@@ -145,6 +145,9 @@ public sealed class SoundManager : Component, IAudioManager
             NoltGames.Economy.CurrencyManager.OnSpendRefused += HandleSpendRefused;
             NoltGames.Economy.CurrencyManager.OnCoinsSpent += HandleCoinsSpent;
             NoltGames.Boosters.BoosterDefinition.OnClipCue += HandleClipCue;
+            TowerSounds.OnCombatSound += HandleCombatCue;
+            TowerSounds.OnClip += HandleClipCue;
+            TowerSounds.OnUnitSpawn += HandleUnitSpawnCue;
         }
         else
         {
@@ -153,6 +156,9 @@ public sealed class SoundManager : Component, IAudioManager
             NoltGames.Economy.CurrencyManager.OnSpendRefused -= HandleSpendRefused;
             NoltGames.Economy.CurrencyManager.OnCoinsSpent -= HandleCoinsSpent;
             NoltGames.Boosters.BoosterDefinition.OnClipCue -= HandleClipCue;
+            TowerSounds.OnCombatSound -= HandleCombatCue;
+            TowerSounds.OnClip -= HandleClipCue;
+            TowerSounds.OnUnitSpawn -= HandleUnitSpawnCue;
         }
     }
 
@@ -165,6 +171,10 @@ public sealed class SoundManager : Component, IAudioManager
     void HandleCoinsSpent(int _) { if (Instance == this) PlaySpendCoinsSound(); }
 
     void HandleClipCue(AudioClip clip, float volume) { if (Instance == this) PlaySFX(clip, volume, 1f); }
+
+    void HandleCombatCue(CombatSoundEvent sound, Vector3 at, float volume) { if (Instance == this) PlayCombatSound(sound, at, volume); }
+
+    void HandleUnitSpawnCue(Vector3 at) { if (Instance == this) PlayUnitSpawnSound(at); }
 
     protected override void OnDestroy()
     {
