@@ -1,5 +1,4 @@
 using System.Collections;
-using NoltGames.Audio;
 using NoltGames.Core;
 
 /// The screen of tower cards just given: one widget per tower kind, revealed a second after the screen, each
@@ -9,6 +8,9 @@ public sealed class CardRewardsManager : SingletonComponent<CardRewardsManager>
 {
     /// Raised when the player closes the screen.
     public static event Action? OnRewardsClosed { add => S.OnRewardsClosed += value; remove => S.OnRewardsClosed -= value; }
+
+    /// The chest-open moment: the sound manager plays its sound.
+    public static event Action? OnChestOpened { add => S.OnChestOpened += value; remove => S.OnChestOpened -= value; }
 
     TowerCardUpgradesManager? _towerCardUpgradesManager;
 
@@ -74,7 +76,7 @@ public sealed class CardRewardsManager : SingletonComponent<CardRewardsManager>
         S.OnRewardsClosed?.Invoke();
     }
 
-    public void PlayChestOpenSound() => SoundManager.Instance?.PlayChestOpenSound();
+    public void PlayChestOpenSound() => S.OnChestOpened?.Invoke();
 
     // ---- development aids: they only display, no cards are added ----
 
@@ -96,6 +98,7 @@ public sealed class CardRewardsManager : SingletonComponent<CardRewardsManager>
     sealed class Notices
     {
         public Action? OnRewardsClosed;
+        public Action? OnChestOpened;
     }
 
     static Notices S => WorldState<Notices>.Value;

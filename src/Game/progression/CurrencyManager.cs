@@ -1,5 +1,4 @@
 using NoltGames.Core;
-using NoltGames.Audio;
 
 namespace NoltGames.Economy;
 
@@ -10,6 +9,20 @@ public sealed class CurrencyManager : SingletonComponent<CurrencyManager>
 {
     /// A balance changed (kind, new balance).
     public static event Action<CurrencyType, int>? OnCurrencyChanged { add => S.OnCurrencyChanged += value; remove => S.OnCurrencyChanged -= value; }
+
+    /// A spend that asked for the hint fell short (kind): the hint and the not-enough sound follow it.
+    public static event Action<CurrencyType>? OnSpendRefused
+    {
+        add => S.OnSpendRefused += value;
+        remove => S.OnSpendRefused -= value;
+    }
+
+    /// Coins were spent (amount, never 0).
+    public static event Action<int>? OnCoinsSpent
+    {
+        add => S.OnCoinsSpent += value;
+        remove => S.OnCoinsSpent -= value;
+    }
 
     /// The currency assets; the lookup is built from them.
     public Currency[]? availableCurrencies;
@@ -96,12 +109,7 @@ public sealed class CurrencyManager : SingletonComponent<CurrencyManager>
         int balance = GetAmount(kind);
         if (balance < amount)
         {
-            if (showHint)
-            {
-                UIHintSystem.ShowHint(NotEnoughHintFor(kind));
-                var sounds = SoundManager.Instance;
-                if (sounds != null) sounds.PlayNotEnoughMoneySound();
-            }
+            if (showHint) S.OnSpendRefused?.Invoke(kind);
             return false;
         }
 
@@ -112,8 +120,7 @@ public sealed class CurrencyManager : SingletonComponent<CurrencyManager>
         if (kind == CurrencyType.Coins)
         {
             GameSignals.OnCoinsChanged?.Invoke(balance);
-            var sounds = SoundManager.Instance;
-            if (amount != 0 && sounds != null) sounds.PlaySpendCoinsSound();
+            if (amount != 0) S.OnCoinsSpent?.Invoke(amount);
         }
         return true;
     }
@@ -245,6 +252,8 @@ public sealed class CurrencyManager : SingletonComponent<CurrencyManager>
     sealed class Notices
     {
         public Action<CurrencyType, int>? OnCurrencyChanged;
+        public Action<CurrencyType>? OnSpendRefused;
+        public Action<int>? OnCoinsSpent;
     }
 
     static Notices S => WorldState<Notices>.Value;

@@ -220,15 +220,14 @@ public abstract partial class BaseTower
     protected virtual void PlayTowerFireSound(TowerEffectType effectType)
     {
         if (towerDefinition is null) return;
-        var sounds = SoundManager.Instance;
-        if (sounds == null)
+        if (!TowerSounds.Heard)
         {
             TowerWarnings.Once("[BaseTower] no sound manager: towers fire silently");
             return;
         }
         if (towerDefinition.customFireSound is { } clip)
         {
-            sounds.PlaySFX(clip, 0.25f, 1f);
+            TowerSounds.Clip(clip, 0.25f);
             return;
         }
         var sound = effectType switch
@@ -237,7 +236,7 @@ public abstract partial class BaseTower
             TowerEffectType.Projectile => towerDefinition.projectileLaunchSoundType,
             _ => towerDefinition.powerupLaunchSoundType,
         };
-        if (sound != CombatSoundEvent.None) sounds.PlayCombatSound(sound, transform.Position, 0.25f);
+        if (sound != CombatSoundEvent.None) TowerSounds.Combat(sound, transform.Position, 0.25f);
     }
 
     // ---- targets ----

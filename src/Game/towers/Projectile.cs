@@ -329,9 +329,7 @@ public sealed class Projectile : Component
 
     void PlayProjectileImpactSound(Vector3 at)
     {
-        var sounds = SoundManager.Instance;
-        if (sounds == null) return;
-        sounds.PlayCombatSound(ImpactSound(), new Vector3(at.x, at.y, 0f), 0.7f);
+        if (TowerSounds.Heard) TowerSounds.Combat(ImpactSound(), new Vector3(at.x, at.y, 0f), 0.7f);
     }
 
     CombatSoundEvent ImpactSound()

@@ -1,6 +1,5 @@
 using System.Collections;
 using NoltGames;
-using NoltGames.Audio;
 using NoltGames.BattleSystem;
 using NoltGames.BattleSystem.Services;
 using NoltGames.Core;
@@ -330,8 +329,7 @@ public class TowerInstance : BaseTower
         var start = ArcStart;
         visual.transform.Position = start;
         visual.SetActive(true);
-        var sounds = SoundManager.Instance;
-        if (sounds != null) sounds.PlayUnitSpawnSound(spawnPosition);
+        TowerSounds.UnitSpawn(spawnPosition);
         if (spawnIcon != null)
         {
             spawnIcon.sceneObject.SetActive(true);

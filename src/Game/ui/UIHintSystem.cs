@@ -88,12 +88,18 @@ public sealed class UIHintSystem : SingletonComponent<UIHintSystem>
         if (Instance != this) return;
         _onSaveFailed ??= HandleSaveFailed;
         World.Store.SaveFailed += _onSaveFailed;
+        NoltGames.Economy.CurrencyManager.OnSpendRefused += ShowNotEnoughHint;
     }
 
     protected override void OnDisable()
     {
         if (_onSaveFailed is not null) World.Store.SaveFailed -= _onSaveFailed;
+        NoltGames.Economy.CurrencyManager.OnSpendRefused -= ShowNotEnoughHint;
     }
+
+    // A refused spend shows its currency's not-enough hint.
+    static void ShowNotEnoughHint(NoltGames.Economy.CurrencyType kind)
+        => ShowHint(NoltGames.Economy.CurrencyManager.NotEnoughHintFor(kind));
 
     void HandleSaveFailed(string why)
     {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using NoltGames;
-using NoltGames.Audio;
 using NoltGames.Core;
 using NoltGames.Economy;
 
@@ -30,6 +29,13 @@ public sealed class StageChestSystem : SingletonComponent<StageChestSystem>
 
     /// One claimable chest.
     public static event Action<MilestoneInfo>? OnRewardAvailable { add => S.OnRewardAvailable += value; remove => S.OnRewardAvailable -= value; }
+
+    /// A chest was granted and recorded as claimed.
+    public static event Action? OnRewardClaimed
+    {
+        add => S.OnRewardClaimed += value;
+        remove => S.OnRewardClaimed -= value;
+    }
 
     /// Where the chests lie and what they hold; without it there are none.
     public StageRewardCurveSO? rewardCurve;
@@ -139,7 +145,7 @@ public sealed class StageChestSystem : SingletonComponent<StageChestSystem>
         SaveSystem.SetInt(key, 1);
         SaveSystem.Save();
         UpdateMilestoneProgress();
-        SoundManager.Instance?.PlaySelectUpgradeSound();
+        S.OnRewardClaimed?.Invoke();
     }
 
     void GrantReward(RewardData reward)
@@ -361,6 +367,7 @@ public sealed class StageChestSystem : SingletonComponent<StageChestSystem>
     {
         public Action<MilestoneProgress>? OnMilestoneProgress;
         public Action<MilestoneInfo>? OnRewardAvailable;
+        public Action? OnRewardClaimed;
     }
 
     static Notices S => WorldState<Notices>.Value;

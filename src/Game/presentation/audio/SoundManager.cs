@@ -115,6 +115,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, IAudioManag
         GameSignals.OnGameStateChanged += HandleGameStateChanged;
         PostGameHandler.OnGameEnded += HandleGameEnded;
         EnemyWaves.WaveProgressManager.OnWaveCompleted += PlayWaveWinSound;
+        ListenToTheModel(true);
     }
 
     protected override void OnDisable()
@@ -123,7 +124,49 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, IAudioManag
         GameSignals.OnGameStateChanged -= HandleGameStateChanged;
         PostGameHandler.OnGameEnded -= HandleGameEnded;
         EnemyWaves.WaveProgressManager.OnWaveCompleted -= PlayWaveWinSound;
+        ListenToTheModel(false);
     }
+
+    // The model's moments that have a sound; only the live manager answers, as a caller of Instance would reach it.
+    void ListenToTheModel(bool listen)
+    {
+        if (listen)
+        {
+            EnemyWaves.StageChestSystem.OnRewardClaimed += HandleChestRewardClaimed;
+            global::CardRewardsManager.OnChestOpened += HandleChestOpened;
+            NoltGames.Economy.CurrencyManager.OnSpendRefused += HandleSpendRefused;
+            NoltGames.Economy.CurrencyManager.OnCoinsSpent += HandleCoinsSpent;
+            NoltGames.Boosters.BoosterDefinition.OnClipCue += HandleClipCue;
+            TowerSounds.OnCombatSound += HandleCombatCue;
+            TowerSounds.OnClip += HandleClipCue;
+            TowerSounds.OnUnitSpawn += HandleUnitSpawnCue;
+        }
+        else
+        {
+            EnemyWaves.StageChestSystem.OnRewardClaimed -= HandleChestRewardClaimed;
+            global::CardRewardsManager.OnChestOpened -= HandleChestOpened;
+            NoltGames.Economy.CurrencyManager.OnSpendRefused -= HandleSpendRefused;
+            NoltGames.Economy.CurrencyManager.OnCoinsSpent -= HandleCoinsSpent;
+            NoltGames.Boosters.BoosterDefinition.OnClipCue -= HandleClipCue;
+            TowerSounds.OnCombatSound -= HandleCombatCue;
+            TowerSounds.OnClip -= HandleClipCue;
+            TowerSounds.OnUnitSpawn -= HandleUnitSpawnCue;
+        }
+    }
+
+    void HandleChestRewardClaimed() { if (Instance == this) PlaySelectUpgradeSound(); }
+
+    void HandleChestOpened() { if (Instance == this) PlayChestOpenSound(); }
+
+    void HandleSpendRefused(NoltGames.Economy.CurrencyType _) { if (Instance == this) PlayNotEnoughMoneySound(); }
+
+    void HandleCoinsSpent(int _) { if (Instance == this) PlaySpendCoinsSound(); }
+
+    void HandleClipCue(AudioClip clip, float volume) { if (Instance == this) PlaySFX(clip, volume, 1f); }
+
+    void HandleCombatCue(CombatSoundEvent sound, Vector3 at, float volume) { if (Instance == this) PlayCombatSound(sound, at, volume); }
+
+    void HandleUnitSpawnCue(Vector3 at) { if (Instance == this) PlayUnitSpawnSound(at); }
 
     void HandleShapeMerged(Shape shape) => PlayMergeSound();
 

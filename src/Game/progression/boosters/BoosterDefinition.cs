@@ -43,6 +43,15 @@ public abstract class BoosterDefinition : IValidatable
     [JsonIgnore]
     public string PreviewKey => string.IsNullOrEmpty(id) ? assetName : id;
 
+    /// A booster's own clip to be heard (clip, volume); the sound manager, when there is one, plays it.
+    public static event Action<AudioClip, float>? OnClipCue { add => S.OnClipCue += value; remove => S.OnClipCue -= value; }
+
+    /// Raises the clip's cue; nothing for an unset clip.
+    protected static void Cue(AudioClip? clip, float volume)
+    {
+        if (clip is not null) S.OnClipCue?.Invoke(clip, volume);
+    }
+
     /// Performs the booster at the world position; true when it took effect.
     public abstract bool Activate(Vector3 worldPosition);
 
@@ -53,4 +62,12 @@ public abstract class BoosterDefinition : IValidatable
         if (BoosterCatalog.TemplateProblem(phantomTemplate) is { } phantom) check.Add(nameof(phantomTemplate), phantom);
         return check.Problems;
     }
+
+    /// What the statics above hold, one set per world.
+    sealed class Notices
+    {
+        public Action<AudioClip, float>? OnClipCue;
+    }
+
+    static Notices S => WorldState<Notices>.Value;
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text.Json.Serialization;
 using EnemyWaves;
-using NoltGames.Audio;
 using NoltGames.BattleSystem;
 using NoltGames.Core;
 using NoltGames.Core.Managers;
@@ -206,11 +205,7 @@ public sealed class MeteorBooster : BoosterDefinition
         return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance;
     }
 
-    static void Play(AudioClip? clip, float volume)
-    {
-        var sound = SoundManager.Instance;
-        if (clip is not null && sound != null) sound.PlaySFX(clip, volume, 1f);
-    }
+    static void Play(AudioClip? clip, float volume) => Cue(clip, volume);
 
     const int MaxMeteors = 100;
 

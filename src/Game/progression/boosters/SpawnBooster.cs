@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json.Serialization;
-using NoltGames.Audio;
 using NoltGames.Core;
 
 namespace NoltGames.Boosters.Examples;
@@ -47,8 +46,7 @@ public sealed class SpawnBooster : BoosterDefinition
         if (alignToGround) worldPosition.z = zOffset;
         var spawned = pool.Spawn(template, worldPosition, Quaternion.identity);
         if (spawned is null) return false;
-        var sound = SoundManager.Instance;
-        if (spawnSound is { } clip && sound != null) sound.PlaySFX(clip, spawnVolume, 1f);
+        Cue(spawnSound, spawnVolume);
         if (duration > 0f && pool.IsActiveAndEnabled) pool.StartSequence(ReturnAfterDelay(spawned, duration));
         return true;
     }
