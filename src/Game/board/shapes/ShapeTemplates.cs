@@ -12,6 +12,9 @@ public static class ShapeTemplates
     /// Level marks a shape shows; a level above shows them all.
     public const int LevelMarks = 5;
 
+    /// Letter height of a tower shape's rate: it shares the cell with the level, above it.
+    public const float RateFontSize = 0.32f;
+
     public static readonly Template ShapeTemplate = new("Shape", BuildShape);
     public static readonly Template GearTemplate = new("Gear", BuildGear);
     public static readonly Template PinTemplate = new("Pin", BuildPin);
@@ -50,8 +53,13 @@ public static class ShapeTemplates
         }
         ui.levelIndicators = marks;
         ui.showLevelText = true;
+        // A tower shape is one cell: its rate in the top of it, the level smaller and lower, so neither
+        // reaches a neighbour's cell.
+        ui.specialShapeTextOffset = new Vector3(0f, -0.16f, 0f);
+        ui.specialShapeLevelScale = 0.8f;
+        ui.rateOffset = new Vector3(0f, 0.31f, 0f);
 
-        ui.unitsPerSecondText = Text(root, "Rate", new Vector3(0f, 0.95f, 0f), 0.42f, BoardPalette.RateText);
+        ui.unitsPerSecondText = Text(root, "Rate", ui.rateOffset, RateFontSize, BoardPalette.RateText);
         ui.unitsPerSecondText.text = "0.00/s";
         ui.unitsPerSecondText.sceneObject.SetActive(false);
         shape.unitsPerSecondText = ui.unitsPerSecondText;

@@ -46,6 +46,15 @@ public sealed class ShapeUIController : Component
     public Vector3 specialShapeTextOffset;
     public Vector3 normalShapeTextOffset;
 
+    /// Scale of the level holder on a tower shape: smaller, so the rate fits in the same cell above it.
+    public float specialShapeLevelScale = 1f;
+
+    /// Offset of a tower shape's rate from its middle gear: inside its own cell, clear of the neighbours'.
+    public Vector3 rateOffset = new(0f, 0.95f, 0f);
+
+    /// Widest a rate may be, in cells; a longer figure shrinks instead of reaching the next cell.
+    public const float RateRoom = 0.92f;
+
     /// World distance from the lowest cells' centres down to the price.
     public float priceDrop = 0.95f;
 
@@ -119,7 +128,10 @@ public sealed class ShapeUIController : Component
     {
         if (LevelTextParent == null || _shape == null || _shape.ShapeData is not { } data) return;
         var offset = _shape.IsSpecialShape ? specialShapeTextOffset : normalShapeTextOffset;
-        LevelTextParent.transform.LocalPosition = ShapeCalculationUtility.GetMiddleGearPosition(data) + offset;
+        var middle = ShapeCalculationUtility.GetMiddleGearPosition(data);
+        LevelTextParent.transform.LocalPosition = middle + offset;
+        LevelTextParent.transform.LocalScale = Vector3.one * (_shape.IsSpecialShape ? specialShapeLevelScale : 1f);
+        if (unitsPerSecondText != null) unitsPerSecondText.transform.LocalPosition = middle + rateOffset;
     }
 
     void HandleGameStateChanged(GameStateType state)
@@ -175,7 +187,19 @@ public sealed class ShapeUIController : Component
         if (unitsPerSecondText == null) return;
         float hundredths = unitsPerSecond * 100f;
         int k = float.IsNaN(hundredths) ? 0 : (int)Math.Clamp(MathF.Round(hundredths), 0f, MaxRateHundredths);
-        unitsPerSecondText.text = UnitsStrings[k];
+        ShowRate(unitsPerSecondText, UnitsStrings[k]);
+    }
+
+    /// Writes a rate and keeps it inside its cell: at most <see cref="RateRoom"/> wide, shrunk from
+    /// <see cref="ShapeTemplates.RateFontSize"/> when the figure is longer.
+    public static void ShowRate(TextRenderer label, string text)
+    {
+        if (label.text == text) return;
+        label.text = text;
+        label.fontSize = ShapeTemplates.RateFontSize;
+        float scale = MathF.Abs(label.transform.LossyScale.y);
+        float width = scale > 0f ? label.bounds.size.x / scale : 0f;
+        if (width > RateRoom) label.fontSize = ShapeTemplates.RateFontSize * RateRoom / width;
     }
 
     // ---- blocks ----
@@ -296,6 +320,7 @@ public sealed class ShapeUIController : Component
         {
             LevelTextParent.SetActive(false);
             LevelTextParent.transform.LocalPosition = Vector3.zero;
+            LevelTextParent.transform.LocalScale = Vector3.one;
         }
         HidePriceDisplay();
         ResetLevelIndicators();
