@@ -90,6 +90,16 @@ public static class ShapeTemplates
         adText.outlineWidth = 0f;
         ui.watchAdIndicator = ad;
         foreach (var part in new[] { back, icon, ui.priceText.sceneObject, lucky, ad }) part.SetActive(false);
+
+        // An expansion piece has no price (it is paid for with Expand): in the price's place, what it is for.
+        var captionHolder = new SceneObject("Expansion Caption", price.transform);
+        captionHolder.transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
+        var caption = new SceneObject("Caption", captionHolder.transform);
+        Picture(caption, BoardPalette.Label, new Vector2(2.6f, 1.05f), BoardPalette.PriceBack, BoardPalette.ShapeLabelBackOrder);
+        var captionText = Text(caption, "Caption Text", Vector3.zero, 0.42f, Cream);
+        captionText.text = ExpansionPieceCaption.Text;
+        caption.SetActive(false);
+        captionHolder.AddComponent<ExpansionPieceCaption>().caption = caption;
     }
 
     static void BuildGear(SceneObject root)

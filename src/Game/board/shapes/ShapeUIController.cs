@@ -291,7 +291,8 @@ public sealed class ShapeUIController : Component
     void HandleCurrencyChanged(CurrencyType type, int newAmount) => UpdatePriceDisplay();
 
     // The price sits under the middle of the shape's lowest row of cells.
-    void PositionPrice()
+    /// Puts the price holder under the shape's lowest cells.
+    public void PositionPrice()
     {
         if (priceAnchor == null || _shape == null || _shape.ShapeData is not { } data) return;
         var blocks = data.GetBlockOffsets();
