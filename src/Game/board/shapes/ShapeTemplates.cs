@@ -12,8 +12,8 @@ public static class ShapeTemplates
     /// Level marks a shape shows; a level above shows them all.
     public const int LevelMarks = 5;
 
-    /// Letter height of a tower shape's rate: it shares the cell with the level, above it.
-    public const float RateFontSize = 0.32f;
+    /// Letter height a tower shape's rate is built with; on the board it shrinks to fit the top of its cell.
+    public const float RateFontSize = 0.42f;
 
     public static readonly Template ShapeTemplate = new("Shape", BuildShape);
     public static readonly Template GearTemplate = new("Gear", BuildGear);

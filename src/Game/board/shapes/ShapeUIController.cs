@@ -190,12 +190,11 @@ public sealed class ShapeUIController : Component
         ShowRate(unitsPerSecondText, UnitsStrings[k]);
     }
 
-    /// Writes a rate and keeps it inside its cell: at most <see cref="RateRoom"/> wide, shrunk from
-    /// <see cref="ShapeTemplates.RateFontSize"/> when the figure is longer.
+    /// Writes a rate and keeps it inside its cell: built at <see cref="ShapeTemplates.RateFontSize"/>, shrunk to at
+    /// most <see cref="RateRoom"/> wide.
     public static void ShowRate(TextRenderer label, string text)
     {
-        if (label.text == text) return;
-        label.text = text;
+        if (label.text != text) label.text = text;
         label.fontSize = ShapeTemplates.RateFontSize;
         float scale = MathF.Abs(label.transform.LossyScale.y);
         float width = scale > 0f ? label.bounds.size.x / scale : 0f;
@@ -316,6 +315,7 @@ public sealed class ShapeUIController : Component
         {
             unitsPerSecondText.sceneObject.SetActive(false);
             unitsPerSecondText.text = "0.00/s";
+            unitsPerSecondText.fontSize = ShapeTemplates.RateFontSize;
         }
         if (LevelTextParent != null)
         {
