@@ -82,7 +82,7 @@ public static class GameScene
         WarningPopUpBuilder.Build();
         PostGameScreensBuilder.Build();
 
-        // The stage's chests: a claimable one drops a compact panel under the top strip, below the upgrade choice.
+        // The stage's chests: a claimable one opens a compact panel where the phase has room, below the upgrade choice.
         EnemyWaves.StageChestScreenBuilder.AddSystem();
         EnemyWaves.StageChestScreenBuilder.BuildCompact();
 

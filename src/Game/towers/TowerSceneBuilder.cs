@@ -125,20 +125,24 @@ public static class TowerSceneBuilder
         note.SetActive(false);
     }
 
-    /// Where the stats hang under a main tower: over the segment's two blocked rows at its foot.
-    public static readonly Vector3 StatsOffset = new(0f, -3.5f, 0f);
+    /// Size of the stats plate, in cells.
+    public static readonly Vector2 StatsPlateSize = new(2.8f, 1.1f);
+
+    /// Gap between the board's lowest row and the stats plate, in cells.
+    const float StatsGap = 0.08f;
 
     static readonly VectorSprite StatsPlate = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.22f, name = "Tower Stats Plate" };
 
     // The tower's units per second over its damage, on a dark plate; the display finds the tower above it.
     static TowerStatsDisplay BuildStats(Transform tower)
     {
+        // Under the board, not on the segment's foot rows: cells bought with Expand open there and must show.
         var holder = new SceneObject("Tower Stats", tower);
-        holder.transform.LocalPosition = StatsOffset;
+        holder.transform.Position = new Vector3(tower.Position.x, StatsTop() - StatsGap - StatsPlateSize.y / 2f, tower.Position.z);
         var panel = new SceneObject("Stats Panel", holder.transform);
         var plate = panel.AddComponent<ShapeRenderer>();
         plate.sprite = StatsPlate;
-        plate.size = new Vector2(2.8f, 1.1f);
+        plate.size = StatsPlateSize;
         plate.color = new Color(0.07f, 0.08f, 0.11f, 0.78f);
         plate.sortingLayerName = "Shapes";
         plate.sortingOrder = 24;
@@ -156,6 +160,13 @@ public static class TowerSceneBuilder
             display.rateChangeTicker = ticker;
         });
         return display;
+    }
+
+    // The lower edge of the board's lowest row, in world y.
+    static float StatsTop()
+    {
+        var grid = GridManager.Instance ?? throw new InvalidOperationException("[TowerSceneBuilder] the board must be built before the towers");
+        return grid.CellToWorld(Vector2Int.zero).y - grid.cellSize / 2f;
     }
 
     static TextRenderer StatsText(Transform parent, string name, float y, Color color)

@@ -387,6 +387,6 @@ public class TowerShapeBehaviour : BaseTower
         base.UpdateProductionRateDisplay();
         if (ParentShape is not { IsSpecialShape: true, unitsPerSecondText: { } label } || !_evolutionUnitSlotUnlocked) return;
         float shown = EffectiveUnitsPerSecond;
-        label.text = shown.ToString("F2", CultureInfo.CurrentCulture) + "/s";
+        NoltGames.Core.GridGearSystem.Grid.Components.ShapeUIController.ShowRate(label, shown.ToString("F2", CultureInfo.CurrentCulture) + "/s");
     }
 }

@@ -12,6 +12,9 @@ public static class ShapeTemplates
     /// Level marks a shape shows; a level above shows them all.
     public const int LevelMarks = 5;
 
+    /// Letter height a tower shape's rate is built with; on the board it shrinks to fit the top of its cell.
+    public const float RateFontSize = 0.42f;
+
     public static readonly Template ShapeTemplate = new("Shape", BuildShape);
     public static readonly Template GearTemplate = new("Gear", BuildGear);
     public static readonly Template PinTemplate = new("Pin", BuildPin);
@@ -50,8 +53,13 @@ public static class ShapeTemplates
         }
         ui.levelIndicators = marks;
         ui.showLevelText = true;
+        // A tower shape is one cell: its rate in the top of it, the level smaller and lower, so neither
+        // reaches a neighbour's cell.
+        ui.specialShapeTextOffset = new Vector3(0f, -0.16f, 0f);
+        ui.specialShapeLevelScale = 0.8f;
+        ui.rateOffset = new Vector3(0f, 0.31f, 0f);
 
-        ui.unitsPerSecondText = Text(root, "Rate", new Vector3(0f, 0.95f, 0f), 0.42f, BoardPalette.RateText);
+        ui.unitsPerSecondText = Text(root, "Rate", ui.rateOffset, RateFontSize, BoardPalette.RateText);
         ui.unitsPerSecondText.text = "0.00/s";
         ui.unitsPerSecondText.sceneObject.SetActive(false);
         shape.unitsPerSecondText = ui.unitsPerSecondText;
@@ -82,6 +90,16 @@ public static class ShapeTemplates
         adText.outlineWidth = 0f;
         ui.watchAdIndicator = ad;
         foreach (var part in new[] { back, icon, ui.priceText.sceneObject, lucky, ad }) part.SetActive(false);
+
+        // An expansion piece has no price (it is paid for with Expand): in the price's place, what it is for.
+        var captionHolder = new SceneObject("Expansion Caption", price.transform);
+        captionHolder.transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
+        var caption = new SceneObject("Caption", captionHolder.transform);
+        Picture(caption, BoardPalette.Label, new Vector2(2.6f, 1.05f), BoardPalette.PriceBack, BoardPalette.ShapeLabelBackOrder);
+        var captionText = Text(caption, "Caption Text", Vector3.zero, 0.42f, Cream);
+        captionText.text = ExpansionPieceCaption.Text;
+        caption.SetActive(false);
+        captionHolder.AddComponent<ExpansionPieceCaption>().caption = caption;
     }
 
     static void BuildGear(SceneObject root)

@@ -46,6 +46,15 @@ public sealed class ShapeUIController : Component
     public Vector3 specialShapeTextOffset;
     public Vector3 normalShapeTextOffset;
 
+    /// Scale of the level holder on a tower shape: smaller, so the rate fits in the same cell above it.
+    public float specialShapeLevelScale = 1f;
+
+    /// Offset of a tower shape's rate from its middle gear: inside its own cell, clear of the neighbours'.
+    public Vector3 rateOffset = new(0f, 0.95f, 0f);
+
+    /// Widest a rate may be, in cells; a longer figure shrinks instead of reaching the next cell.
+    public const float RateRoom = 0.92f;
+
     /// World distance from the lowest cells' centres down to the price.
     public float priceDrop = 0.95f;
 
@@ -119,7 +128,10 @@ public sealed class ShapeUIController : Component
     {
         if (LevelTextParent == null || _shape == null || _shape.ShapeData is not { } data) return;
         var offset = _shape.IsSpecialShape ? specialShapeTextOffset : normalShapeTextOffset;
-        LevelTextParent.transform.LocalPosition = ShapeCalculationUtility.GetMiddleGearPosition(data) + offset;
+        var middle = ShapeCalculationUtility.GetMiddleGearPosition(data);
+        LevelTextParent.transform.LocalPosition = middle + offset;
+        LevelTextParent.transform.LocalScale = Vector3.one * (_shape.IsSpecialShape ? specialShapeLevelScale : 1f);
+        if (unitsPerSecondText != null) unitsPerSecondText.transform.LocalPosition = middle + rateOffset;
     }
 
     void HandleGameStateChanged(GameStateType state)
@@ -175,7 +187,18 @@ public sealed class ShapeUIController : Component
         if (unitsPerSecondText == null) return;
         float hundredths = unitsPerSecond * 100f;
         int k = float.IsNaN(hundredths) ? 0 : (int)Math.Clamp(MathF.Round(hundredths), 0f, MaxRateHundredths);
-        unitsPerSecondText.text = UnitsStrings[k];
+        ShowRate(unitsPerSecondText, UnitsStrings[k]);
+    }
+
+    /// Writes a rate and keeps it inside its cell: built at <see cref="ShapeTemplates.RateFontSize"/>, shrunk to at
+    /// most <see cref="RateRoom"/> wide.
+    public static void ShowRate(TextRenderer label, string text)
+    {
+        if (label.text != text) label.text = text;
+        label.fontSize = ShapeTemplates.RateFontSize;
+        float scale = MathF.Abs(label.transform.LossyScale.y);
+        float width = scale > 0f ? label.bounds.size.x / scale : 0f;
+        if (width > RateRoom) label.fontSize = ShapeTemplates.RateFontSize * RateRoom / width;
     }
 
     // ---- blocks ----
@@ -267,7 +290,8 @@ public sealed class ShapeUIController : Component
     void HandleCurrencyChanged(CurrencyType type, int newAmount) => UpdatePriceDisplay();
 
     // The price sits under the middle of the shape's lowest row of cells.
-    void PositionPrice()
+    /// Puts the price holder under the shape's lowest cells.
+    public void PositionPrice()
     {
         if (priceAnchor == null || _shape == null || _shape.ShapeData is not { } data) return;
         var blocks = data.GetBlockOffsets();
@@ -291,11 +315,13 @@ public sealed class ShapeUIController : Component
         {
             unitsPerSecondText.sceneObject.SetActive(false);
             unitsPerSecondText.text = "0.00/s";
+            unitsPerSecondText.fontSize = ShapeTemplates.RateFontSize;
         }
         if (LevelTextParent != null)
         {
             LevelTextParent.SetActive(false);
             LevelTextParent.transform.LocalPosition = Vector3.zero;
+            LevelTextParent.transform.LocalScale = Vector3.one;
         }
         HidePriceDisplay();
         ResetLevelIndicators();

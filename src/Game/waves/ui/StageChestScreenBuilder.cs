@@ -1,7 +1,7 @@
 namespace EnemyWaves;
 
 /// Builds the chest screens: the track of the battle tab (the last claimed chest, the current one and the next,
-/// the goal and Claim) and the run's compact panel that drops under the top strip when a chest becomes claimable.
+/// the goal and Claim) and the run's compact panel that opens when a chest becomes claimable.
 /// Each comes with the chest system of its scene. Chests are drawn from shapes: a brass box with a lid and a lock.
 public static class StageChestScreenBuilder
 {
@@ -77,31 +77,37 @@ public static class StageChestScreenBuilder
         return screen;
     }
 
-    /// The run's compact panel on a canvas of its own, hidden until a chest becomes claimable.
+    /// The run's compact panel on a canvas of its own, hidden until a chest becomes claimable. It covers nothing the
+    /// phase needs: in battle a card right of the base, in the placement phase a banner over the board's top edge.
     public static StageChestUIManager BuildCompact()
     {
         var canvas = UIFactory.CreateCanvas("Stage Chest Canvas", SortingOrder);
-        var panel = MenuLook.Panel(canvas.transform, "Stage Chest Panel", TextAnchor.UpperCenter, new Vector2(0f, -185f),
-            new Vector2(1000f, 230f), MenuLook.Slate);
+        var panel = MenuLook.Panel(canvas.transform, "Stage Chest Panel", TextAnchor.LowerRight, Vector2.zero, CompactCardSize, MenuLook.Slate);
         panel.outlineColor = MenuLook.Brass.WithAlpha(0.8f);
         var root = (RectTransform)panel.transform;
 
         var holder = UIFactory.CreateRect("Current Chest", root);
-        UIFactory.Place(holder, TextAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(180f, 180f));
+        UIFactory.Place(holder, TextAnchor.UpperLeft, Vector2.zero, new Vector2(180f, 180f));
         var states = Looks(holder, round: true);
         Chest(holder, new Vector2(0f, 4f), 120f);
         var card = Display(holder.sceneObject, null, null, null, states);
 
-        var title = MenuLook.TextAt(root, "Chest ready!", MenuLook.BodySize + 4f, MenuLook.Brass, TextAnchor.UpperLeft, new Vector2(222f, -26f),
-            new Vector2(440f, 60f), "Title", TextAnchor.MiddleLeft);
+        var title = MenuLook.TextAt(root, "Chest ready!", MenuLook.BodySize + 4f, MenuLook.Brass, TextAnchor.UpperLeft, Vector2.zero,
+            new Vector2(260f, 48f), "Title", TextAnchor.MiddleLeft);
         title.bold = true;
+        title.bestFit = true;
+        title.minFontSize = 30f;
+        title.maxFontSize = MenuLook.BodySize + 4f;
         var reward = UIFactory.CreateRect("Chest Goal", root);
         reward.Stretch();
-        var goal = MenuLook.TextAt(reward, "", MenuLook.SmallSize, MenuLook.Cream, TextAnchor.UpperLeft, new Vector2(222f, -92f),
-            new Vector2(440f, 110f), "Goal", TextAnchor.UpperLeft);
+        var goal = MenuLook.TextAt(reward, "", MenuLook.SmallSize, MenuLook.Cream, TextAnchor.UpperLeft, Vector2.zero,
+            new Vector2(200f, 130f), "Goal", TextAnchor.UpperLeft);
         goal.wrapping = true;
-        var claim = MenuLook.CaptionButton(reward, "Claim", null, TextAnchor.MiddleRight, new Vector2(-40f, -10f), new Vector2(260f, 120f),
-            MenuLook.Brass, 50f, "Claim Chest Button");
+        goal.bestFit = true;
+        goal.minFontSize = 24f;
+        goal.maxFontSize = MenuLook.SmallSize;
+        var claim = MenuLook.CaptionButton(reward, "Claim", null, TextAnchor.LowerCenter, Vector2.zero, new Vector2(300f, 90f),
+            MenuLook.Brass, 42f, "Claim Chest Button");
         var indicator = Indicator(claim.transform);
 
         StageChestUIManager screen = null!;
@@ -115,11 +121,47 @@ public static class StageChestScreenBuilder
             screen.claimAvailableIndicator = indicator;
             screen.rewardContainer = reward.sceneObject;
         });
-        var close = MenuLook.IconButton(root, "Close Chest Button", MenuLook.CrossIcon, MenuLook.Cream, 76f, screen.HideStageChestPanel);
-        UIFactory.Place((RectTransform)close.transform, TextAnchor.UpperRight, new Vector2(22f, 22f), new Vector2(76f, 76f));
+        var close = MenuLook.IconButton(root, "Close Chest Button", MenuLook.CrossIcon, MenuLook.Cream, 70f, screen.HideStageChestPanel);
+        World.Current.RunBatch(() =>
+        {
+            var placement = canvas.sceneObject.AddComponent<StageChestPanelPlacement>();
+            placement.parts = [root, holder, (RectTransform)title.transform, (RectTransform)goal.transform,
+                (RectTransform)claim.transform, (RectTransform)close.transform];
+            placement.battle = BattleLayout;
+            placement.placement = PlacementLayout;
+        });
         root.sceneObject.SetActive(false);
         return screen;
     }
+
+    /// The battle's card: as tall as the mission card and level with it, on the other side of the base.
+    public static readonly Vector2 CompactCardSize = new(350f, 300f);
+
+    /// The placement phase's banner: between the top strip and the board's top row, left of the settings gear.
+    public static readonly Vector2 CompactBannerSize = new(860f, 172f);
+
+    // Panel, chest, title, goal, claim, close. The card stands on the mission card's line, right of the base:
+    // the chest and the goal side by side under the title, Claim across the foot.
+    static readonly StageChestPanelPlacement.Spot[] BattleLayout =
+    [
+        new(TextAnchor.LowerRight, new Vector2(-40f, 212f), CompactCardSize),
+        new(TextAnchor.UpperLeft, new Vector2(14f, -60f), new Vector2(180f, 180f), 0.6f),
+        new(TextAnchor.UpperLeft, new Vector2(20f, -12f), new Vector2(262f, 48f)),
+        new(TextAnchor.UpperLeft, new Vector2(132f, -62f), new Vector2(204f, 124f)),
+        new(TextAnchor.LowerCenter, new Vector2(0f, 14f), new Vector2(318f, 90f)),
+        new(TextAnchor.UpperRight, new Vector2(16f, 16f), new Vector2(70f, 70f)),
+    ];
+
+    // The banner reads left to right: the chest, the title over the goal, Claim, the close button.
+    static readonly StageChestPanelPlacement.Spot[] PlacementLayout =
+    [
+        new(TextAnchor.UpperLeft, new Vector2(40f, -178f), CompactBannerSize),
+        new(TextAnchor.UpperLeft, new Vector2(8f, -6f), new Vector2(180f, 180f), 0.88f),
+        new(TextAnchor.UpperLeft, new Vector2(180f, -14f), new Vector2(360f, 52f)),
+        new(TextAnchor.UpperLeft, new Vector2(180f, -70f), new Vector2(364f, 92f)),
+        new(TextAnchor.MiddleRight, new Vector2(-88f, 0f), new Vector2(210f, 100f)),
+        new(TextAnchor.MiddleRight, new Vector2(-8f, 0f), new Vector2(70f, 70f)),
+    ];
 
     // One chest card: its looks behind, the age above the chest, the stage and the wave below.
     static MilestoneDisplay Card(RectTransform parent, string name, Vector2 at)
