@@ -105,10 +105,10 @@ public static class TowerSceneBuilder
         shade.sortingOrder = BoardPalette.GearOrder - 1;
 
         var note = new SceneObject("Note", holder.transform);
-        note.transform.LocalPosition = StatsOffset;
+        note.transform.Position = StatsPlace(towerObject);
         var plate = note.AddComponent<ShapeRenderer>();
         plate.sprite = StatsPlate;
-        plate.size = new Vector2(2.8f, 1.1f);
+        plate.size = StatsPlateSize;
         plate.color = new Color(0.07f, 0.08f, 0.11f, 0.78f);
         plate.sortingLayerName = "Shapes";
         plate.sortingOrder = 24;
@@ -133,12 +133,15 @@ public static class TowerSceneBuilder
 
     static readonly VectorSprite StatsPlate = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.22f, name = "Tower Stats Plate" };
 
+    // Where a segment's stats plate hangs: under its tower, just below the board's lowest row.
+    static Vector3 StatsPlace(Transform tower) => new(tower.Position.x, StatsTop() - StatsGap - StatsPlateSize.y / 2f, tower.Position.z);
+
     // The tower's units per second over its damage, on a dark plate; the display finds the tower above it.
     static TowerStatsDisplay BuildStats(Transform tower)
     {
         // Under the board, not on the segment's foot rows: cells bought with Expand open there and must show.
         var holder = new SceneObject("Tower Stats", tower);
-        holder.transform.Position = new Vector3(tower.Position.x, StatsTop() - StatsGap - StatsPlateSize.y / 2f, tower.Position.z);
+        holder.transform.Position = StatsPlace(tower);
         var panel = new SceneObject("Stats Panel", holder.transform);
         var plate = panel.AddComponent<ShapeRenderer>();
         plate.sprite = StatsPlate;

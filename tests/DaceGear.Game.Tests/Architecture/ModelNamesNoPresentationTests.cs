@@ -32,6 +32,7 @@ public sealed class ModelNamesNoPresentationTests
         "board/merge/MergeIndicatorController.cs: PlacementUI",
         "board/offer/ShapeInventory.cs: UIHintSystem",
         "board/offer/ShapeInventory.cs: UIHintSystem.HintType",
+        "board/shapes/ExpansionPieceCaption.cs: PlacementUI",
         "board/shapes/ShapeDragHandler.cs: SoundManager",
         "board/shapes/ShapePlacementHandler.cs: ParticleEffectManager",
         "board/shapes/ShapePlacementHandler.cs: SoundManager",
