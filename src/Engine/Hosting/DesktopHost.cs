@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace DaceGear.Engine;
@@ -70,6 +71,15 @@ public sealed class DesktopHost : Host
     /// The back end drawing into the window.
     public RaylibRenderBackend Backend => _backend;
 
+    /// Seconds the last finished frame spent in the game's frame (update, physics steps, the draw list).
+    public double LastFrameUpdateSeconds { get; private set; }
+
+    /// Seconds the last finished frame spent playing its draw list into the window.
+    public double LastFramePresentSeconds { get; private set; }
+
+    /// Seconds the last finished frame spent being shown (the swap, and any wait for the target frame rate).
+    public double LastFrameShowSeconds { get; private set; }
+
     /// Runs frames until the game quits, the window is closed or the frame limit is reached; returns the frames run.
     /// A fatal error ends the game's frames and shows the error until the window is closed.
     public int Run()
@@ -83,9 +93,11 @@ public sealed class DesktopHost : Host
             NoticeWindowState();
             World.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _input.Poll(World.Input, World.Screen);
+            long start = Stopwatch.GetTimestamp();
             RunFrame(Raylib.GetFrameTime());
             bool last = closing || ShouldStop(MaxFrames);
 
+            long updated = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             _backend.Present(World.Draw, World.Screen);
             if (last && ScreenshotPath is not null)
@@ -94,7 +106,11 @@ public sealed class DesktopHost : Host
                 ScreenshotError = ScreenshotSaved ? null : _backend.LastScreenshotError;
             }
             _backend.EndOfDrawing();
+            long presented = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            LastFrameUpdateSeconds = Stopwatch.GetElapsedTime(start, updated).TotalSeconds;
+            LastFramePresentSeconds = Stopwatch.GetElapsedTime(updated, presented).TotalSeconds;
+            LastFrameShowSeconds = Stopwatch.GetElapsedTime(presented).TotalSeconds;
             if (last) break;
         }
         if (World.FatalError is not null) ShowFatalError(World.FatalError);
