@@ -165,12 +165,20 @@ static class WindowBattle
             static double Percentile(List<double> sorted, double p) => sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];
             var total = _timed.Select(t => t.total).Order().ToList();
             double mean = total.Average();
+            var shapes = host.Backend.ShapesLastFrame;
+            if (Environment.GetEnvironmentVariable("S1_DUMP") is not null)
+            {
+                var screen = World.Screen;
+                foreach (var g in World.Draw.Commands.ToArray().GroupBy(c => (c.Kind, Off: c.Kind is DrawKind.Circle or DrawKind.CircleOutline or DrawKind.Ring or DrawKind.Line ? (c.A.x < -20 || c.A.x > screen.Width + 20 || c.A.y < -20 || c.A.y > screen.Height + 20) : false)))
+                    Console.WriteLine($"{g.Key} {g.Count()} size~{g.Average(c => c.Size):F1} pts {g.Sum(c => c.Count)}");
+            }
             var active = CentralizedUnitProcessor.Instance?.GetAllUnits().Count(u => u != null && u.sceneObject.ActiveInHierarchy) ?? 0;
             return string.Create(CultureInfo.InvariantCulture,
                 $"// {units} units asked, {active} on the field; {_timed.Count} frames: {1000.0 / mean:F1} fps, frame {mean:F1} ms mean, "
                 + $"{Percentile(total, 0.5):F1} median, {Percentile(total, 0.95):F1} p95, {total[^1]:F1} worst; "
                 + $"game {_timed.Average(t => t.update):F1} ms, drawing {_timed.Average(t => t.present):F1} ms, "
-                + $"swap and wait {_timed.Average(t => t.show):F1} ms a frame; game clock {gameSeconds / realSeconds:P0} of real time");
+                + $"swap and wait {_timed.Average(t => t.show):F1} ms a frame; game clock {gameSeconds / realSeconds:P0} of real time; "
+                + $"last frame: {World.Draw.Count} draw commands, {shapes.Corners} corners, {shapes.Indices / 3} triangles in {shapes.Draws} draws");
         }
     }
 }

@@ -111,6 +111,7 @@ public sealed class DesktopHost : Host
             LastFrameUpdateSeconds = Stopwatch.GetElapsedTime(start, updated).TotalSeconds;
             LastFramePresentSeconds = Stopwatch.GetElapsedTime(updated, presented).TotalSeconds;
             LastFrameShowSeconds = Stopwatch.GetElapsedTime(presented).TotalSeconds;
+            if (FramesRun == 1) World.Logger.Info($"[DesktopHost] first frame shown {SinceProcessStart():F2} s after the process started");
             if (last) break;
         }
         if (World.FatalError is not null) ShowFatalError(World.FatalError);
@@ -142,6 +143,12 @@ public sealed class DesktopHost : Host
             Raylib.EndDrawing();
             if (last) return;
         }
+    }
+
+    static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
     }
 
     void ApplyFrameSettings()
