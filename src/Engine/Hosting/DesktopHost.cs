@@ -180,6 +180,7 @@ public sealed class DesktopHost : Host
     {
         string? why = DisplayProbe.WhyNoDisplay();
         if (why is not null) throw new WindowOpenException($"cannot open the game window: {why}");
+        StartWarmUp(options);
         var lines = new List<(LogLevel, string)>();
         try
         {
@@ -203,6 +204,23 @@ public sealed class DesktopHost : Host
             throw new WindowOpenException($"cannot open the game window: no OpenGL context could be created{detail}");
         }
         return lines;
+    }
+
+    static void StartWarmUp(HostOptions options)
+    {
+        if (options.WarmUp is not { } warmUp) return;
+        string root = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        Task.Run(() =>
+        {
+            try
+            {
+                warmUp(new ContentLoader(root, static _ => { }));
+            }
+            catch (Exception)
+            {
+                // Only a head start: the game reads the same content again and reports what is wrong with it.
+            }
+        });
     }
 
     /// From here on the library's lines go to the game's log, the opening ones first. A plain run keeps its
