@@ -166,12 +166,6 @@ static class WindowBattle
             var total = _timed.Select(t => t.total).Order().ToList();
             double mean = total.Average();
             var shapes = host.Backend.ShapesLastFrame;
-            if (Environment.GetEnvironmentVariable("S1_DUMP") is not null)
-            {
-                var screen = World.Screen;
-                foreach (var g in World.Draw.Commands.ToArray().GroupBy(c => (c.Kind, Off: c.Kind is DrawKind.Circle or DrawKind.CircleOutline or DrawKind.Ring or DrawKind.Line ? (c.A.x < -20 || c.A.x > screen.Width + 20 || c.A.y < -20 || c.A.y > screen.Height + 20) : false)))
-                    Console.WriteLine($"{g.Key} {g.Count()} size~{g.Average(c => c.Size):F1} pts {g.Sum(c => c.Count)}");
-            }
             var active = CentralizedUnitProcessor.Instance?.GetAllUnits().Count(u => u != null && u.sceneObject.ActiveInHierarchy) ?? 0;
             return string.Create(CultureInfo.InvariantCulture,
                 $"// {units} units asked, {active} on the field; {_timed.Count} frames: {1000.0 / mean:F1} fps, frame {mean:F1} ms mean, "
