@@ -30,17 +30,17 @@ public sealed class DesktopHost : Host
     }
 
     // The window opens first (an argument of this call), so a world is only made when there is a window.
-    DesktopHost(HostOptions options, List<(LogLevel Level, string Text)> openingLines) : base(CreateWorld(options))
+    DesktopHost(HostOptions options, (List<(LogLevel Level, string Text)> Lines, Task<string?> Font) opening) : base(CreateWorld(options))
     {
         _windowOpen = true;
         try
         {
-            RouteLibraryLog(options.Verbose, openingLines);
+            RouteLibraryLog(options.Verbose, opening.Lines);
             MaxFrames = options.MaxFrames;
             // Escape belongs to the game (back, pause); the window's close button still ends it.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-            string? font = FontLocator.Find();
+            string? font = opening.Font.GetAwaiter().GetResult();
             _backend = new RaylibRenderBackend(font, message => World.Logger.Warning(message));
             if (font is null) World.Logger.Info("[DesktopHost] no TrueType font found; using the built-in font");
             World.Graphics = _backend;
@@ -176,11 +176,13 @@ public sealed class DesktopHost : Host
 
     /// Opens the window; the library's lines while it does are kept, to go to the game's log once there is one, or
     /// into the reason when no window opens.
-    static List<(LogLevel Level, string Text)> OpenWindow(HostOptions options)
+    static (List<(LogLevel Level, string Text)> Lines, Task<string?> Font) OpenWindow(HostOptions options)
     {
         string? why = DisplayProbe.WhyNoDisplay();
         if (why is not null) throw new WindowOpenException($"cannot open the game window: {why}");
         StartWarmUp(options);
+        // Asking the system for a font runs a program: it is done while the window opens.
+        var font = Task.Run(FontLocator.Find);
         var lines = new List<(LogLevel, string)>();
         try
         {
@@ -203,7 +205,7 @@ public sealed class DesktopHost : Host
             string detail = said.Count > 0 ? $" ({string.Join("; ", said)})" : "";
             throw new WindowOpenException($"cannot open the game window: no OpenGL context could be created{detail}");
         }
-        return lines;
+        return (lines, font);
     }
 
     static void StartWarmUp(HostOptions options)
