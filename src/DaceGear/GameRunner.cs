@@ -19,6 +19,7 @@ public static class GameRunner
             RethrowComponentExceptions = false,
             // Nobody sees a headless frame: it draws nothing.
             DrawFrames = !cli.Headless,
+            WarmUp = GameSetup.WarmUp,
         };
         // Listening before the host exists: a signal during start-up still ends the game in order.
         using var signals = new StopSignals();

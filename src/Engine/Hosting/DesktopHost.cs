@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace DaceGear.Engine;
@@ -29,17 +30,17 @@ public sealed class DesktopHost : Host
     }
 
     // The window opens first (an argument of this call), so a world is only made when there is a window.
-    DesktopHost(HostOptions options, List<(LogLevel Level, string Text)> openingLines) : base(CreateWorld(options))
+    DesktopHost(HostOptions options, (List<(LogLevel Level, string Text)> Lines, Task<string?> Font) opening) : base(CreateWorld(options))
     {
         _windowOpen = true;
         try
         {
-            RouteLibraryLog(options.Verbose, openingLines);
+            RouteLibraryLog(options.Verbose, opening.Lines);
             MaxFrames = options.MaxFrames;
             // Escape belongs to the game (back, pause); the window's close button still ends it.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-            string? font = FontLocator.Find();
+            string? font = opening.Font.GetAwaiter().GetResult();
             _backend = new RaylibRenderBackend(font, message => World.Logger.Warning(message));
             if (font is null) World.Logger.Info("[DesktopHost] no TrueType font found; using the built-in font");
             World.Graphics = _backend;
@@ -70,6 +71,15 @@ public sealed class DesktopHost : Host
     /// The back end drawing into the window.
     public RaylibRenderBackend Backend => _backend;
 
+    /// Seconds the last finished frame spent in the game's frame (update, physics steps, the draw list).
+    public double LastFrameUpdateSeconds { get; private set; }
+
+    /// Seconds the last finished frame spent playing its draw list into the window.
+    public double LastFramePresentSeconds { get; private set; }
+
+    /// Seconds the last finished frame spent being shown (the swap, and any wait for the target frame rate).
+    public double LastFrameShowSeconds { get; private set; }
+
     /// Runs frames until the game quits, the window is closed or the frame limit is reached; returns the frames run.
     /// A fatal error ends the game's frames and shows the error until the window is closed.
     public int Run()
@@ -83,9 +93,11 @@ public sealed class DesktopHost : Host
             NoticeWindowState();
             World.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _input.Poll(World.Input, World.Screen);
+            long start = Stopwatch.GetTimestamp();
             RunFrame(Raylib.GetFrameTime());
             bool last = closing || ShouldStop(MaxFrames);
 
+            long updated = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             _backend.Present(World.Draw, World.Screen);
             if (last && ScreenshotPath is not null)
@@ -94,7 +106,12 @@ public sealed class DesktopHost : Host
                 ScreenshotError = ScreenshotSaved ? null : _backend.LastScreenshotError;
             }
             _backend.EndOfDrawing();
+            long presented = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            LastFrameUpdateSeconds = Stopwatch.GetElapsedTime(start, updated).TotalSeconds;
+            LastFramePresentSeconds = Stopwatch.GetElapsedTime(updated, presented).TotalSeconds;
+            LastFrameShowSeconds = Stopwatch.GetElapsedTime(presented).TotalSeconds;
+            if (FramesRun == 1) World.Logger.Info($"[DesktopHost] first frame shown {SinceProcessStart():F2} s after the process started");
             if (last) break;
         }
         if (World.FatalError is not null) ShowFatalError(World.FatalError);
@@ -128,6 +145,12 @@ public sealed class DesktopHost : Host
         }
     }
 
+    static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
+    }
+
     void ApplyFrameSettings()
     {
         var time = World.Time;
@@ -153,10 +176,13 @@ public sealed class DesktopHost : Host
 
     /// Opens the window; the library's lines while it does are kept, to go to the game's log once there is one, or
     /// into the reason when no window opens.
-    static List<(LogLevel Level, string Text)> OpenWindow(HostOptions options)
+    static (List<(LogLevel Level, string Text)> Lines, Task<string?> Font) OpenWindow(HostOptions options)
     {
         string? why = DisplayProbe.WhyNoDisplay();
         if (why is not null) throw new WindowOpenException($"cannot open the game window: {why}");
+        StartWarmUp(options);
+        // Asking the system for a font runs a program: it is done while the window opens.
+        var font = Task.Run(FontLocator.Find);
         var lines = new List<(LogLevel, string)>();
         try
         {
@@ -179,7 +205,24 @@ public sealed class DesktopHost : Host
             string detail = said.Count > 0 ? $" ({string.Join("; ", said)})" : "";
             throw new WindowOpenException($"cannot open the game window: no OpenGL context could be created{detail}");
         }
-        return lines;
+        return (lines, font);
+    }
+
+    static void StartWarmUp(HostOptions options)
+    {
+        if (options.WarmUp is not { } warmUp) return;
+        string root = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        Task.Run(() =>
+        {
+            try
+            {
+                warmUp(new ContentLoader(root, static _ => { }));
+            }
+            catch (Exception)
+            {
+                // Only a head start: the game reads the same content again and reports what is wrong with it.
+            }
+        });
     }
 
     /// From here on the library's lines go to the game's log, the opening ones first. A plain run keeps its

@@ -37,6 +37,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// Textures currently on the graphics card.
     public int UploadedTextures => _textures.Count;
 
+    /// The last frame's shapes as the GL got them: corners, triangle corners and draw calls.
+    public (int Corners, int Indices, int Draws) ShapesLastFrame => _batch.LastFrame;
+
     /// Why the last screenshot failed; null after one that worked.
     public string? LastScreenshotError { get; private set; }
 

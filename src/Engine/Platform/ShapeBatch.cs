@@ -112,10 +112,14 @@ internal sealed partial class ShapeBatch : IDisposable
         _indexSent = _indexCount;
     }
 
+    /// Corners and triangle corners the last finished frame sent, and in how many draws.
+    public (int Corners, int Indices, int Draws) LastFrame { get; private set; }
+
     /// Draws the rest and starts the next frame's queue from the beginning.
     public void EndFrame()
     {
         Flush();
+        LastFrame = (_count, _indexCount, _draws);
         _count = _sent = 0;
         _indexCount = _indexSent = 0;
         _draws = 0;

@@ -58,6 +58,15 @@ public static class GameSetup
         world.Scenes.LoadScene(StartUpSceneIndex);
     }
 
+    /// What the start-up scene reads before the first frame, read into a loader of the host's own while the window
+    /// opens (see <see cref="HostOptions.WarmUp"/>): the game's own reading then finds the serializer ready.
+    public static void WarmUp(ContentLoader loader)
+    {
+        EnemyWaves.Campaign.Load(loader);
+        TowerLibrary.Load(loader);
+        loader.Load<NoltGames.Missions.MissionsConfig>(NoltGames.Missions.MissionsConfig.AssetName);
+    }
+
     /// Seconds of one physics step: the battle runs one battle frame per step at its rate of 60 a second.
     public const float PhysicsStep = 1f / 60f;
 
