@@ -25,7 +25,7 @@ public sealed class TowerDefinition : IValidatable
     /// When the unlock rewards grant this tower's cards.
     public TowerUnlockConditions unlockConditions = new();
 
-    /// Template of the gear blocks of a shape that carries this tower; without one the shape takes board gears.
+    /// Template of the gear blocks of a shape that carries this tower: made with the tower's icon when first needed.
     [JsonIgnore]
     public Template? towerPrefab;
 

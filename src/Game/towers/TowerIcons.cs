@@ -47,6 +47,13 @@ public static class TowerIcons
             if (point is not null && point.icon is null) point.icon = For(tower, point.effectType);
     }
 
+    /// The tower's own picture: that of its first spawn point, which the card menus show too.
+    public static VectorSprite Of(TowerDefinition tower)
+    {
+        var first = tower.spawnPoints is { Count: > 0 } points ? points[0] : null;
+        return first?.icon ?? For(tower, first?.effectType ?? TowerEffectType.Projectile);
+    }
+
     public static VectorSprite For(TowerDefinition tower, TowerEffectType effect) => effect switch
     {
         TowerEffectType.Projectile => tower.damageType switch

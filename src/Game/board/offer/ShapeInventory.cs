@@ -233,7 +233,9 @@ public sealed class ShapeInventory : Component
     {
         if (data is null) return null;
         var library = shapeLibrary ?? towerShapeLibrary ?? unlockShapeLibrary ?? new ShapeLibrarySO();
-        return library.CreateShape(data, transform);
+        var shape = library.CreateShape(data, transform);
+        if (shape != null) NewTowerOffers.Announce(shape);
+        return shape;
     }
 
     static int WaveIndex

@@ -149,9 +149,9 @@ public sealed class ShapeGearManager : Component
 
     static Gear? TowerGear(Shape shape, ShapeSO data)
     {
-        var template = data.TowerDefinition?.towerPrefab;
         var generic = GenericPoolManager.Instance;
-        if (template is null || generic == null) return null;
+        if (data.TowerDefinition is not { } tower || generic == null) return null;
+        var template = TowerGearTemplates.For(tower);
         var gear = generic.Get<Gear>(template, shape.transform.Position, Quaternion.identity, shape.transform);
         if (gear == null) return null;
         gear.MarkAsGenericPoolGear();

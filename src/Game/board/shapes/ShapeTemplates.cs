@@ -64,6 +64,16 @@ public static class ShapeTemplates
         ui.unitsPerSecondText.sceneObject.SetActive(false);
         shape.unitsPerSecondText = ui.unitsPerSecondText;
 
+        // The new-tower tag over the shape: dark ink on a brass plate, sized to its text when shown.
+        var tag = new SceneObject("New Tower Tag", root.transform);
+        tag.transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var tagPlate = new SceneObject("Plate", tag.transform);
+        ui.newTowerTagPlate = Picture(tagPlate, BoardPalette.Label, new Vector2(3f, 0.62f), BoardPalette.NewTowerTag, BoardPalette.ShapeLabelBackOrder);
+        ui.newTowerTagText = Text(tag, "Text", Vector3.zero, 0.42f, BoardPalette.NewTowerTagText);
+        ui.newTowerTagText.outlineWidth = 0f;
+        ui.newTowerTag = tag;
+        tag.SetActive(false);
+
         // The price tag under the shape: the currency's icon and the amount on an opaque dark plate (red on it
         // still reads), the advertisement badge at its right, the lucky discount under it.
         var price = new SceneObject("Price", root.transform);
@@ -102,7 +112,7 @@ public static class ShapeTemplates
         captionHolder.AddComponent<ExpansionPieceCaption>().caption = caption;
     }
 
-    static void BuildGear(SceneObject root)
+    internal static void BuildGear(SceneObject root)
     {
         var gear = root.AddComponent<Gear>();
         var box = root.AddComponent<BoxCollider2D>();

@@ -33,6 +33,14 @@ public sealed class ShapeUIController : Component
     /// Shown when an advertisement can pay for the shape.
     public SceneObject? watchAdIndicator;
 
+    /// The tag over a tower's gear that names the tower the first time it is offered, its plate and its text.
+    public SceneObject? newTowerTag;
+    public ShapeRenderer? newTowerTagPlate;
+    public TextRenderer? newTowerTagText;
+
+    /// Room left and right of the tag's text on its plate, world units at scale 1.
+    public float newTowerTagPadding = 0.5f;
+
     /// Holder of the price pieces, placed under the shape's lowest cells; stays where it is when unset.
     public Transform? priceAnchor;
 
@@ -65,8 +73,15 @@ public sealed class ShapeUIController : Component
     ShapeComponentManager? _componentManager;
     Shape? _shape;
     bool _priceDisplayInitialized;
+    bool _newTowerTagWanted;
 
     public bool IsPriceShown => _priceDisplayInitialized;
+
+    /// The new-tower tag is on screen.
+    public bool IsNewTowerTagShown => newTowerTag != null && newTowerTag.ActiveSelf;
+
+    /// The tag's text, empty while none is wanted.
+    public string NewTowerTagText => _newTowerTagWanted && newTowerTagText != null ? newTowerTagText.text : "";
 
     /// Entry i is i / 100 with two decimals and "/s", from "0.00/s" to "100.00/s"; built once per process.
     static string[] UnitsStrings => _cachedUnitsStrings.Value;
@@ -107,6 +122,8 @@ public sealed class ShapeUIController : Component
 
     public void OnPlacementStateChanged(bool isPlaced)
     {
+        // Once the tower stands on the board it shows where it joined; the tag has done its job.
+        if (isPlaced) _newTowerTagWanted = false;
         UpdateUIVisibility();
         UpdatePriceDisplay();
     }
@@ -114,7 +131,7 @@ public sealed class ShapeUIController : Component
     public void UpdateUIVisibility()
     {
         var data = _shape != null ? _shape.ShapeData : null;
-        if (levelText != null && data is not null) SetActive(levelText.sceneObject, showLevelText && !data.isUnlockShape);
+        if (levelText != null && data is not null) SetActive(levelText.sceneObject, ShowsLevelNumber(data));
         if (LevelTextParent != null)
         {
             LevelTextParent.SetActive(showLevelText);
@@ -122,6 +139,26 @@ public sealed class ShapeUIController : Component
         }
         if (unitsPerSecondText != null && _shape != null)
             SetActive(unitsPerSecondText.sceneObject, _shape.IsSpecialShape && _shape.wasPlacedOnGrid);
+        SetActive(newTowerTag, _newTowerTagWanted && _shape != null && !_shape.wasPlacedOnGrid);
+    }
+
+    // ---- new tower ----
+
+    /// Shows the tag with the text over the shape until the shape is placed; the plate fits the text.
+    public void ShowNewTowerTag(string text)
+    {
+        _newTowerTagWanted = true;
+        if (newTowerTagText != null)
+        {
+            newTowerTagText.text = text;
+            if (newTowerTagPlate != null)
+            {
+                float scale = MathF.Max(1e-3f, MathF.Abs(newTowerTagText.transform.LossyScale.x));
+                float width = newTowerTagText.bounds.size.x / scale + newTowerTagPadding;
+                newTowerTagPlate.size = new Vector2(width, newTowerTagPlate.size.y);
+            }
+        }
+        UpdateUIVisibility();
     }
 
     public void PositionLevelTextParent()
@@ -153,12 +190,15 @@ public sealed class ShapeUIController : Component
             }
             else
             {
-                SetActive(levelText.sceneObject, !data.isUnlockShape);
+                SetActive(levelText.sceneObject, ShowsLevelNumber(data));
                 levelText.text = level.ToString(CultureInfo.InvariantCulture);
             }
         }
         UpdateLevelIndicators(level);
     }
+
+    // A tower's gear wears the tower's icon where the number would sit; its level reads from the marks under it.
+    bool ShowsLevelNumber(ShapeSO data) => showLevelText && !data.isUnlockShape && !data.isSpecialShape;
 
     public void UpdateLevelIndicators(int currentLevel)
     {
@@ -323,6 +363,8 @@ public sealed class ShapeUIController : Component
             LevelTextParent.transform.LocalPosition = Vector3.zero;
             LevelTextParent.transform.LocalScale = Vector3.one;
         }
+        _newTowerTagWanted = false;
+        SetActive(newTowerTag, false);
         HidePriceDisplay();
         ResetLevelIndicators();
     }

@@ -52,6 +52,8 @@ static class BoardPalette
     // Shapes draw on their own layer, over the board; their labels over their gears.
     public const string ShapeLayer = "Shapes";
     public const int ShapeGearOrder = 0;
+    public const int TowerHubOrder = 1;
+    public const int TowerIconOrder = 2;
     public const int ShapeMarkOrder = 5;
     public const int ShapeLabelBackOrder = 6;
     public const int ShapeLabelOrder = 7;
@@ -63,6 +65,13 @@ static class BoardPalette
     public static readonly Color InvalidGear = new(0.78f, 0.24f, 0.2f);
     public static readonly Color Pin = new(0.55f, 0.6f, 0.68f);
     public static readonly Color LevelMark = new(0.98f, 0.86f, 0.45f);
+    /// The dark hub a tower's icon sits on: the cream icon reads on it whatever the tower's gear colour.
+    public static readonly Color TowerHub = new(0.1f, 0.11f, 0.13f);
+    public static readonly Color TowerIcon = new(0.95f, 0.9f, 0.79f);
+    /// The tag that names a tower the first time its gear is offered.
+    public static readonly Color NewTowerTag = new(0.98f, 0.86f, 0.45f);
+    public static readonly Color NewTowerTagText = new(0.1f, 0.08f, 0.05f);
+    public static readonly VectorSprite Hub = new() { kind = VectorShapeKind.Circle, name = "TowerHub" };
     /// Opaque and nearly black: the unaffordable red price keeps about 5:1 against it.
     public static readonly Color PriceBack = new(0.03f, 0.035f, 0.045f);
     public static readonly Color Lucky = new(0.45f, 0.8f, 0.42f);
