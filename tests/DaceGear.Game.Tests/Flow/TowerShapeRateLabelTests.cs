@@ -35,7 +35,8 @@ public sealed class TowerShapeRateLabelTests : GameTest
         Assert.All(rates, r => Assert.True(r.sceneObject.ActiveInHierarchy && r.text.EndsWith("/s", StringComparison.Ordinal)));
         var levels = EngineObject.FindObjectsOfType<Shape>().Where(s => s.wasPlacedOnGrid && s.levelText is { } t && t.sceneObject.ActiveInHierarchy)
             .Select(s => s.levelText!).ToArray();
-        Assert.True(levels.Length >= placed.Count);
+        // A tower gear shows its level by its dots (its icon takes the middle); other shapes' numbers still count.
+        Assert.All(placed, s => Assert.DoesNotContain(s.levelText, levels));
         for (int i = 0; i < rates.Length; i++)
         {
             for (int j = i + 1; j < rates.Length; j++)
