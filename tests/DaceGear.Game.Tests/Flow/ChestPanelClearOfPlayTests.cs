@@ -13,13 +13,8 @@ public sealed class ChestPanelClearOfPlayTests : GameTest
     public ChestPanelClearOfPlayTests()
     {
         World.MakeCurrent();
-        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, 3);
         // Past the third stage's fifth wave, its chest unclaimed.
-        SaveSystem.SetInt(StageProgressTracker.GetProgressKey(0, 0), 10);
-        SaveSystem.SetInt(StageProgressTracker.GetProgressKey(0, 1), 10);
-        SaveSystem.SetInt("stagechest_claimed_0_0_5", 1);
-        SaveSystem.SetInt("stagechest_claimed_0_0_10", 1);
-        SaveSystem.SetInt(StageProgressTracker.GetProgressKey(0, 2), 5);
+        WaitingStageChest.Store();
     }
 
     static Rect Panel => PlayerSteps.Find("Stage Chest Panel").ScreenRect;
