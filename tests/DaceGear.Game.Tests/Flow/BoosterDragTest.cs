@@ -21,11 +21,7 @@ public abstract class BoosterDragTest : GameTest
     /// On the board of the stage, the booster tutorial seen.
     protected void BootToBoard()
     {
-        World.MakeCurrent();
-        SaveSystem.SetInt(SaveSystem.LevelIndexKey, 0);
-        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, 3);
-        SaveSystem.SetBool(SaveSystem.BoosterTutorialShownKey, true);
-        PlayerSteps.BootToBoard(Host);
+        PlayerSteps.BootToStage(Host, 0, 3, () => SaveSystem.SetBool(SaveSystem.BoosterTutorialShownKey, true));
     }
 
     /// From now on every cancelled and every ended drag is counted.
