@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Text;
+using DaceGear.Tests;
 using DaceGear.Game.Tests.ContentFiles;
 using Xunit.Abstractions;
 
@@ -60,24 +60,6 @@ public sealed class BrokenContentStartUpProcessTests
         byte[] text = File.ReadAllBytes(path);
         int at = text.AsSpan().IndexOf(Encoding.UTF8.GetBytes(find));
         Assert.True(at >= 0, $"{asset} holds no {find}");
-        File.WriteAllBytes(path, [.. text[..at], .. Bytes(replace), .. text[(at + Encoding.UTF8.GetByteCount(find))..]]);
-    }
-
-    static byte[] Bytes(string text)
-    {
-        var bytes = new List<byte>();
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (text[i] == '~')
-            {
-                bytes.Add(byte.Parse(text.AsSpan(i + 1, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture));
-                i += 2;
-            }
-            else
-            {
-                bytes.AddRange(Encoding.UTF8.GetBytes(text[i].ToString()));
-            }
-        }
-        return bytes.ToArray();
+        File.WriteAllBytes(path, [.. text[..at], .. EscapedBytes.Of(replace), .. text[(at + Encoding.UTF8.GetByteCount(find))..]]);
     }
 }

@@ -79,12 +79,7 @@ public static class NetworkTraversalUtility
     /// Clears the scratch and queues the existing start gears; the first start gear with a segment decides it.
     static int Begin(IEnumerable<GearNode?> startGears)
     {
-        _tempVisitedGears.Clear();
-        _tempGearQueue.Clear();
-        _tempContributorGears.Clear();
-        _tempContributorShapes.Clear();
-        _tempVisitedShapes.Clear();
-        _tempShapeGearMap.Clear();
+        End();
         int segment = 255;
         foreach (var g in startGears)
         {

@@ -106,12 +106,7 @@ public static class TowerSceneBuilder
 
         var note = new SceneObject("Note", holder.transform);
         note.transform.Position = StatsPlace(towerObject);
-        var plate = note.AddComponent<ShapeRenderer>();
-        plate.sprite = StatsPlate;
-        plate.size = StatsPlateSize;
-        plate.color = new Color(0.07f, 0.08f, 0.11f, 0.78f);
-        plate.sortingLayerName = "Shapes";
-        plate.sortingOrder = 24;
+        AddStatsPlate(note);
         var first = StatsText(note.transform, "No Slot", 0.24f, Color.FromHex("#F2E6C9"));
         first.text = "No unit slot yet";
         var second = StatsText(note.transform, "Where", -0.24f, Color.FromHex("#D9A441"));
@@ -133,6 +128,17 @@ public static class TowerSceneBuilder
 
     static readonly VectorSprite StatsPlate = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.22f, name = "Tower Stats Plate" };
 
+    // The dark plate under a segment's stats, or under the note of a closed segment in their place.
+    static void AddStatsPlate(SceneObject on)
+    {
+        var plate = on.AddComponent<ShapeRenderer>();
+        plate.sprite = StatsPlate;
+        plate.size = StatsPlateSize;
+        plate.color = new Color(0.07f, 0.08f, 0.11f, 0.78f);
+        plate.sortingLayerName = "Shapes";
+        plate.sortingOrder = 24;
+    }
+
     // Where a segment's stats plate hangs: under its tower, just below the board's lowest row.
     static Vector3 StatsPlace(Transform tower) => new(tower.Position.x, StatsTop() - StatsGap - StatsPlateSize.y / 2f, tower.Position.z);
 
@@ -143,12 +149,7 @@ public static class TowerSceneBuilder
         var holder = new SceneObject("Tower Stats", tower);
         holder.transform.Position = StatsPlace(tower);
         var panel = new SceneObject("Stats Panel", holder.transform);
-        var plate = panel.AddComponent<ShapeRenderer>();
-        plate.sprite = StatsPlate;
-        plate.size = StatsPlateSize;
-        plate.color = new Color(0.07f, 0.08f, 0.11f, 0.78f);
-        plate.sortingLayerName = "Shapes";
-        plate.sortingOrder = 24;
+        AddStatsPlate(panel);
         var rate = StatsText(panel.transform, "Units Per Second", 0.24f, Color.FromHex("#F2E6C9"));
         var damage = StatsText(panel.transform, "Damage", -0.24f, Color.FromHex("#D9A441"));
         TowerStatsDisplay display = null!;

@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using DaceGear.Tests;
 using Stage = DaceGear.Engine.Tests.ContentLoading.ContentLoaderTests.Stage;
 
 namespace DaceGear.Engine.Tests.ContentLoading;
@@ -72,21 +71,8 @@ public sealed class ContentTextTests : IClassFixture<ContentFolder>
 
     void WriteBytes(string name, string text)
     {
-        var bytes = new List<byte>();
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (text[i] == '~')
-            {
-                bytes.Add(byte.Parse(text.AsSpan(i + 1, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture));
-                i += 2;
-            }
-            else
-            {
-                bytes.AddRange(Encoding.UTF8.GetBytes(text[i].ToString()));
-            }
-        }
         string path = Path.Combine(_folder.Root, name + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes.ToArray());
+        File.WriteAllBytes(path, EscapedBytes.Of(text));
     }
 }

@@ -60,7 +60,7 @@ public sealed class BattleViewTests : GameTest
         var laneView = Main.WorldRect;
         var lane = UnifiedBattleSystem.Instance!.config!;
         Assert.Equal(BattleLane.CenterX(lane), Main.transform.Position.x, 3);
-        Assert.All(board, r => Assert.False(laneView.Overlaps(new Rect(r.bounds.min.x, r.bounds.min.y, r.bounds.size.x, r.bounds.size.y)),
+        Assert.All(board, r => Assert.False(laneView.Overlaps(ScreenLayout.Of(r.bounds)),
             $"{r.Name} shows in the battle's view"));
         Assert.True(laneView.Contains(keep.transform.Position));
         Assert.Equal(BattleLane.SpawnPoint(lane).x, MinimalWaveSpawner.Instance!.transform.Position.x);

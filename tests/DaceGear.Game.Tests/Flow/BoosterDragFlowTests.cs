@@ -6,64 +6,26 @@ namespace DaceGear.Game.Tests.Flow;
 
 /// The boosters in the real game, past stage 1-3 with the tutorial behind the player: a booster dragged out of its
 /// button onto the lane, and every way a drag ends without using it.
-public sealed class BoosterDragFlowTests : GameTest
+public sealed class BoosterDragFlowTests : BoosterDragTest
 {
-    int _cancelled, _ended;
-
     static GameStateMachine Machine => GameStateMachine.Instance!;
-
-    static BoosterDragManager Drag => BoosterDragManager.Instance!;
-
-    static BoosterButton Meteor => PlayerSteps.Find("Meteor Button").GetComponent<BoosterButton>()!;
-
-    static Vector2 MeteorCentre => PlayerSteps.Find("Meteor Button").ScreenRect.center;
 
     /// In the first wave's battle, its choice made and the panel slid in.
     void ToBattle()
     {
-        World.MakeCurrent();
-        SaveSystem.SetInt(SaveSystem.LevelIndexKey, 0);
-        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, 3);
-        SaveSystem.SetBool(SaveSystem.BoosterTutorialShownKey, true);
-        PlayerSteps.BootToBoard(Host);
-        BoosterDragManager.OnBoosterDragCancelled += () => _cancelled++;
-        BoosterDragManager.OnBoosterDragEnded += () => _ended++;
+        BootToBoard();
+        CountDragEnds();
         PlayerSteps.StartBattle(Host);
         Assert.True(Host.StepUntil(() => PlayerSteps.ChoiceIsOpen, 60));
         // The battle's start and its choice.
-        Assert.Equal(2, _cancelled);
+        Assert.Equal(2, Cancelled);
         PlayerSteps.PickUpgrade(Host);
         Host.Step(30);
-        Assert.Equal(2, _cancelled);
-    }
-
-    void Pointer(Vector2 at, bool held)
-    {
-        World.Input.SetPointer(at);
-        World.Input.SetButton(0, held);
-        Host.Step();
-    }
-
-    /// Presses the meteor's button and moves just far enough to start dragging it: where the drag starts.
-    Vector2 Grab()
-    {
-        var from = MeteorCentre;
-        Pointer(from, true);
-        Pointer(from + new Vector2(-12f, 0f), true);
-        Assert.True(Drag.IsDragging);
-        return from + new Vector2(-12f, 0f);
-    }
-
-    /// Grabs the meteor and carries it to that offset from where the drag started, a few frames of movement.
-    Vector2 HoldOut(Vector2 offset)
-    {
-        var start = Grab();
-        for (int i = 1; i <= 6; i++) Pointer(start + offset * (i / 6f), true);
-        return start + offset;
+        Assert.Equal(2, Cancelled);
     }
 
     [Fact]
-    public void Every_state_change_and_every_choice_cancels_once_and_a_cancelled_picture_flies_home_with_the_panel_left_in_place()
+    public void Every_state_change_and_every_choice_cancels_once_and_aCancelled_picture_flies_home_with_the_panel_left_in_place()
     {
         ToBattle();
         var picture = Meteor.Picture!;
@@ -74,24 +36,24 @@ public sealed class BoosterDragFlowTests : GameTest
         Assert.True(Drag.IsDragging);
         Assert.NotSame(button, picture.Parent);
         RoguelikeUpgradeSystem.Instance!.ShowChoices(false);
-        Assert.Equal(3, _cancelled);
+        Assert.Equal(3, Cancelled);
         Assert.False(Drag.IsDragging);
         Pointer(at, false);
-        Assert.Equal(3, _cancelled);
+        Assert.Equal(3, Cancelled);
         PlayerSteps.PickUpgrade(Host);
 
         var panel = SceneObject.Find("Booster Panel")!.transform;
         var shown = panel.LocalPosition;
         HoldOut(new Vector2(-60f, 40f));
         Machine.ChangeState(GameStateType.PostGame);
-        Assert.Equal(4, _cancelled);
+        Assert.Equal(4, Cancelled);
         Assert.Same(button, picture.Parent);
         Host.Step(13);
         Assert.Equal(home, picture.LocalPosition);
         Assert.Equal(Vector3.one, picture.LocalScale);
         Assert.Equal(shown, panel.LocalPosition);
         Assert.True(panel.sceneObject.ActiveSelf);
-        Assert.Equal((4, 0), (_cancelled, _ended));
+        Assert.Equal((4, 0), (Cancelled, Ended));
         Assert.False(Meteor.IsOnCooldown);
     }
 
@@ -122,7 +84,7 @@ public sealed class BoosterDragFlowTests : GameTest
         Assert.True(picture.sceneObject.ActiveSelf);
 
         Pointer(back, false);
-        Assert.Equal((3, 0), (_cancelled, _ended));
+        Assert.Equal((3, 0), (Cancelled, Ended));
         Assert.False(Meteor.IsOnCooldown);
         Assert.Null(SceneObject.Find("Meteor"));
     }
@@ -135,7 +97,7 @@ public sealed class BoosterDragFlowTests : GameTest
         var preview = Drag.CurrentPhantom!;
         Pointer(drop, false);
 
-        Assert.Equal(1, _ended);
+        Assert.Equal(1, Ended);
         Assert.True(Meteor.IsOnCooldown);
         Assert.NotNull(SceneObject.Find("Meteor"));
         Assert.False(preview.ActiveSelf);
@@ -153,7 +115,7 @@ public sealed class BoosterDragFlowTests : GameTest
         Assert.True(Drag.IsDragging);
         Assert.Same(preview, Drag.CurrentPhantom);
         Pointer(drop, false);
-        Assert.Equal(2, _ended);
+        Assert.Equal(2, Ended);
         Assert.True(Meteor.IsOnCooldown);
     }
 }

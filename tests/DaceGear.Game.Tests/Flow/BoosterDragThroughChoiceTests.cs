@@ -6,46 +6,16 @@ namespace DaceGear.Game.Tests.Flow;
 
 /// An upgrade choice that opens while the player carries a booster (in the boss wave they come every few seconds):
 /// the booster goes home whole, and the hand that still holds the pointer neither drops it nor carries it on.
-public sealed class BoosterDragThroughChoiceTests : GameTest
+public sealed class BoosterDragThroughChoiceTests : BoosterDragTest
 {
-    int _cancelled, _ended;
-
-    static BoosterDragManager Drag => BoosterDragManager.Instance!;
-
-    static BoosterButton Meteor => PlayerSteps.Find("Meteor Button").GetComponent<BoosterButton>()!;
-
     void ToBattle()
     {
-        World.MakeCurrent();
-        SaveSystem.SetInt(SaveSystem.LevelIndexKey, 0);
-        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, 3);
-        SaveSystem.SetBool(SaveSystem.BoosterTutorialShownKey, true);
-        PlayerSteps.BootToBoard(Host);
+        BootToBoard();
         PlayerSteps.StartBattle(Host);
         Assert.True(Host.StepUntil(() => PlayerSteps.ChoiceIsOpen, 60));
         PlayerSteps.PickUpgrade(Host);
         Host.Step(30);
-        BoosterDragManager.OnBoosterDragCancelled += () => _cancelled++;
-        BoosterDragManager.OnBoosterDragEnded += () => _ended++;
-    }
-
-    void Pointer(Vector2 at, bool held)
-    {
-        World.Input.SetPointer(at);
-        World.Input.SetButton(0, held);
-        Host.Step();
-    }
-
-    /// Grabs the meteor and carries it by that offset over a few frames, still held: where the pointer is.
-    Vector2 CarryOut(Vector2 offset)
-    {
-        var from = PlayerSteps.Find("Meteor Button").ScreenRect.center;
-        Pointer(from, true);
-        var start = from + new Vector2(-12f, 0f);
-        Pointer(start, true);
-        Assert.True(Drag.IsDragging);
-        for (int i = 1; i <= 6; i++) Pointer(start + offset * (i / 6f), true);
-        return start + offset;
+        CountDragEnds();
     }
 
     [Theory]
@@ -59,7 +29,7 @@ public sealed class BoosterDragThroughChoiceTests : GameTest
         var home = picture.LocalPosition;
         var scale = picture.LocalScale;
 
-        var at = CarryOut(new Vector2(dx, dy));
+        var at = HoldOut(new Vector2(dx, dy));
         var preview = Drag.CurrentPhantom;
         RoguelikeUpgradeSystem.Instance!.ShowChoices(false);
         Assert.False(Drag.IsDragging);
@@ -70,7 +40,7 @@ public sealed class BoosterDragThroughChoiceTests : GameTest
         Pointer(at + new Vector2(-180f, 60f), false);
         Host.Step(20);
 
-        Assert.Equal((1, 0), (_cancelled, _ended));
+        Assert.Equal((1, 0), (Cancelled, Ended));
         Assert.False(Drag.IsDragging);
         Assert.False(Drag.IsInWorldMode);
         if (preview != null) Assert.False(preview.ActiveSelf);
@@ -84,10 +54,10 @@ public sealed class BoosterDragThroughChoiceTests : GameTest
         // Once the choice is answered the booster is carried and dropped as ever.
         PlayerSteps.PickUpgrade(Host);
         Host.Step(10);
-        var drop = CarryOut(new Vector2(-200f, 60f));
+        var drop = HoldOut(new Vector2(-200f, 60f));
         Assert.True(Drag.IsInWorldMode);
         Pointer(drop, false);
-        Assert.Equal(1, _ended);
+        Assert.Equal(1, Ended);
         Assert.True(Meteor.IsOnCooldown);
     }
 
@@ -97,7 +67,7 @@ public sealed class BoosterDragThroughChoiceTests : GameTest
         ToBattle();
         var picture = Meteor.Picture!;
         var home = picture.LocalPosition;
-        var from = PlayerSteps.Find("Meteor Button").ScreenRect.center;
+        var from = MeteorCentre;
         Pointer(from, true);
         RoguelikeUpgradeSystem.Instance!.ShowChoices(false);
         for (int i = 1; i <= 8; i++) Pointer(from + new Vector2(-30f * i, 10f * i), true);
@@ -107,7 +77,7 @@ public sealed class BoosterDragThroughChoiceTests : GameTest
         Pointer(from + new Vector2(-260f, 90f), false);
         Host.Step(20);
 
-        Assert.Equal(0, _ended);
+        Assert.Equal(0, Ended);
         Assert.False(Meteor.IsOnCooldown);
         Assert.Null(SceneObject.Find("Meteor"));
         Assert.Same(Meteor.transform, picture.Parent);

@@ -13,13 +13,8 @@ public sealed class ChestPanelClearOfPlayTests : GameTest
     public ChestPanelClearOfPlayTests()
     {
         World.MakeCurrent();
-        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, 3);
         // Past the third stage's fifth wave, its chest unclaimed.
-        SaveSystem.SetInt(StageProgressTracker.GetProgressKey(0, 0), 10);
-        SaveSystem.SetInt(StageProgressTracker.GetProgressKey(0, 1), 10);
-        SaveSystem.SetInt("stagechest_claimed_0_0_5", 1);
-        SaveSystem.SetInt("stagechest_claimed_0_0_10", 1);
-        SaveSystem.SetInt(StageProgressTracker.GetProgressKey(0, 2), 5);
+        WaitingStageChest.Store();
     }
 
     static Rect Panel => PlayerSteps.Find("Stage Chest Panel").ScreenRect;
@@ -36,16 +31,15 @@ public sealed class ChestPanelClearOfPlayTests : GameTest
 
         var camera = Camera.main!;
         foreach (var tile in GridManager.Instance!.Tiles)
-            Assert.False(panel.Overlaps(ScreenOf(camera, tile.transform.Position, Vector2.one)), $"the panel covers the cell {tile.GridPosition}");
+            Assert.False(panel.Overlaps(ScreenLayout.OnScreen(camera, tile.transform.Position, Vector2.one)), $"the panel covers the cell {tile.GridPosition}");
         foreach (var offer in ShapeInventory.Instance!.GetAllShapes())
-            Assert.False(panel.Overlaps(ScreenOf(camera, offer.transform.Position, Vector2.one * 3f)), "the panel covers an offer");
+            Assert.False(panel.Overlaps(ScreenLayout.OnScreen(camera, offer.transform.Position, Vector2.one * 3f)), "the panel covers an offer");
         for (int s = 0; s < 3; s++)
         {
             var plate = TowerSceneBuilder.MainTower(s)!.transform.Find("Tower Stats/Stats Panel")!;
-            Assert.False(panel.Overlaps(ScreenOf(camera, plate.Position, TowerSceneBuilder.StatsPlateSize)), "the panel covers a segment's stats");
+            Assert.False(panel.Overlaps(ScreenLayout.OnScreen(camera, plate.Position, TowerSceneBuilder.StatsPlateSize)), "the panel covers a segment's stats");
         }
-        foreach (string other in new[] { "Info Bar", "Settings Button", "Buy Slot Button", "Buy Shapes Button", "Start Battle Button" })
-            Assert.False(panel.Overlaps(PlayerSteps.Find(other).ScreenRect), $"the panel covers the {other}");
+        ScreenLayout.AssertClearOf(panel, "panel", "Info Bar", "Settings Button", "Buy Slot Button", "Buy Shapes Button", "Start Battle Button");
         AssertInsideScreen(panel);
     }
 
@@ -59,28 +53,19 @@ public sealed class ChestPanelClearOfPlayTests : GameTest
         var panel = Panel;
         Assert.False(EngineObject.FindObjectOfType<StageChestPanelPlacement>()!.InPlacementLayout);
 
-        foreach (string other in new[] { "Wave Panel", "Mission Panel", "Booster Panel", "Base And Experience", "Info Bar" })
-            Assert.False(panel.Overlaps(PlayerSteps.Find(other).ScreenRect), $"the panel covers the {other}");
+        ScreenLayout.AssertClearOf(panel, "panel", "Wave Panel", "Mission Panel", "Booster Panel", "Base And Experience", "Info Bar");
         var camera = Camera.main!;
         var baseActor = BaseUnitActor.Instance!;
         foreach (var r in baseActor.sceneObject.GetComponentsInChildren<Renderer>())
         {
             if (!r.Enabled || !r.sceneObject.ActiveInHierarchy) continue;
             var b = r.bounds;
-            Assert.False(panel.Overlaps(ScreenOf(camera, b.center, new Vector2(b.size.x, b.size.y))), $"the panel covers the base's {r.sceneObject.Name}");
+            Assert.False(panel.Overlaps(ScreenLayout.OnScreen(camera, b.center, new Vector2(b.size.x, b.size.y))), $"the panel covers the base's {r.sceneObject.Name}");
         }
         // Beside the base, at the foot: the lane's upper two thirds, where a wave walks in, stay open.
         Assert.True(panel.x > camera.WorldToScreenPoint(baseActor.transform.Position).x);
         Assert.True(panel.yMax < Screen.height / 3f * 1.2f);
         AssertInsideScreen(panel);
-    }
-
-    static Rect ScreenOf(Camera camera, Vector3 centre, Vector2 size)
-    {
-        Vector2 a = camera.WorldToScreenPoint(centre - new Vector3(size.x / 2f, size.y / 2f, 0f));
-        Vector2 b = camera.WorldToScreenPoint(centre + new Vector3(size.x / 2f, size.y / 2f, 0f));
-        // A hair smaller: touching edges do not cover.
-        return new Rect(a.x + 0.5f, a.y + 0.5f, b.x - a.x - 1f, b.y - a.y - 1f);
     }
 
     static void AssertInsideScreen(Rect panel)

@@ -16,13 +16,7 @@ public sealed class ChestsAndMissionsInPlayTests : GameTest
     {
         World.MakeCurrent();
         SaveSystem.SetInt(SaveSystem.LevelIndexKey, 0);
-        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, 3);
-        // The first two stages are behind the player, with the first one's chests claimed.
-        SaveSystem.SetInt(StageProgressTracker.GetProgressKey(0, 0), 10);
-        SaveSystem.SetInt(StageProgressTracker.GetProgressKey(0, 1), 10);
-        SaveSystem.SetInt("stagechest_claimed_0_0_5", 1);
-        SaveSystem.SetInt("stagechest_claimed_0_0_10", 1);
-        SaveSystem.SetInt(StageProgressTracker.GetProgressKey(0, 2), 5);
+        WaitingStageChest.Store();
     }
 
     static TowerDefinition Archers => TowerContentRegistry.Instance!.GetTowerDefinition(ArcherGuid)!;

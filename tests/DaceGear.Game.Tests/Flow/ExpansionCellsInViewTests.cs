@@ -40,13 +40,9 @@ public sealed class ExpansionCellsInViewTests : GameTest
         Assert.Equal(3, plates.Length);
         foreach (var tile in grid.Tiles)
         {
-            var cell = new Rect(tile.transform.Position.x - 0.5f, tile.transform.Position.y - 0.5f, 1f, 1f);
+            var cell = ScreenLayout.Around(tile.transform.Position, Vector2.one);
             foreach (var plate in plates)
-            {
-                var p = plate.transform.Position;
-                var rect = new Rect(p.x - plate.size.x / 2f, p.y - plate.size.y / 2f, plate.size.x, plate.size.y);
-                Assert.False(rect.Overlaps(cell), $"a segment's stats cover the cell {tile.GridPosition}");
-            }
+                Assert.False(ScreenLayout.Around(plate.transform.Position, plate.size).Overlaps(cell), $"a segment's stats cover the cell {tile.GridPosition}");
         }
     }
 }

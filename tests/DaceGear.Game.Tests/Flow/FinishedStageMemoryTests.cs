@@ -15,12 +15,7 @@ public sealed class FinishedStageMemoryTests : GameTest
         PlayToBattle();
         var left = WatchGameScene();
         PlayerSteps.ReturnToMenu(Host);
-        CollectEverything();
-
-        var survivors = left.Where(w => w.reference.TryGetTarget(out _)).Select(w => w.name).ToList();
-        Assert.True(left.Count > 500, $"only {left.Count} objects were watched");
-        Assert.True(survivors.Count == 0,
-            $"{survivors.Count} of the stage's {left.Count} objects are still alive, such as " + string.Join(", ", survivors.Distinct().Take(12)));
+        SceneObjectWatch.AssertAllCollected(left, "stage's");
     }
 
     // A shape on the board beside a rotator and a battle under way. Any reference on the test's stack to one of
@@ -41,24 +36,7 @@ public sealed class FinishedStageMemoryTests : GameTest
     {
         var scene = World.Scenes.ActiveScene;
         Assert.Equal(GameSetup.GameSceneName, scene.Name);
-        var watched = new List<(WeakReference<SceneObject>, string)>();
-        foreach (var root in scene.RootObjects) Watch(root.transform, watched);
-        return watched;
-    }
-
-    static void Watch(Transform t, List<(WeakReference<SceneObject>, string)> into)
-    {
-        into.Add((new WeakReference<SceneObject>(t.sceneObject), t.sceneObject.Name));
-        for (int i = 0; i < t.ChildCount; i++) Watch(t.GetChild(i), into);
-    }
-
-    static void CollectEverything()
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
-            GC.WaitForPendingFinalizers();
-        }
+        return SceneObjectWatch.Watch(scene);
     }
 
     // A cell beside the first rotator: a shape there works, so its gears join the rotator's network.

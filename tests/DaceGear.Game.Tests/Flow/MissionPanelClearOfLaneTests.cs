@@ -21,8 +21,7 @@ public sealed class MissionPanelClearOfLaneTests : GameTest
         var mission = ((RectTransform)panel.missionPanel.transform).ScreenRect;
         var wave = PlayerSteps.Find("Wave Panel").ScreenRect;
         var foot = PlayerSteps.Find("Base And Experience").ScreenRect;
-        foreach (string other in new[] { "Wave Panel", "Base And Experience", "Booster Panel" })
-            Assert.False(mission.Overlaps(PlayerSteps.Find(other).ScreenRect), $"the mission panel covers the {other}");
+        ScreenLayout.AssertClearOf(mission, "mission panel", "Wave Panel", "Base And Experience", "Booster Panel");
         // Nearer the foot than the wave's panel: the far half of the lane, where a wave walks in, stays open.
         Assert.True(Math.Abs(mission.center.y - foot.center.y) * 3f < Math.Abs(mission.center.y - wave.center.y));
     }

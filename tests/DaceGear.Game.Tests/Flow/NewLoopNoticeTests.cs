@@ -29,11 +29,7 @@ public sealed class NewLoopNoticeTests : GameTest
     [InlineData(2, 3, false)]
     public void Only_the_win_that_starts_a_new_loop_shows_its_notice(int age, int stage, bool loops)
     {
-        World.MakeCurrent();
-        SaveSystem.SetInt(SaveSystem.LevelIndexKey, age);
-        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, stage);
-        SaveSystem.SetInt(SaveSystem.EvoCurrentAgeIndexKey, age);
-        PlayerSteps.BootToBoard(Host);
+        PlayerSteps.BootToStage(Host, age, stage, () => SaveSystem.SetInt(SaveSystem.EvoCurrentAgeIndexKey, age));
         var notice = TimelineAdvanceListener.Instance!.targetObject!;
         Assert.False(notice.ActiveInHierarchy);
 
@@ -47,10 +43,7 @@ public sealed class NewLoopNoticeTests : GameTest
     [Fact]
     public void The_notice_rides_back_to_the_menu_over_the_win_screen_and_its_continue_closes_it()
     {
-        World.MakeCurrent();
-        SaveSystem.SetInt(SaveSystem.LevelIndexKey, 2);
-        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, 4);
-        PlayerSteps.BootToBoard(Host);
+        PlayerSteps.BootToStage(Host, 2, 4);
         var listener = TimelineAdvanceListener.Instance!;
         var notice = listener.targetObject!;
         WinTheStage();

@@ -15,10 +15,7 @@ public sealed class NoProductionQuestionTests : GameTest
     // A one-cell shape bought from the offer row and dragged onto the cell as a player drags it.
     void DropSingleOn(Vector2Int cell)
     {
-        var row = ShapeInventory.Instance!;
-        var single = row.ShapeLibrary!.CreateShape(Content.Load<ShapeSO>("Shapes/Kinds/Single"), row.transform)!;
-        row.ForceAddToInventory(single);
-        Host.Step(30);
+        var single = OfferedShapes.Offer(Host, Content.Load<ShapeSO>("Shapes/Kinds/Single"));
         PlayerSteps.DragOntoCell(Host, single, cell);
         Assert.True(single.wasPlacedOnGrid, $"the shape did not land on {cell}");
     }

@@ -20,6 +20,17 @@ static class PlayerSteps
             WaitForBoard(host);
     }
 
+    /// Start-up onto the board of the given stage of the given age, as a player whose campaign stands there; seed
+    /// stores what else the player brings, before start-up.
+    public static void BootToStage(HeadlessHost host, int age, int stage, Action? seed = null)
+    {
+        host.World.MakeCurrent();
+        SaveSystem.SetInt(SaveSystem.LevelIndexKey, age);
+        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, stage);
+        seed?.Invoke();
+        BootToBoard(host);
+    }
+
     static void WaitForBoard(HeadlessHost host)
     {
         var world = host.World;

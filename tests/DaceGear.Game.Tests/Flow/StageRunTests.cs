@@ -81,10 +81,7 @@ public sealed class StageRunTests : GameTest
     [Fact]
     public void The_ages_last_stage_ends_with_its_boss_and_moves_the_enemy_age_on()
     {
-        World.MakeCurrent();
-        SaveSystem.SetInt(SaveSystem.LevelIndexKey, 0);
-        SaveSystem.SetInt(SaveSystem.SubLevelIndexKey, 4);
-        PlayerSteps.BootToBoard(Host);
+        PlayerSteps.BootToStage(Host, 0, 4);
         var levels = LevelManager.Instance!;
         Assert.True(levels.IsLastSubLevel);
 

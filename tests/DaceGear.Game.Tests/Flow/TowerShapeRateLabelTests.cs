@@ -40,9 +40,9 @@ public sealed class TowerShapeRateLabelTests : GameTest
         for (int i = 0; i < rates.Length; i++)
         {
             for (int j = i + 1; j < rates.Length; j++)
-                Assert.False(Overlap(rates[i].bounds, rates[j].bounds), $"the rates of {cells[i]} and {cells[j]} overlap");
+                Assert.False(ScreenLayout.Overlap(rates[i].bounds, rates[j].bounds), $"the rates of {cells[i]} and {cells[j]} overlap");
             foreach (var level in levels)
-                Assert.False(Overlap(rates[i].bounds, level.bounds), $"the rate of {cells[i]} covers a level number");
+                Assert.False(ScreenLayout.Overlap(rates[i].bounds, level.bounds), $"the rate of {cells[i]} covers a level number");
         }
     }
 
@@ -58,7 +58,4 @@ public sealed class TowerShapeRateLabelTests : GameTest
         }
         throw new InvalidOperationException("the tower library gave no one-cell tower shape");
     }
-
-    static bool Overlap(Bounds a, Bounds b)
-        => a.min.x < b.max.x && b.min.x < a.max.x && a.min.y < b.max.y && b.min.y < a.max.y;
 }

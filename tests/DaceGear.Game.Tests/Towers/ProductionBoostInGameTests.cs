@@ -16,15 +16,10 @@ public sealed class ProductionBoostInGameTests : GameTest
         PlayerSteps.BootToBoard(Host);
         var kind = Content.Load<ShapeSO>("Shapes/Kinds/TowerSpring");
         var boost = kind.TowerDefinition!.FiringStep!.powerupEffect!;
-        var row = ShapeInventory.Instance!;
-        var spring = row.ShapeLibrary!.CreateShape(kind, row.transform)!;
-        row.ForceAddToInventory(spring);
-        Host.Step(30);
-        Assert.True(spring.ComponentManager!.PlacementHandler!.PlaceProgrammatically(new Vector2Int(1, 3)).Success);
-        Host.Step();
+        var spring = OfferedShapes.Place(Host, kind, new Vector2Int(1, 3));
         Assert.True(spring.sceneObject.GetComponent<TowerShapeBehaviour>()!.isActive);
         var main = GridAwareTowerActivator.Instance!.AllTowers.OfType<TowerInstance>().Single(t => t.evolutionUnitSlot == 0);
-        var shapeRate = spring.ComponentManager.ProductionController!;
+        var shapeRate = spring.ComponentManager!.ProductionController!;
 
         PlayerSteps.StartBattleAndChoose(Host);
         Assert.Equal(GameStateType.Battle, GameStateMachine.Instance!.CurrentStateType);

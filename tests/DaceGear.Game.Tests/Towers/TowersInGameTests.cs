@@ -56,13 +56,7 @@ public sealed class TowersInGameTests : GameTest
     public void A_tower_shape_by_a_rotator_shoots_the_enemies_that_come_in_range()
     {
         PlayerSteps.BootToBoard(Host);
-        var archers = Content.Load<ShapeSO>("Shapes/Kinds/TowerArcher");
-        var row = ShapeInventory.Instance!;
-        var shape = row.ShapeLibrary!.CreateShape(archers, row.transform)!;
-        row.ForceAddToInventory(shape);
-        Host.Step(30);
-        Assert.True(shape.ComponentManager!.PlacementHandler!.PlaceProgrammatically(new Vector2Int(1, 3)).Success);
-        Host.Step();
+        var shape = OfferedShapes.Place(Host, Content.Load<ShapeSO>("Shapes/Kinds/TowerArcher"), new Vector2Int(1, 3));
         var tower = shape.sceneObject.GetComponent<TowerShapeBehaviour>()!;
         Assert.True(tower.isActive);
         Assert.True(shape.UnitsPerSecond > 0f);

@@ -19,12 +19,7 @@ public sealed class BotSessionMemoryTests
         // The bot starts its next run a second later.
         Assert.True(game.Host.StepUntil(() => game.Host.World.Scenes.ActiveScene.Name == GameSetup.MenuSceneName, 600), "the menu did not come back");
         game.Host.Step(5);
-        CollectEverything();
-
-        var survivors = left.Where(w => w.reference.TryGetTarget(out _)).Select(w => w.name).ToList();
-        Assert.True(left.Count > 500, $"only {left.Count} objects were watched");
-        Assert.True(survivors.Count == 0,
-            $"{survivors.Count} of the board's {left.Count} objects are still alive, such as " + string.Join(", ", survivors.Distinct().Take(12)));
+        SceneObjectWatch.AssertAllCollected(left, "board's");
     }
 
     // The bot set going on the board until it has placed a shape (it has then taken the board's managers), and a
@@ -38,23 +33,6 @@ public sealed class BotSessionMemoryTests
         Assert.True(game.Host.StepUntil(() => BotGame.Occupied > 0, 120), "nothing was placed");
         var scene = game.Host.World.Scenes.ActiveScene;
         Assert.Equal(GameSetup.GameSceneName, scene.Name);
-        var watched = new List<(WeakReference<SceneObject>, string)>();
-        foreach (var root in scene.RootObjects) Watch(root.transform, watched);
-        return watched;
-    }
-
-    static void Watch(Transform t, List<(WeakReference<SceneObject>, string)> into)
-    {
-        into.Add((new WeakReference<SceneObject>(t.sceneObject), t.sceneObject.Name));
-        for (int i = 0; i < t.ChildCount; i++) Watch(t.GetChild(i), into);
-    }
-
-    static void CollectEverything()
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
-            GC.WaitForPendingFinalizers();
-        }
+        return SceneObjectWatch.Watch(scene);
     }
 }
