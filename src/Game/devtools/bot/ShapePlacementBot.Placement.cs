@@ -16,6 +16,9 @@ public sealed partial class ShapePlacementBot
     /// The segments the bot places on.
     const byte LastSegment = 2;
 
+    /// Above every other placement's score, less the offer's price: an idle segment is connected first.
+    const int IdleSegmentScore = 2000;
+
     /// One shape's best pivot, its score and whether it links the rotator to the tower.
     internal readonly record struct Candidate(Shape? shape, Vector2Int pivot, int score, bool connectsRotatorAndTower);
 
@@ -323,10 +326,28 @@ public sealed partial class ShapePlacementBot
             score -= penalty;
             if (penalty > 0) Log(string.Format(CultureInfo.InvariantCulture, "Grid {0} distribution penalty: -{1} (has {2} shapes)", segment, penalty, count));
         }
+        // A working segment whose tower reads 0 units/s gains its whole base rate from the first gear on its rotator:
+        // that comes before any gear added to a turning network, and by the cheapest offer, so the coins reach every
+        // idle segment.
+        if (r && IsSegmentIdle(segment)) return IdleSegmentScore - (shape.GetPricingController()?.PlacementAmount ?? 0);
         if (shape.ShapeData is { isTowerShape: true }) score += 200;
         score -= 2 * BlockCount(shape);
         score += 20;
         return score;
+    }
+
+    /// Whether the segment's main tower, the one on its rotator's node, produces nothing: no placed gear meshes with
+    /// its rotator yet.
+    bool IsSegmentIdle(byte segment)
+    {
+        if (_towerActivator == null) return false;
+        foreach (var tower in _towerActivator.allTowers)
+        {
+            if (!TowerWorks(tower) || tower!.attachedGear is not { isRotator: true }) continue;
+            if (_gridManager!.GetTile(_gridManager.WorldToCell(tower.transform.Position)) is { } tile && tile.GridId == segment)
+                return tower.UnitsPerSecond <= 0f;
+        }
+        return false;
     }
 
     int Ideal(Vector2Int pivot)
