@@ -141,6 +141,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, IAudioManag
             TowerSounds.OnClip += HandleClipCue;
             TowerSounds.OnUnitSpawn += HandleUnitSpawnCue;
             NoltGames.Core.GridGearSystem.BoardCues.OnSound += HandleBoardCue;
+            NoltGames.BattleSystem.BattleCues.OnUnitAttack += HandleUnitAttackCue;
         }
         else
         {
@@ -153,6 +154,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, IAudioManag
             TowerSounds.OnClip -= HandleClipCue;
             TowerSounds.OnUnitSpawn -= HandleUnitSpawnCue;
             NoltGames.Core.GridGearSystem.BoardCues.OnSound -= HandleBoardCue;
+            NoltGames.BattleSystem.BattleCues.OnUnitAttack -= HandleUnitAttackCue;
         }
     }
 
@@ -169,6 +171,8 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, IAudioManag
     void HandleCombatCue(CombatSoundEvent sound, Vector3 at, float volume) { if (Instance == this) PlayCombatSound(sound, at, volume); }
 
     void HandleUnitSpawnCue(Vector3 at) { if (Instance == this) PlayUnitSpawnSound(at); }
+
+    void HandleUnitAttackCue(UnitStats? stats, Vector3 at) { if (Instance == this) PlayUnitAttackSound(stats, at); }
 
     void HandleBoardCue(NoltGames.Core.GridGearSystem.BoardCues.SoundCue cue)
     {

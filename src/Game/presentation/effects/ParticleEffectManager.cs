@@ -71,11 +71,21 @@ public partial class ParticleEffectManager : SingletonComponent<ParticleEffectMa
     }
 
     // The model's moments that have an effect; only the live manager answers, as a caller of Instance would reach it.
-    protected override void OnEnable() => NoltGames.Core.GridGearSystem.BoardCues.OnEffect += HandleBoardEffect;
+    protected override void OnEnable()
+    {
+        NoltGames.Core.GridGearSystem.BoardCues.OnEffect += HandleBoardEffect;
+        NoltGames.BattleSystem.BattleCues.OnCoinsPaid += HandleCoinsPaid;
+    }
 
-    protected override void OnDisable() => NoltGames.Core.GridGearSystem.BoardCues.OnEffect -= HandleBoardEffect;
+    protected override void OnDisable()
+    {
+        NoltGames.Core.GridGearSystem.BoardCues.OnEffect -= HandleBoardEffect;
+        NoltGames.BattleSystem.BattleCues.OnCoinsPaid -= HandleCoinsPaid;
+    }
 
     void HandleBoardEffect(EffectType type, Vector3 at) { if (Instance == this) PlayEffect(type, at, EffectIntensity.Normal); }
+
+    void HandleCoinsPaid(Vector3 at) { if (Instance == this) PlayCoinEffect(at); }
 
     protected override void Update()
     {
