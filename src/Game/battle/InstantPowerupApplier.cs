@@ -22,10 +22,7 @@ public static class InstantPowerupApplier
                     break;
                 case PowerupType.Coins:
                     if (UnitPowerupController.PayCoins(entry.magnitude) > 0 && emitter != null)
-                    {
-                        var particles = ParticleEffectManager.Instance;
-                        if (particles != null) particles.PlayCoinEffect(emitter.Position);
-                    }
+                        BattleCues.CoinsPaid(emitter.Position);
                     break;
             }
         }

@@ -202,8 +202,7 @@ public sealed partial class UnifiedBattleSystem
             extra = Math.Max(0, upgrades.GetAggregates().projectiles.extraHits);
         }
 
-        var sound = Existing(SoundManager.Instance);
-        sound?.PlayUnitAttackSound(attacker.stats, attacker.CachedPosition);
+        BattleCues.UnitAttack(attacker.stats, attacker.CachedPosition);
 
         bool critical = attackType == 1;
         var stats = attacker.stats;

@@ -180,8 +180,7 @@ public class Shape : Component, IPoolable, IBeginDragHandler, IDragHandler, IEnd
     {
         if (playMergeEffect && newLevel > 1 && newLevel > level)
         {
-            var effects = ParticleEffectManager.Instance;
-            if (effects != null) effects.PlayEffect(EffectType.Merge, transform.Position, EffectIntensity.Normal);
+            BoardCues.Effect(EffectType.Merge, transform.Position);
         }
         level = newLevel;
         var display = UIController;
@@ -336,10 +335,8 @@ public class Shape : Component, IPoolable, IBeginDragHandler, IDragHandler, IEnd
                 .SetTarget(t);
         }
 
-        var effects = ParticleEffectManager.Instance;
-        if (effects == null) return;
         foreach (var gear in gears)
-            if (gear != null) effects.PlayEffect(EffectType.Placement, gear.transform.Position, EffectIntensity.Normal);
+            if (gear != null) BoardCues.Effect(EffectType.Placement, gear.transform.Position);
     }
 
     /// A small pop for a placement that turns nothing.

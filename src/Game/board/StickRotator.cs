@@ -213,7 +213,7 @@ public sealed class StickRotator : Component
         if (_activeRotationCount < MAX_KICKS)
             _activeSynchronizedRotations[_activeRotationCount++] = new SynchronizedRotation(n, KICK_DEGREES, cardinalIndex);
         // A missing sound manager only costs the click.
-        SoundManager.Instance?.PlayGearPropagationSound();
+        BoardCues.Sound(BoardCues.SoundCue.GearPropagation);
     }
 
     void CacheCardinalNeighbors()

@@ -176,7 +176,7 @@ public sealed class UnlockableTileGroup : Component
     {
         NoltSdk.RequestAd(AdType.Rewarded,
             adStarted: null,
-            adError: () => UIHintSystem.ShowHint(CurrencyManager.NotEnoughHintFor(currencyType)),
+            adError: () => BoardCues.ShortOf(currencyType),
             adFinished: PlayUnlockAnimationSequence);
     }
 
@@ -215,7 +215,7 @@ public sealed class UnlockableTileGroup : Component
             return;
         }
         if (wallet.SpendCurrency(currencyType, GetScaledPriceInt(), true)) PlayUnlockAnimationSequence();
-        else UIHintSystem.ShowHint(CurrencyManager.NotEnoughHintFor(currencyType));
+        else BoardCues.ShortOf(currencyType);
     }
 
     /// A padlock without a price cannot be bought yet: the toast says what opens it, and the padlock it waits for
@@ -224,11 +224,11 @@ public sealed class UnlockableTileGroup : Component
     {
         if (TutorialManager.Instance is { IsActiveAndEnabled: true, HasTutorialCompleted: false })
         {
-            UIHintSystem.ShowHint(TutorialHint);
+            BoardCues.Message(TutorialHint);
             return;
         }
         if (waitsFor == null || waitsFor.HasOpened) return;
-        UIHintSystem.ShowHint(string.Format(CultureInfo.InvariantCulture, waitingHintFormat, WhereIs(waitsFor)));
+        BoardCues.Message(string.Format(CultureInfo.InvariantCulture, waitingHintFormat, WhereIs(waitsFor)));
         waitsFor.PlayHoverWobble();
     }
 

@@ -229,15 +229,6 @@ public sealed class CurrencyManager : SingletonComponent<CurrencyManager>
         return null;
     }
 
-    /// The hint for a balance of that kind that falls short, wherever something is paid: Gems and Gold have their
-    /// own, every other kind says coins.
-    public static UIHintSystem.HintType NotEnoughHintFor(CurrencyType kind) => kind switch
-    {
-        CurrencyType.Gems => UIHintSystem.HintType.NotEnoughGems,
-        CurrencyType.Gold => UIHintSystem.HintType.NotEnoughGold,
-        _ => UIHintSystem.HintType.NotEnoughCoins,
-    };
-
     static void Store(CurrencyType kind, int balance)
     {
         SaveSystem.SetInt(KeyOf(kind), balance);

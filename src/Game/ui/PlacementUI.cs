@@ -276,7 +276,7 @@ public sealed class PlacementUI : SingletonComponent<PlacementUI>
         if (Blocked) return;
         var offers = Offers;
         if (offers != null && offers.CanAffordNewSlot(_slotCurrencyType, SlotPrice)) return;
-        UIHintSystem.ShowHint(CurrencyManager.NotEnoughHintFor(_slotCurrencyType));
+        UIHintSystem.ShowHint(UIHintSystem.NotEnoughHintFor(_slotCurrencyType));
         var sounds = SoundManager.Instance;
         if (sounds != null) sounds.PlayNotEnoughMoneySound();
     }

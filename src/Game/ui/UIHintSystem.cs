@@ -89,17 +89,52 @@ public sealed class UIHintSystem : SingletonComponent<UIHintSystem>
         _onSaveFailed ??= HandleSaveFailed;
         World.Store.SaveFailed += _onSaveFailed;
         NoltGames.Economy.CurrencyManager.OnSpendRefused += ShowNotEnoughHint;
+        ListenToTheModel(true);
     }
 
     protected override void OnDisable()
     {
         if (_onSaveFailed is not null) World.Store.SaveFailed -= _onSaveFailed;
         NoltGames.Economy.CurrencyManager.OnSpendRefused -= ShowNotEnoughHint;
+        ListenToTheModel(false);
     }
 
+    // The model's moments that have a toast.
+    static void ListenToTheModel(bool listen)
+    {
+        if (listen)
+        {
+            NoltGames.Core.GridGearSystem.BoardCues.OnShortOf += ShowNotEnoughHint;
+            NoltGames.Core.GridGearSystem.BoardCues.OnMessage += ShowHintText;
+            NoltGames.Core.GridGearSystem.BoardCues.OnLuckySlot += ShowLuckyHint;
+            EnemyWaves.WaveProgressManager.OnWaveAnnounced += ShowWaveClearedHint;
+        }
+        else
+        {
+            NoltGames.Core.GridGearSystem.BoardCues.OnShortOf -= ShowNotEnoughHint;
+            NoltGames.Core.GridGearSystem.BoardCues.OnMessage -= ShowHintText;
+            NoltGames.Core.GridGearSystem.BoardCues.OnLuckySlot -= ShowLuckyHint;
+            EnemyWaves.WaveProgressManager.OnWaveAnnounced -= ShowWaveClearedHint;
+        }
+    }
+
+    static void ShowHintText(string text) => ShowHint(text);
+
+    static void ShowLuckyHint(Transform? _) => ShowHint(HintType.Lucky);
+
+    static void ShowWaveClearedHint() => ShowHint(HintType.WaveCompleted);
+
     // A refused spend shows its currency's not-enough hint.
-    static void ShowNotEnoughHint(NoltGames.Economy.CurrencyType kind)
-        => ShowHint(NoltGames.Economy.CurrencyManager.NotEnoughHintFor(kind));
+    static void ShowNotEnoughHint(NoltGames.Economy.CurrencyType kind) => ShowHint(NotEnoughHintFor(kind));
+
+    /// The hint for a balance of that kind that falls short, wherever something is paid: Gems and Gold have their
+    /// own, every other kind says coins.
+    public static HintType NotEnoughHintFor(NoltGames.Economy.CurrencyType kind) => kind switch
+    {
+        NoltGames.Economy.CurrencyType.Gems => HintType.NotEnoughGems,
+        NoltGames.Economy.CurrencyType.Gold => HintType.NotEnoughGold,
+        _ => HintType.NotEnoughCoins,
+    };
 
     void HandleSaveFailed(string why)
     {

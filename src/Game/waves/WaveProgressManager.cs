@@ -55,6 +55,14 @@ public sealed partial class WaveProgressManager : Component
         remove => S.OnEnemyCountChanged -= value;
     }
 
+    /// The wave's completion is told to the player ("Wave cleared!"): after the completion's listeners, before the
+    /// wave-cleared signal.
+    public static event Action? OnWaveAnnounced
+    {
+        add => S.OnWaveAnnounced += value;
+        remove => S.OnWaveAnnounced -= value;
+    }
+
     /// The wave is complete (the wave index has already grown).
     public static event Action? OnWaveCompleted
     {
@@ -267,7 +275,7 @@ public sealed partial class WaveProgressManager : Component
         subLevelWaveIndex++;
         UpdateWaveProgressText();
         S.OnWaveCompleted?.Invoke();
-        UIHintSystem.ShowHint(UIHintSystem.HintType.WaveCompleted);
+        S.OnWaveAnnounced?.Invoke();
         GameSignals.OnWaveCleared?.Invoke(subLevelWaveIndex - 1);
 
         // The wave is beaten: what its completion sent back to the pools was not left standing.
@@ -295,7 +303,7 @@ public sealed partial class WaveProgressManager : Component
         subLevelWaveIndex = totalSubLevelWaves;
         UpdateWaveProgressText();
         S.OnWaveCompleted?.Invoke();
-        UIHintSystem.ShowHint(UIHintSystem.HintType.WaveCompleted);
+        S.OnWaveAnnounced?.Invoke();
         GameSignals.OnWaveCleared?.Invoke(subLevelWaveIndex - 1);
         // The stage counts as beaten: the spawner's clean-up of the rest above left no one standing.
         _enemiesLeftStanding = 0;
@@ -484,6 +492,7 @@ public sealed partial class WaveProgressManager : Component
         public Action<float, int, int>? OnWaveHealthChanged;
         public Action<int>? OnEnemyCountChanged;
         public Action? OnWaveCompleted;
+        public Action? OnWaveAnnounced;
         public Action<int, int>? OnWaveProgressChanged;
         public Action? OnWaveStart;
         public Action<float, int>? OnWaveXPChanged;

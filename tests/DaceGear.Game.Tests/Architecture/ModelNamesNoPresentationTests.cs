@@ -6,62 +6,41 @@ public sealed class ModelNamesNoPresentationTests
 {
     static readonly string[] Exceptions =
     [
-        "battle/InstantPowerupApplier.cs: ParticleEffectManager",
-        "battle/UnifiedBattleSystem.Results.cs: SoundManager",
-        "battle/UnitActor.cs: UnitAnimationController",
-        "battle/combat/BattleEffectsManager.cs: DamageNumberManager",
-        "battle/combat/BattleEffectsManager.cs: DamageNumberManager.DamageNumberType",
-        "battle/combat/BattleEffectsManager.cs: ParticleEffectManager",
-        "battle/combat/BattleEffectsManager.cs: SoundManager",
-        "battle/combat/BattleEffectsManager.cs: UiParticleBurstPlayer",
-        "battle/combat/CombatEventQueue.cs: UnitAnimationController",
-        "battle/processor/CentralizedUnitProcessor.cs: UnitHealthBarManager",
-        "battle/units/UnitIcons.cs: UnitAgeLooks",
-        "battle/units/UnitIcons.cs: UnitFigureKind",
-        "battle/units/UnitTemplates.cs: AnimationEventForwarder",
-        "battle/units/UnitTemplates.cs: UnitAnimationController",
-        "battle/units/UnitTemplates.cs: UnitAgeLooks",
-        "battle/units/UnitTemplates.cs: UnitBlinkShaderEffect",
-        "battle/units/UnitTemplates.cs: UnitFigure",
-        "battle/units/UnitTemplates.cs: UnitFigureKind",
-        "board/Shape.cs: ParticleEffectManager",
-        "board/StickRotator.cs: SoundManager",
-        "board/UnlockableTileGroup.cs: SettingsMenuPanel",
-        "board/UnlockableTileGroup.cs: UIHintSystem",
-        "board/UnlockableTileGroup.cs: UiParticleBurstPlayer",
-        "board/merge/MergeIndicatorController.cs: PlacementUI",
-        "board/offer/ShapeInventory.cs: UIHintSystem",
-        "board/offer/ShapeInventory.cs: UIHintSystem.HintType",
-        "board/shapes/ExpansionPieceCaption.cs: PlacementUI",
-        "board/shapes/ShapeDragHandler.cs: SoundManager",
-        "board/shapes/ShapePlacementHandler.cs: ParticleEffectManager",
-        "board/shapes/ShapePlacementHandler.cs: SoundManager",
-        "board/shapes/ShapePricingController.cs: SoundManager",
-        "board/shapes/ShapePricingController.cs: UIHintSystem",
-        "board/shapes/ShapePricingController.cs: UIHintSystem.HintType",
-        "board/shapes/ShapePricingController.cs: UiParticleBurstPlayer",
-        "board/unlock/TileUnlockManager.cs: ParticleEffectManager",
-        "board/unlock/TileUnlockManager.cs: SettingsMenuPanel",
-        "board/unlock/TileUnlockManager.cs: SoundManager",
-        "board/unlock/TileUnlockManager.cs: UIHintSystem",
-        "board/unlock/TileUnlockManager.cs: WarningPopUp",
-        "progression/CardRewardUI.cs: FillImage",
-        "progression/CurrencyManager.cs: UIHintSystem",
-        "progression/CurrencyManager.cs: UIHintSystem.HintType",
-        "progression/RoguelikeUpgradeSystem.cs: UpgradeChoiceUI",
-        "progression/UpgradeableHealth.cs: BaseHealthBar",
-        "progression/boosters/BoosterPanelBuilder.cs: MenuLook",
-        "progression/boosters/BoosterTemplates.cs: UnitBlinkShaderEffect",
-        "progression/boosters/BoosterTemplates.cs: UnitFigure",
-        "progression/missions/MissionUI.cs: FillImage",
-        "progression/missions/MissionUI.cs: UiParticleBurstPlayer",
-        "towers/BaseTower.cs: ProgressFill",
-        "towers/TowerChargeBar.cs: ProgressFill",
-        "towers/TowerSceneBuilder.cs: RateChangeTicker",
-        "towers/TowerSceneBuilder.cs: TowerStatsDisplay",
-        "waves/AgeData.cs: AgeEnvironments",
-        "waves/WaveProgressManager.cs: UIHintSystem",
-        "waves/WaveProgressManager.cs: UIHintSystem.HintType",
+        "battle/UnitActor.cs: UnitAnimationController", // the unit's AnimationController property is typed by it
+        "battle/combat/BattleEffectsManager.cs: DamageNumberManager", // the battle's presentation facade, reached by name; not moved yet
+        "battle/combat/BattleEffectsManager.cs: DamageNumberManager.DamageNumberType", // the facade's number kinds are the number manager's
+        "battle/combat/BattleEffectsManager.cs: ParticleEffectManager", // the facade takes the scene's particle manager
+        "battle/combat/BattleEffectsManager.cs: SoundManager", // the facade takes the scene's sound manager
+        "battle/combat/BattleEffectsManager.cs: UiParticleBurstPlayer", // the facade takes the scene's burst player
+        "battle/combat/CombatEventQueue.cs: UnitAnimationController", // TryGetAnimationController hands the controller out
+        "battle/processor/CentralizedUnitProcessor.cs: UnitHealthBarManager", // not moved yet: the processor feeds the bars each step
+        "battle/units/UnitIcons.cs: UnitAgeLooks", // the unit pictures are drawn from the age looks
+        "battle/units/UnitIcons.cs: UnitFigureKind", // KindOf answers a figure kind
+        "battle/units/UnitTemplates.cs: AnimationEventForwarder", // the unit template builds its figure
+        "battle/units/UnitTemplates.cs: UnitAnimationController", // the unit template builds its figure
+        "battle/units/UnitTemplates.cs: UnitAgeLooks", // the unit template builds its figure
+        "battle/units/UnitTemplates.cs: UnitBlinkShaderEffect", // the unit template builds its figure
+        "battle/units/UnitTemplates.cs: UnitFigure", // the unit template builds its figure
+        "battle/units/UnitTemplates.cs: UnitFigureKind", // the unit template builds its figure
+        "board/UnlockableTileGroup.cs: SettingsMenuPanel", // a group refuses to open while SettingsMenuPanel.IsMenuOpen; not moved yet
+        "board/UnlockableTileGroup.cs: UiParticleBurstPlayer", // UnlockWithParticle opens as the burst arrives; not moved yet
+        "board/merge/MergeIndicatorController.cs: PlacementUI", // listens to PlacementUI.OnRerollButtonClicked, the controls' own event
+        "board/shapes/ExpansionPieceCaption.cs: PlacementUI", // reads PlacementUI.expandGridActive
+        "board/unlock/TileUnlockManager.cs: SettingsMenuPanel", // TryUnlockTileGroup refuses while SettingsMenuPanel.IsMenuOpen; not moved yet
+        "board/unlock/TileUnlockManager.cs: WarningPopUp", // TryUnlockTileGroup refuses while WarningPopUp.IsWarningVisible; not moved yet
+        "progression/CardRewardUI.cs: FillImage", // its public fill is a FillImage bar
+        "progression/RoguelikeUpgradeSystem.cs: UpgradeChoiceUI", // its public choiceUI is the choice screen
+        "progression/UpgradeableHealth.cs: BaseHealthBar", // its public healthBar is the base's bar
+        "progression/boosters/BoosterPanelBuilder.cs: MenuLook", // the booster panel is built in the menu's look
+        "progression/boosters/BoosterTemplates.cs: UnitBlinkShaderEffect", // a booster's summoned unit is built with a unit figure
+        "progression/boosters/BoosterTemplates.cs: UnitFigure", // a booster's summoned unit is built with a unit figure
+        "progression/missions/MissionUI.cs: FillImage", // its public progressFill is a FillImage bar
+        "progression/missions/MissionUI.cs: UiParticleBurstPlayer", // the mission card's reward flies through the burst player
+        "towers/BaseTower.cs: ProgressFill", // its public progressFill is the charge widget
+        "towers/TowerChargeBar.cs: ProgressFill", // the charge bar is a ProgressFill
+        "towers/TowerSceneBuilder.cs: RateChangeTicker", // the tower builder puts the rate ticker on the tower
+        "towers/TowerSceneBuilder.cs: TowerStatsDisplay", // the tower builder puts the stats display on the tower
+        "waves/AgeData.cs: AgeEnvironments", // environmentPrefab is checked against the known sceneries
     ];
 
     [Fact]

@@ -572,7 +572,7 @@ public sealed class ShapeInventory : Component
         }
         if (!EnsureInventoryMergePayment(shape, partner))
         {
-            UIHintSystem.ShowHint(UIHintSystem.HintType.NotEnoughCoins);
+            BoardCues.ShortOf(CurrencyType.Coins);
             BackIntoRow(shape);
             ArrangeShapes();
             return;

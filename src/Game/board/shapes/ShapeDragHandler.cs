@@ -132,8 +132,7 @@ public sealed class ShapeDragHandler : Component, IBeginDragHandler, IDragHandle
         Offers?.OnShapeDragStart(shape);
         if (shape.ShapeData is { isUnlockShape: true }) GameEvents.TriggerOnUnlockShapeDragStarted(shape);
         Shape.OnDragStarted?.Invoke(shape);
-        var sounds = SoundManager.Instance;
-        if (sounds != null) sounds.PlayStartDragSound();
+        BoardCues.Sound(BoardCues.SoundCue.StartDrag);
     }
 
     // ---- drag ----

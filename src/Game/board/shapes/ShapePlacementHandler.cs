@@ -385,10 +385,8 @@ public sealed class ShapePlacementHandler : Component
             shape.PlayPlacementEffect();
             return;
         }
-        var effects = ParticleEffectManager.Instance;
-        if (effects == null) return;
         foreach (var g in shape.Gears)
-            if (g != null) effects.PlayEffect(EffectType.Placement, g.transform.Position, EffectIntensity.Normal);
+            if (g != null) BoardCues.Effect(EffectType.Placement, g.transform.Position);
     }
 
     /// The other placed shapes owning a gear that meshes with one of this shape's gears.
@@ -516,11 +514,7 @@ public sealed class ShapePlacementHandler : Component
         if (offers != null) offers.RemoveShape(shape);
     }
 
-    static void PlaySuccessSound()
-    {
-        var sounds = SoundManager.Instance;
-        if (sounds != null) sounds.PlaySuccessfulPlacementSound();
-    }
+    static void PlaySuccessSound() => BoardCues.Sound(BoardCues.SoundCue.SuccessfulPlacement);
 
     // ---- not called by the game ----
 

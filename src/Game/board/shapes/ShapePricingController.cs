@@ -161,7 +161,7 @@ public sealed class ShapePricingController : Component
     {
         NoltSdk.RequestAd(AdType.Rewarded, adStarted: static () => { }, adError: () =>
         {
-            UIHintSystem.ShowHint(UIHintSystem.HintType.NotEnoughCoins);
+            BoardCues.ShortOf(CurrencyType.Coins);
             onFailure?.Invoke();
         }, adFinished: () =>
         {
@@ -188,14 +188,8 @@ public sealed class ShapePricingController : Component
 
     public void ShowInsufficientCurrencyHint()
     {
-        UIHintSystem.ShowHint(_cachedCurrencyType switch
-        {
-            CurrencyType.Gems => UIHintSystem.HintType.NotEnoughGems,
-            CurrencyType.Gold => UIHintSystem.HintType.NotEnoughGold,
-            _ => UIHintSystem.HintType.NotEnoughCoins,
-        });
-        var sounds = NoltGames.Audio.SoundManager.Instance;
-        if (sounds != null) sounds.PlayNotEnoughMoneySound();
+        BoardCues.ShortOf(_cachedCurrencyType);
+        BoardCues.Sound(BoardCues.SoundCue.NotEnoughMoney);
     }
 
     public VectorSprite? GetCurrencyIcon()
@@ -216,9 +210,7 @@ public sealed class ShapePricingController : Component
         if (!_hasPricingData) return;
         _isLuckySlot = true;
         // The burst player lives with the session's services; a board built on its own has none.
-        var bursts = NoltGames.Effects.UiParticleBurstPlayer.Instance;
-        if (bursts != null && _shape != null) bursts.PlayLuckyParticle(_shape.transform);
-        UIHintSystem.ShowHint(UIHintSystem.HintType.Lucky);
+        BoardCues.LuckySlot(_shape != null ? _shape.transform : null);
         Display?.UpdatePriceDisplay();
     }
 

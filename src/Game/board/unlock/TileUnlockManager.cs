@@ -168,16 +168,13 @@ public sealed class TileUnlockManager : Component
             return;
         }
         ShowInsufficientCurrencyHint(kind);
-        var sounds = SoundManager.Instance;
-        if (sounds != null) sounds.PlayNotEnoughMoneySound();
+        BoardCues.Sound(BoardCues.SoundCue.NotEnoughMoney);
     }
 
     static void PlayUnlockEffects(UnlockableTileGroup group)
     {
-        var effects = ParticleEffectManager.Instance;
-        if (effects == null) return;
         foreach (var tile in group.tilesToUnlock)
-            if (tile != null) effects.PlayEffect(EffectType.Unlock, tile.transform.Position, EffectIntensity.Normal);
+            if (tile != null) BoardCues.Effect(EffectType.Unlock, tile.transform.Position);
     }
 
     public int GetUnlockCost(UnlockableTileGroup? group) => group == null ? 0 : group.GetScaledPriceInt();
@@ -191,7 +188,7 @@ public sealed class TileUnlockManager : Component
     }
 
     public void ShowInsufficientCurrencyHint(CurrencyType currencyType)
-        => UIHintSystem.ShowHint(CurrencyManager.NotEnoughHintFor(currencyType));
+        => BoardCues.ShortOf(currencyType);
 
     /// Opens the group at once, without payment or animation.
     public void UnlockTileGroup(UnlockableTileGroup? group)

@@ -140,6 +140,8 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, IAudioManag
             TowerSounds.OnCombatSound += HandleCombatCue;
             TowerSounds.OnClip += HandleClipCue;
             TowerSounds.OnUnitSpawn += HandleUnitSpawnCue;
+            NoltGames.Core.GridGearSystem.BoardCues.OnSound += HandleBoardCue;
+            NoltGames.BattleSystem.BattleCues.OnUnitAttack += HandleUnitAttackCue;
         }
         else
         {
@@ -151,6 +153,8 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, IAudioManag
             TowerSounds.OnCombatSound -= HandleCombatCue;
             TowerSounds.OnClip -= HandleClipCue;
             TowerSounds.OnUnitSpawn -= HandleUnitSpawnCue;
+            NoltGames.Core.GridGearSystem.BoardCues.OnSound -= HandleBoardCue;
+            NoltGames.BattleSystem.BattleCues.OnUnitAttack -= HandleUnitAttackCue;
         }
     }
 
@@ -167,6 +171,20 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, IAudioManag
     void HandleCombatCue(CombatSoundEvent sound, Vector3 at, float volume) { if (Instance == this) PlayCombatSound(sound, at, volume); }
 
     void HandleUnitSpawnCue(Vector3 at) { if (Instance == this) PlayUnitSpawnSound(at); }
+
+    void HandleUnitAttackCue(UnitStats? stats, Vector3 at) { if (Instance == this) PlayUnitAttackSound(stats, at); }
+
+    void HandleBoardCue(NoltGames.Core.GridGearSystem.BoardCues.SoundCue cue)
+    {
+        if (Instance != this) return;
+        switch (cue)
+        {
+            case NoltGames.Core.GridGearSystem.BoardCues.SoundCue.GearPropagation: PlayGearPropagationSound(); break;
+            case NoltGames.Core.GridGearSystem.BoardCues.SoundCue.StartDrag: PlayStartDragSound(); break;
+            case NoltGames.Core.GridGearSystem.BoardCues.SoundCue.SuccessfulPlacement: PlaySuccessfulPlacementSound(); break;
+            case NoltGames.Core.GridGearSystem.BoardCues.SoundCue.NotEnoughMoney: PlayNotEnoughMoneySound(); break;
+        }
+    }
 
     void HandleShapeMerged(Shape shape) => PlayMergeSound();
 

@@ -70,6 +70,23 @@ public partial class ParticleEffectManager : SingletonComponent<ParticleEffectMa
         IsInitialized = true;
     }
 
+    // The model's moments that have an effect; only the live manager answers, as a caller of Instance would reach it.
+    protected override void OnEnable()
+    {
+        NoltGames.Core.GridGearSystem.BoardCues.OnEffect += HandleBoardEffect;
+        NoltGames.BattleSystem.BattleCues.OnCoinsPaid += HandleCoinsPaid;
+    }
+
+    protected override void OnDisable()
+    {
+        NoltGames.Core.GridGearSystem.BoardCues.OnEffect -= HandleBoardEffect;
+        NoltGames.BattleSystem.BattleCues.OnCoinsPaid -= HandleCoinsPaid;
+    }
+
+    void HandleBoardEffect(EffectType type, Vector3 at) { if (Instance == this) PlayEffect(type, at, EffectIntensity.Normal); }
+
+    void HandleCoinsPaid(Vector3 at) { if (Instance == this) PlayCoinEffect(at); }
+
     protected override void Update()
     {
         CleanupFinishedEffects();

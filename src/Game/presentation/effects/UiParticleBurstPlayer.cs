@@ -35,6 +35,13 @@ public class UiParticleBurstPlayer : SingletonComponent<UiParticleBurstPlayer>
         Fill(spendParticleQueue, spendParticle);
     }
 
+    protected override void OnEnable() => NoltGames.Core.GridGearSystem.BoardCues.OnLuckySlot += HandleLuckySlot;
+
+    protected override void OnDisable() => NoltGames.Core.GridGearSystem.BoardCues.OnLuckySlot -= HandleLuckySlot;
+
+    // Only the live player answers, as a caller of Instance would reach it.
+    void HandleLuckySlot(Transform? shape) { if (Instance == this && shape != null) PlayLuckyParticle(shape); }
+
     void Fill(Queue<UiBurstEmitter> queue, Template? template)
     {
         queue.Clear();

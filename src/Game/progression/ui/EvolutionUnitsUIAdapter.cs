@@ -91,7 +91,7 @@ public sealed class EvolutionUnitsUIAdapter : Component
         int balance = currencies != null ? currencies.GetAmount(spendCurrency) : 0;
         if (price > 0 && balance < price)
         {
-            UIHintSystem.ShowHint(CurrencyManager.NotEnoughHintFor(spendCurrency));
+            UIHintSystem.ShowHint(UIHintSystem.NotEnoughHintFor(spendCurrency));
             Refresh();
             return;
         }
