@@ -4,7 +4,7 @@ namespace NoltGames.Core.GridGearSystem;
 
 /// The gear node that forms one block of a shape. It wears its shape's colour, passes pointer drags on to the
 /// shape (the gear is what the pointer hits, the shape is what moves) and comes from the board's gear pool.
-public class Gear : GearNode, IPoolable, IShapeBlock, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class Gear : GearNode, IPoolable, IPoolReset, IShapeBlock, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// Set when a tower visual was found by name; nothing that turns the gear reads it.
     public bool rotateOnY;
@@ -84,6 +84,24 @@ public class Gear : GearNode, IPoolable, IShapeBlock, IBeginDragHandler, IDragHa
     public virtual void OnDrag(PointerEventData eventData) => BlockDrag.Move(parentShape, eventData);
 
     public virtual void OnEndDrag(PointerEventData eventData) => BlockDrag.End(parentShape, eventData);
+
+    /// The plain pool's reset: the gear comes back as new.
+    void IPoolReset.ResetInPool()
+    {
+        parentShape = null;
+        ownerShape = null;
+        // A gear pushed back to the offers was told a drag began; no one ends it before the pool takes it.
+        isBeingDragged = false;
+        isAligning = false;
+        hasAligned = false;
+        contributes = true;
+        mergeLevel = 0;
+        ResetFill();
+        SetRotation(0f);
+        SetLevel(1);
+        if (MeshRenderer != null) MeshRenderer.Enabled = true;
+        RefreshNeighbours();
+    }
 
     public virtual void OnReturnToPool()
     {

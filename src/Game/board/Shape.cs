@@ -8,7 +8,7 @@ using NoltGames.Effects;
 /// A piece of the board made of one or more blocks (gears or pins). The shape itself is a thin facade: dragging,
 /// placement, its gears, pricing, production, display and pooling each live in a component beside it, found and
 /// wired by its <see cref="ShapeComponentManager"/>. Every forwarding operation tolerates a missing component.
-public class Shape : Component, IPoolable, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class Shape : Component, IPoolable, IPoolReset, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// A drag of any shape started; raised by its drag handler.
     public static Action<Shape>? OnDragStarted { get => Events.dragStarted; set => Events.dragStarted = value; }
@@ -266,6 +266,15 @@ public class Shape : Component, IPoolable, IBeginDragHandler, IDragHandler, IEnd
 
     /// Called by the shape pool when the shape comes back.
     public virtual void OnReturnToPool() => PoolComponent?.OnReturnToPool();
+
+    /// The plain pool's reset: the shape comes back at level 1 with no tiles or blocks.
+    void IPoolReset.ResetInPool()
+    {
+        transform.LocalScale = Vector3.one;
+        currentTiles?.Clear();
+        Blocks?.Clear();
+        SetLevel(1, false);
+    }
 
     public void PlaceShapeInInventory()
     {

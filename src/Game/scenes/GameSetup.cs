@@ -152,6 +152,7 @@ public static class GameSetup
         World.Current.RunBatch(() =>
         {
             var c = init.AddComponent<InitGame>();
+            c.loadingSceneReference = LoadingSceneName;
             c.loadingScreen = screen.sceneObject;
             c.loadingImage = slider;
         });

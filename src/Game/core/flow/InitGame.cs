@@ -7,8 +7,8 @@ namespace NoltGames;
 /// while a slider shows the progress.
 public sealed class InitGame : Component
 {
-    /// The loading scene, by name.
-    public string loadingSceneReference = GameSetup.LoadingSceneName;
+    /// The loading scene, by name; the start-up scene's builder names it.
+    public string loadingSceneReference = "";
 
     /// Shown while the loading scene loads.
     public SceneObject? loadingScreen;

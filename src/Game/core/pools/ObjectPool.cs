@@ -1,5 +1,3 @@
-using NoltGames.Core.GridGearSystem;
-
 namespace NoltGames.Core;
 
 /// A queue of one template's components that all share a uniform start scale. Grows without bound.
@@ -60,29 +58,7 @@ public class ObjectPool<T> where T : Component
     protected virtual void Reset(T instance)
     {
         if (instance is IPoolable poolable) poolable.OnReturnToPool();
-        if (instance is Shape shape)
-        {
-            shape.transform.LocalScale = Vector3.one;
-            shape.currentTiles?.Clear();
-            shape.Blocks?.Clear();
-            shape.SetLevel(1, false);
-        }
-        if (instance is Gear gear)
-        {
-            gear.parentShape = null;
-            gear.ownerShape = null;
-            // A gear pushed back to the offers was told a drag began; no one ends it before the pool takes it.
-            gear.isBeingDragged = false;
-            gear.isAligning = false;
-            gear.hasAligned = false;
-            gear.contributes = true;
-            gear.mergeLevel = 0;
-            gear.ResetFill();
-            gear.SetRotation(0f);
-            gear.SetLevel(1);
-            if (gear.MeshRenderer != null) gear.MeshRenderer.Enabled = true;
-            gear.RefreshNeighbours();
-        }
+        if (instance is IPoolReset fresh) fresh.ResetInPool();
     }
 
     void CreateCopy()
