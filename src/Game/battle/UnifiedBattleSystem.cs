@@ -391,6 +391,9 @@ public sealed partial class UnifiedBattleSystem : Component
             _spatialHashMap!.Clear();
             var partition = new SpatialPartitionJob { Positions = _positions!, SpatialHashMap = _spatialHashMap, CellSize = cfg.spatialCellSize };
             handle = World.Jobs.ScheduleParallel(partition, count, cfg.unitsPerJob);
+            // Laid out as a job of its own, so the battle job's readers never lay the map out themselves and queue
+            // on its locks.
+            handle = _spatialHashMap.ScheduleLayout(World.Jobs, handle);
         }
 
         using (Markers.TargetAcquisition.Auto())
