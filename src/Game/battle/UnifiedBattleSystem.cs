@@ -32,7 +32,11 @@ public sealed partial class UnifiedBattleSystem : Component
     /// The battle's configuration; without one the system takes the defaults.
     public UnifiedBattleSystemConfig? config;
 
-    readonly List<UnitActor> _registeredUnits = new(StartCapacity);
+    // In registration order; a unit that unregisters leaves a gap (null) that a later compaction closes, so
+    // registering and unregistering cost the same at 10,000 units as at 10.
+    readonly List<UnitActor?> _registeredUnits = new(StartCapacity);
+    readonly Dictionary<UnitActor, int> _registeredIndex = new(StartCapacity, ReferenceEqualityComparer.Instance);
+    int _registeredGaps;
     readonly List<UnitActor> _activeUnits = new(StartCapacity);
     int[] _idToIndexMap = [];
     UnitActor?[] _idToUnitMap = [];
@@ -167,6 +171,7 @@ public sealed partial class UnifiedBattleSystem : Component
     protected override void OnDestroy()
     {
         CompleteJobs();
+        ForgetActiveUnits();
         ReleaseUnitArrays();
         if (Instance == this) Instance = null;
     }
@@ -191,14 +196,47 @@ public sealed partial class UnifiedBattleSystem : Component
 
     public void RegisterUnit(UnitActor? unit)
     {
-        if (unit is null || RefusesUnits || _registeredUnits.Contains(unit)) return;
+        if (unit is null || RefusesUnits || !_registeredIndex.TryAdd(unit, _registeredUnits.Count)) return;
         _registeredUnits.Add(unit);
     }
 
     public void UnregisterUnit(UnitActor? unit)
     {
-        if (unit is null) return;
-        _registeredUnits.Remove(unit);
+        if (unit is null || !_registeredIndex.Remove(unit, out int index)) return;
+        _registeredUnits[index] = null;
+        _registeredGaps++;
+        if (_registeredGaps > 64 && _registeredGaps > _registeredUnits.Count / 2) CompactRegisteredUnits(static _ => true);
+    }
+
+    /// The registered units in registration order.
+    internal IEnumerable<UnitActor> RegisteredUnits
+    {
+        get
+        {
+            foreach (var unit in _registeredUnits)
+                if (unit is not null) yield return unit;
+        }
+    }
+
+    // Closes the gaps and drops the units that fail keep, keeping the order of the rest.
+    void CompactRegisteredUnits(Func<UnitActor, bool> keep)
+    {
+        int kept = 0;
+        for (int i = 0; i < _registeredUnits.Count; i++)
+        {
+            var unit = _registeredUnits[i];
+            if (unit is null) continue;
+            if (!keep(unit))
+            {
+                _registeredIndex.Remove(unit);
+                continue;
+            }
+            _registeredUnits[kept] = unit;
+            _registeredIndex[unit] = kept;
+            kept++;
+        }
+        _registeredUnits.RemoveRange(kept, _registeredUnits.Count - kept);
+        _registeredGaps = 0;
     }
 
     /// Asks for the unit's changed powerups to reach its record at the next battle frame.
@@ -234,7 +272,7 @@ public sealed partial class UnifiedBattleSystem : Component
         if (_lastScheduledUnitCount > 0 && _scheduledUnits.Count > 0) ApplyBattleResults(_lastScheduledUnitCount, _scheduledUnits);
 
         _frameCounter++;
-        if (_frameCounter % CompactionInterval == 0) _registeredUnits.RemoveAll(static u => !EngineObject.Exists(u));
+        if (_frameCounter % CompactionInterval == 0) CompactRegisteredUnits(static u => EngineObject.Exists(u));
 
         CollectActiveUnits();
         if (_pendingPowerupUpdates.Count > 0) FlushPowerupUpdates();
@@ -311,13 +349,24 @@ public sealed partial class UnifiedBattleSystem : Component
             _activeIndexMap[moved] = i;
             _activeUnits.RemoveAt(last);
             _activeIndexMap.Remove(unit);
+            if (ReferenceEquals(unit._activeListOwner, this)) unit._activeListOwner = null;
         }
         foreach (var unit in _registeredUnits)
         {
-            if (_activeIndexMap.ContainsKey(unit) || !IsValidForBattle(unit)) continue;
+            // The unit's own mark answers what the map would, without a look-up per unit per frame.
+            if (unit is null || ReferenceEquals(unit._activeListOwner, this) || !IsValidForBattle(unit)) continue;
             _activeIndexMap[unit] = _activeUnits.Count;
             _activeUnits.Add(unit);
+            unit._activeListOwner = this;
         }
+    }
+
+    void ForgetActiveUnits()
+    {
+        foreach (var unit in _activeUnits)
+            if (ReferenceEquals(unit._activeListOwner, this)) unit._activeListOwner = null;
+        _activeIndexMap.Clear();
+        _activeUnits.Clear();
     }
 
     static bool IsValidForBattle(UnitActor unit) =>
@@ -504,13 +553,12 @@ public sealed partial class UnifiedBattleSystem : Component
         _unitAttackSequence.Clear();
         foreach (var unit in _registeredUnits)
         {
-            if (!EngineObject.Exists(unit)) continue;
+            if (unit is null || !EngineObject.Exists(unit)) continue;
             unit.SetLastAttackTime(0f);
             unit.AttackLockEndTime = 0f;
             unit.ExitCombat();
         }
-        _activeIndexMap.Clear();
-        _activeUnits.Clear();
+        ForgetActiveUnits();
         Existing(MinimalWaveSpawner.Instance)?.ResetDeterministicState();
         Existing(RoguelikeUpgradeSystem.Instance)?.ResetDeterministicChoiceSequence();
     }
@@ -591,6 +639,8 @@ public sealed partial class UnifiedBattleSystem : Component
         foreach (var unit in _registeredUnits)
             if (unit is not null) simple.RegisterUnit(unit);
         _registeredUnits.Clear();
+        _registeredIndex.Clear();
+        _registeredGaps = 0;
     }
 
     void AllocateUnitArrays(int capacity)
