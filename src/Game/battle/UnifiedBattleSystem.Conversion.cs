@@ -94,7 +94,8 @@ public sealed partial class UnifiedBattleSystem
             }
 
             float baseHealth = stats?.maxHealth ?? 0f, baseDamage = stats?.damage ?? 0f;
-            float stateTime = unit.TimeInCurrentState;
+            // The clock is read once a frame: asking it per unit finds the world and its battle each time.
+            float stateTime = unit.TimeInCurrentStateAt(now);
             ref var record = ref _unitData![i];
             record.unitIndex = i;
             record.team = unit.isPlayerUnit ? 0 : 1;
@@ -103,7 +104,7 @@ public sealed partial class UnifiedBattleSystem
             record.damage = damageBonus + (hasProgression ? progression!.GetScaledTimelineDamage(baseDamage) : baseDamage);
             record.attackRange = stats?.attackRange ?? 0f;
             record.attackSpeed = stats?.attackSpeed ?? 0f;
-            record.moveSpeed = unit.GetEffectiveMoveSpeedWithPowerups();
+            record.moveSpeed = unit.GetEffectiveMoveSpeedWithPowerups(now);
             record.radius = stats?.collisionRadius ?? 0f;
             record.isRanged = stats is { attackKind: UnitStats.AttackKind.Ranged };
             record.lastAttackTime = unit.LastAttackTime;

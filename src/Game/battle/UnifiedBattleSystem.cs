@@ -63,6 +63,8 @@ public sealed partial class UnifiedBattleSystem : Component
     int _lastTransformArrayCapacity;
     int[] _convertedGenerations = [];
     bool _transformsPending;
+    // Set when applying the transforms also refreshed every unit's cached position, so results need not walk again.
+    bool _positionCachesRefreshed;
     int[] _cellRows = [];
     int[] _cellColumns = [];
     readonly OccupiedCells _occupiedCells = new();
@@ -268,6 +270,7 @@ public sealed partial class UnifiedBattleSystem : Component
         _lastFrameProcessingTimeMs = (float)((t1 - t0) * 1000.0);
 
         if (_debugSystem != null) CaptureDebugData();
+        _positionCachesRefreshed = false;
         ApplyTransformsOfPreviousFrame();
         if (_lastScheduledUnitCount > 0 && _scheduledUnits.Count > 0) ApplyBattleResults(_lastScheduledUnitCount, _scheduledUnits);
 
@@ -504,14 +507,22 @@ public sealed partial class UnifiedBattleSystem : Component
         using var scope = Markers.ApplyTransforms.Auto();
         var apply = new ApplyTransformJob { BattleResults = _battleResults!, NewPositions = _newPositions!, NewRotations = _newRotations! };
         int count = Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count);
+        // Units at the scene's root move alone, so each one's cache is refreshed as it is moved, in the same walk;
+        // a unit under another object may move with a unit after it, and waits for the walk of the results.
+        bool allAtRoot = true;
         for (int i = 0; i < count; i++)
         {
             var unit = _scheduledUnits[i];
-            if (!EngineObject.Exists(unit) || unit.generation != _convertedGenerations[i]) continue;
-            // A unit standing still keeps its transform untouched, and so do its children.
-            if (_newPositions![i].Equals(_positions![i]) && _newRotations![i].Equals(_rotations![i])) continue;
-            apply.Execute(i, _transformAccessArray![i]);
+            if (!EngineObject.Exists(unit)) continue;
+            var transform = unit.transform;
+            if (transform.Parent is not null) allAtRoot = false;
+            if (unit.generation == _convertedGenerations[i]
+                // A unit standing still keeps its transform untouched, and so do its children.
+                && !(_newPositions![i].Equals(_positions![i]) && _newRotations![i].Equals(_rotations![i])))
+                apply.Execute(i, _transformAccessArray![i]);
+            if (allAtRoot) unit.RefreshPositionCache();
         }
+        _positionCachesRefreshed = allAtRoot;
     }
 
     // ---- deterministic mode ----
