@@ -68,6 +68,7 @@ public sealed partial class UnifiedBattleSystem : Component
     int[] _cellRows = [];
     int[] _cellColumns = [];
     readonly OccupiedCells _occupiedCells = new();
+    readonly CellRuns _cellRuns = new();
 
     List<UnitActor> _validUnits = new(StartCapacity);
     List<UnitActor> _scheduledUnits = new(StartCapacity);
@@ -416,6 +417,7 @@ public sealed partial class UnifiedBattleSystem : Component
         {
             var read = new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! };
             int firstRow = int.MaxValue, lastRow = int.MinValue;
+            int lowRow = int.MaxValue, highRow = int.MinValue, lowColumn = int.MaxValue, highColumn = int.MinValue;
             for (int i = 0; i < count; i++)
             {
                 read.Execute(i, _transformAccessArray![i]);
@@ -423,13 +425,22 @@ public sealed partial class UnifiedBattleSystem : Component
                 if (record.radius > maxRadius) maxRadius = record.radius;
                 var p = _positions![i];
                 int row = BattleGrid.CellOf(p.y, cfg.spatialCellSize);
+                int column = BattleGrid.CellOf(p.x, cfg.spatialCellSize);
                 _cellRows[i] = row;
-                _cellColumns[i] = BattleGrid.CellOf(p.x, cfg.spatialCellSize);
+                _cellColumns[i] = column;
+                // The box of cells the frame's units stand in, reaching one cell further: neighbours are looked up
+                // in the cells around each unit.
+                lowRow = Math.Min(lowRow, row);
+                highRow = Math.Max(highRow, row);
+                lowColumn = Math.Min(lowColumn, column);
+                highColumn = Math.Max(highColumn, column);
                 if (record.health <= 0f) continue;
                 if (row < firstRow) firstRow = row;
                 if (row > lastRow) lastRow = row;
             }
             _occupiedCells.Begin(firstRow, lastRow);
+            _cellRuns.Begin(_spatialHashMap!, SaturatedAdd(lowColumn, -2), SaturatedAdd(highColumn, 2), SaturatedAdd(lowRow, -2),
+                SaturatedAdd(highRow, 2), count);
             for (int i = 0; i < count; i++)
             {
                 ref readonly var record = ref _unitData![i];
@@ -446,6 +457,7 @@ public sealed partial class UnifiedBattleSystem : Component
             // Laid out as a job of its own, so the battle job's readers never lay the map out themselves and queue
             // on its locks.
             handle = _spatialHashMap.ScheduleLayout(World.Jobs, handle);
+            handle = World.Jobs.ScheduleParallel(new CellRuns.LookUpJob(_cellRuns), _cellRuns.Rows, 4, handle);
         }
 
         using (Markers.TargetAcquisition.Auto())
@@ -490,6 +502,7 @@ public sealed partial class UnifiedBattleSystem : Component
                 MinAttackDistance = cfg.minAttackDistance,
                 MaxTargetAssignments = cfg.maxAttackersPerTarget,
                 Occupied = _occupiedCells,
+                Cells = _cellRuns,
                 MaxUnitRadius = maxRadius,
             };
             handle = World.Jobs.ScheduleParallel(battle, count, cfg.unitsPerJob, handle);
@@ -498,6 +511,8 @@ public sealed partial class UnifiedBattleSystem : Component
         _previousFrameJobHandle = handle;
         _transformsPending = count > 0;
     }
+
+    static int SaturatedAdd(int value, int delta) => (int)Math.Clamp((long)value + delta, int.MinValue, int.MaxValue);
 
     // The last stage of the previous chain, once its jobs are complete.
     void ApplyTransformsOfPreviousFrame()
