@@ -522,22 +522,34 @@ public sealed partial class UnifiedBattleSystem : Component
         using var scope = Markers.ApplyTransforms.Auto();
         var apply = new ApplyTransformJob { BattleResults = _battleResults!, NewPositions = _newPositions!, NewRotations = _newRotations! };
         int count = Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count);
-        // Units at the scene's root move alone, so each one's cache is refreshed as it is moved, in the same walk;
-        // a unit under another object may move with a unit after it, and waits for the walk of the results.
-        bool allAtRoot = true;
+        // A unit with no other unit above it (at the scene's root, or under the pool) moves alone, so its cache is
+        // refreshed as it is moved, in the same walk; one under another unit may yet move with it, and then every
+        // cache waits for the walk of the results.
+        bool alone = true;
+        Transform? lastParent = null;
+        bool lastParentStill = true;
         for (int i = 0; i < count; i++)
         {
             var unit = _scheduledUnits[i];
             if (!EngineObject.Exists(unit)) continue;
-            var transform = unit.transform;
-            if (transform.Parent is not null) allAtRoot = false;
+            var parent = unit.transform.Parent;
+            if (parent is not null)
+            {
+                // Pooled units share their parent: it is asked about once.
+                if (!ReferenceEquals(parent, lastParent))
+                {
+                    lastParent = parent;
+                    lastParentStill = parent.sceneObject.GetComponentInParent<UnitActor>(true) is null;
+                }
+                if (!lastParentStill) alone = false;
+            }
             if (unit.generation == _convertedGenerations[i]
                 // A unit standing still keeps its transform untouched, and so do its children.
                 && !(_newPositions![i].Equals(_positions![i]) && _newRotations![i].Equals(_rotations![i])))
                 apply.Execute(i, _transformAccessArray![i]);
-            if (allAtRoot) unit.RefreshPositionCache();
+            if (alone) unit.RefreshPositionCache();
         }
-        _positionCachesRefreshed = allAtRoot;
+        _positionCachesRefreshed = alone;
     }
 
     // ---- deterministic mode ----
