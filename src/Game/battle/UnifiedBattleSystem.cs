@@ -397,9 +397,11 @@ public sealed partial class UnifiedBattleSystem : Component
 
     void CopyToScheduled(int count)
     {
-        if (_scheduledUnits.Capacity < count) _scheduledUnits.Capacity = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count);
-        _scheduledUnits.Clear();
-        for (int i = 0; i < count && i < _validUnits.Count; i++) _scheduledUnits.Add(_validUnits[i]);
+        // The frame's list becomes the scheduled one and the old scheduled list is the next frame's to fill: the
+        // same units in the same order as a copy, without copying ten thousand references a frame. The next
+        // conversion still reads the scheduled list for the velocities its units carry.
+        if (_validUnits.Count > count) _validUnits.RemoveRange(count, _validUnits.Count - count);
+        (_scheduledUnits, _validUnits) = (_validUnits, _scheduledUnits);
     }
 
     // Reads the transforms here, on the main thread, then files the units by cell and runs the battle job over
