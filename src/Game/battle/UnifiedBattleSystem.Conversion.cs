@@ -1,4 +1,5 @@
 using NoltGames.BattleSystem.Data;
+using NoltGames.BattleSystem.Jobs;
 using NoltGames.Economy;
 using NoltGames.PermanentUpgrades;
 
@@ -46,6 +47,9 @@ public sealed partial class UnifiedBattleSystem
 
         // First, in order, each unit takes its battle index, its slot in the id map and its place in the lists:
         // two units may share a slot, and the later one must win it, as in one pass.
+        // The transforms are read here, while each unit is at hand, rather than in a walk of their own: nothing
+        // moves a unit between the conversion and the scheduling of the jobs.
+        var read = new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! };
         int total = _activeUnits.Count;
         int start = NextThrottledStart(unitCount, total);
         int written = 0;
@@ -67,7 +71,9 @@ public sealed partial class UnifiedBattleSystem
             _idToIndexMap[slot] = i;
             _idToUnitMap[slot] = unit;
             unit.battleSystemIndex = i;
-            _transformAccessArray!.Add(unit.transform);
+            var transform = unit.transform;
+            _transformAccessArray!.Add(transform);
+            read.Execute(i, transform);
             _validUnits.Add(unit);
             _convertedGenerations[i] = unit.generation;
             written++;

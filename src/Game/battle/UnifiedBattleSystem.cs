@@ -404,8 +404,8 @@ public sealed partial class UnifiedBattleSystem : Component
         (_scheduledUnits, _validUnits) = (_validUnits, _scheduledUnits);
     }
 
-    // Reads the transforms here, on the main thread, then files the units by cell and runs the battle job over
-    // them on the workers. The new positions go back to the transforms when the next frame completes the chain.
+    // The conversion has read the transforms, on the main thread; here the units are filed by cell and the battle
+    // job runs over them on the workers. The new positions go back to the transforms when the next frame completes the chain.
     void ScheduleJobChain(int count)
     {
         var cfg = config!;
@@ -417,12 +417,10 @@ public sealed partial class UnifiedBattleSystem : Component
         float maxRadius = 0f;
         using (Markers.ReadTransforms.Auto())
         {
-            var read = new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! };
             int firstRow = int.MaxValue, lastRow = int.MinValue;
             int lowRow = int.MaxValue, highRow = int.MinValue, lowColumn = int.MaxValue, highColumn = int.MinValue;
             for (int i = 0; i < count; i++)
             {
-                read.Execute(i, _transformAccessArray![i]);
                 ref readonly var record = ref _unitData![i];
                 if (record.radius > maxRadius) maxRadius = record.radius;
                 var p = _positions![i];
