@@ -449,15 +449,21 @@ public sealed partial class UnifiedBattleSystem : Component
         }
 
         JobHandle handle;
+        bool wide;
         using (Markers.SpatialPartition.Auto())
         {
             _spatialHashMap!.Clear();
             var partition = new SpatialPartitionJob { Positions = _positions!, SpatialHashMap = _spatialHashMap, CellSize = cfg.spatialCellSize };
             handle = World.Jobs.ScheduleParallel(partition, count, cfg.unitsPerJob);
-            // Laid out as a job of its own, so the battle job's readers never lay the map out themselves and queue
-            // on its locks.
-            handle = _spatialHashMap.ScheduleLayout(World.Jobs, handle);
-            handle = World.Jobs.ScheduleParallel(new CellRuns.LookUpJob(_cellRuns), _cellRuns.Rows, 4, handle);
+            // A wide battle lays the map out as a job of its own, so the battle job's readers never lay it out
+            // themselves and queue on its locks, and looks its box of cells up once. A battle of a batch or two
+            // has no crowd of readers to spare and would only pay for the extra stages.
+            wide = count > 2 * cfg.unitsPerJob;
+            if (wide)
+            {
+                handle = _spatialHashMap.ScheduleLayout(World.Jobs, handle);
+                handle = World.Jobs.ScheduleParallel(new CellRuns.LookUpJob(_cellRuns), _cellRuns.Rows, 4, handle);
+            }
         }
 
         using (Markers.TargetAcquisition.Auto())
@@ -502,7 +508,7 @@ public sealed partial class UnifiedBattleSystem : Component
                 MinAttackDistance = cfg.minAttackDistance,
                 MaxTargetAssignments = cfg.maxAttackersPerTarget,
                 Occupied = _occupiedCells,
-                Cells = _cellRuns,
+                Cells = wide ? _cellRuns : null,
                 MaxUnitRadius = maxRadius,
             };
             handle = World.Jobs.ScheduleParallel(battle, count, cfg.unitsPerJob, handle);
