@@ -84,7 +84,9 @@ public sealed partial class UnifiedBattleSystem
         // Then every record, on the workers while this thread helps: each index reads its own unit and the id map
         // complete by now, and writes only its own record, so the split changes nothing.
         _conversionFrame = frame;
-        World.Jobs.RunParallel(new ConversionJob(this), count, ConversionBatch);
+        var conversion = new ConversionJob(this);
+        if (count > WideConversion) World.Jobs.RunParallel(conversion, count, ConversionBatch);
+        else for (int i = 0; i < count; i++) conversion.Execute(i);
         _conversionFrame = default;
         UpdateTargetAssignmentCounts();
         return count;
@@ -92,6 +94,8 @@ public sealed partial class UnifiedBattleSystem
 
     // Units a worker takes at a time when the records are filled.
     const int ConversionBatch = 64;
+    // Below this many units the records are filled on this thread: waking workers would cost more than it saves.
+    const int WideConversion = 4 * ConversionBatch;
 
     // What every record of the frame shares: the clock, and the upgrades, read once on this thread.
     struct ConversionFrame
