@@ -121,6 +121,33 @@ public sealed class ConcurrentIntMultiMap
         }
     }
 
+    /// <summary>
+    /// Where the key's values lie, for a reader that looks the same keys up many times: their number, and the part
+    /// and start to hand to <see cref="ValuesAt"/>. Valid until the next add or clear, like a span.
+    /// </summary>
+    public int Locate(int key, out int part, out int start)
+    {
+        uint spread = Spread(key);
+        part = PartOf(spread);
+        var laidOut = LaidOut(part);
+        var table = laidOut.Table;
+        int mask = laidOut.TableMask;
+        for (int slot = SlotOf(spread, laidOut.TableShift); ; slot = (slot + 1) & mask)
+        {
+            ref var entry = ref table[slot];
+            if (entry.Count == 0) break;
+            if (entry.Key != key) continue;
+            start = entry.Start;
+            return entry.Count;
+        }
+        start = 0;
+        return 0;
+    }
+
+    /// <summary>The values that <see cref="Locate"/> found: the same span <see cref="GetValues"/> gives.</summary>
+    public ReadOnlySpan<int> ValuesAt(int part, int start, int count) =>
+        count == 0 ? default : new ReadOnlySpan<int>(_parts[part].Values, start, count);
+
     /// <summary>Removes every pair, keeping the buffers and arrays for the next fill.</summary>
     public void Clear()
     {

@@ -13,6 +13,7 @@ public sealed partial class JobScheduler
         JobScheduler? _owner;
         JobHandle _dependency;
         volatile bool _claimable;
+        bool _countedAsWaiting;
 
         /// Where the node is posted on the board, for taking it down.
         internal ScheduledNode?[]? BoardSlots;
@@ -38,12 +39,24 @@ public sealed partial class JobScheduler
             owner.OnNodeCreated();
             _dependency = dependsOn;
             var dependency = dependsOn.Node;
-            if (dependency is null) owner.Workers.Post(this);
-            else if (!dependency.AddContinuation(this, dependsOn.Version)) OnDependencyFinished(dependency.ErrorOf(dependsOn.Version));
+            if (dependency is null)
+            {
+                owner.Workers.Post(this);
+                return;
+            }
+            // Counted before it can finish: the dependency may end on another thread as soon as it holds this node.
+            _countedAsWaiting = true;
+            owner.Workers.NoteWaiting();
+            if (!dependency.AddContinuation(this, dependsOn.Version)) OnDependencyFinished(dependency.ErrorOf(dependsOn.Version));
         }
 
         internal override void OnDependencyFinished(ExceptionDispatchInfo? error)
         {
+            if (_countedAsWaiting)
+            {
+                _countedAsWaiting = false;
+                _owner!.Workers.NoteNoLongerWaiting();
+            }
             // A failed parent's outputs cannot be trusted: skip the work and hand its error down the chain.
             if (error is not null) Finish(error);
             else _owner!.Workers.Post(this);
@@ -70,6 +83,7 @@ public sealed partial class JobScheduler
         protected override void OnRecycled()
         {
             _claimable = false;
+            _countedAsWaiting = false;
             _dependency = default;
             _owner = null;
             BoardSlots = null;

@@ -56,8 +56,9 @@ public sealed partial class JobScheduler : IDisposable
     /// <summary>Runs a parallel loop and waits for it; its exception is rethrown here.</summary>
     public void RunParallel<T>(T job, int length, int batchSize) where T : struct, IJobParallelFor
     {
-        // A single batch is not worth waking anyone for: this thread would claim it first anyway.
-        if (length <= batchSize)
+        // A single batch is not worth waking anyone for: this thread would claim it first anyway. Nor is any loop
+        // on a single core, where a woken worker can only take the core from this thread.
+        if (length <= batchSize || Environment.ProcessorCount == 1)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             ArgumentOutOfRangeException.ThrowIfNegative(length);

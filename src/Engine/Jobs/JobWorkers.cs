@@ -9,8 +9,9 @@ namespace DaceGear.Engine;
 /// none, spins a few microseconds in case more comes (the next loop of a chain usually does), then parks until
 /// a post wakes it. A post wakes one worker when none is spinning; a thread in a loop that finds enough batches
 /// left to keep another busy while it wakes up wakes one more, so a long loop reaches every worker without its
-/// poster paying for every wake-up, and a short one wakes nobody. The workers hold no world's state: only work
-/// not yet claimed.
+/// poster paying for every wake-up, and a short one wakes nobody. A worker spins only while some work waits on a
+/// dependency still running, so the end of a chain parks the workers at once instead of burning the cores that
+/// other threads need. The workers hold no world's state: only work not yet claimed.
 /// <para>
 /// Started by the first scheduler that posts work; stopped, their threads ended, when the last scheduler
 /// holding them is disposed.
@@ -29,6 +30,7 @@ internal sealed class JobWorkers
     readonly Thread[] _threads;
     int _searching;   // workers spinning for work
     int _parked;      // workers parked, or about to, that nobody has woken yet
+    int _waiting;     // started work still waiting for its dependency: more is coming soon
     volatile bool _stopping;
 
     internal JobWorkers(int count)
@@ -85,6 +87,11 @@ internal sealed class JobWorkers
 
     public void TakeDown(JobScheduler.ScheduledNode node) => _board.TakeDown(node);
 
+    /// Work that will be posted once its dependency is done; while any waits, idle workers spin for it.
+    public void NoteWaiting() => Interlocked.Increment(ref _waiting);
+
+    public void NoteNoLongerWaiting() => Interlocked.Decrement(ref _waiting);
+
     /// Called by a thread about to run a piece of <paramref name="taking"/>: when other posted work waits and no
     /// worker is looking for it, one is woken, so that a long piece never holds up work posted behind it.
     public void WakeIfOthersWait(JobScheduler.ScheduledNode taking)
@@ -133,7 +140,8 @@ internal sealed class JobWorkers
         long giveUp = Stopwatch.GetTimestamp() + SpinTicks;
         JobScheduler.ScheduledNode? node;
         var spinner = new SpinWait();
-        while ((node = _board.FindWork()) is null && !_stopping && Stopwatch.GetTimestamp() < giveUp)
+        while ((node = _board.FindWork()) is null && !_stopping && Volatile.Read(ref _waiting) > 0
+               && Stopwatch.GetTimestamp() < giveUp)
             spinner.SpinOnce(sleep1Threshold: -1);
         if (node is null) Interlocked.Increment(ref _parked);   // counted as parked before no longer searching
         Interlocked.Decrement(ref _searching);

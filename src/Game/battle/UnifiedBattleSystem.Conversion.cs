@@ -1,4 +1,5 @@
 using NoltGames.BattleSystem.Data;
+using NoltGames.BattleSystem.Jobs;
 using NoltGames.Economy;
 using NoltGames.PermanentUpgrades;
 
@@ -20,24 +21,35 @@ public sealed partial class UnifiedBattleSystem
         if (_validUnits.Capacity < validCapacity) _validUnits.Capacity = validCapacity;
         _validUnits.Clear();
 
-        float now = BattleTime.Time;
-        float interval = cfg.targetReevaluationInterval;
-        var upgrades = RoguelikeUpgradeSystem.Instance;
-        bool hasUpgrades = EngineObject.Exists(upgrades);
-        var permanent = PermanentUpgradesManager.Instance;
-        bool hasPermanent = EngineObject.Exists(permanent);
-        // The permanent tracks do not change within a frame: read once, not once per player unit.
-        float permanentDamage = 1f, permanentAttackSpeed = 1f, permanentRange = 1f, permanentHealth = 1f;
-        if (hasPermanent)
+        var frame = new ConversionFrame
         {
-            permanentDamage = permanent!.DamageMultiplier;
-            permanentAttackSpeed = permanent.AttackSpeedMultiplier;
-            permanentRange = permanent.AttackRangeMultiplier;
-            permanentHealth = permanent.HealthMultiplier;
+            now = BattleTime.Time,
+            interval = cfg.targetReevaluationInterval,
+        };
+        var upgrades = RoguelikeUpgradeSystem.Instance;
+        if (EngineObject.Exists(upgrades))
+        {
+            frame.hasUpgrades = true;
+            frame.upgrades = upgrades!.GetAggregates();
+        }
+        var permanent = PermanentUpgradesManager.Instance;
+        // The permanent tracks do not change within a frame: read once, not once per player unit.
+        if (EngineObject.Exists(permanent))
+        {
+            frame.hasPermanent = true;
+            frame.permanentDamage = permanent!.DamageMultiplier;
+            frame.permanentAttackSpeed = permanent.AttackSpeedMultiplier;
+            frame.permanentRange = permanent.AttackRangeMultiplier;
+            frame.permanentHealth = permanent.HealthMultiplier;
         }
         var progression = ProgressionManager.Instance;
-        bool hasProgression = EngineObject.Exists(progression);
+        if (EngineObject.Exists(progression)) frame.progression = progression;
 
+        // First, in order, each unit takes its battle index, its slot in the id map and its place in the lists:
+        // two units may share a slot, and the later one must win it, as in one pass.
+        // The transforms are read here, while each unit is at hand, rather than in a walk of their own: nothing
+        // moves a unit between the conversion and the scheduling of the jobs.
+        var read = new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! };
         int total = _activeUnits.Count;
         int start = NextThrottledStart(unitCount, total);
         int written = 0;
@@ -59,81 +71,127 @@ public sealed partial class UnifiedBattleSystem
             _idToIndexMap[slot] = i;
             _idToUnitMap[slot] = unit;
             unit.battleSystemIndex = i;
-            _transformAccessArray!.Add(unit.transform);
+            var transform = unit.transform;
+            _transformAccessArray!.Add(transform);
+            read.Execute(i, transform);
             _validUnits.Add(unit);
             _convertedGenerations[i] = unit.generation;
-
-            unit.GetPowerupMultipliers(out float pd, out _, out float pr, out float pdr, out float pa);
-
-            float damageFactor = 1f, damageBonus = 0f, healthFactor = 1f, speedFactor = 1f, rangeFactor = 1f, attackSpeedFactor = 1f;
-            var stats = unit.stats;
-            if (unit.isPlayerUnit)
-            {
-                if (hasUpgrades)
-                {
-                    ref var g = ref upgrades!.GetAggregates();
-                    int type = stats != null ? (int)stats.unitType : 0;
-                    damageFactor = g.damageMult;
-                    damageBonus = g.damageAdd;
-                    if (g.damageMultByUnitType is { } byTypeFactor && type >= 0 && type < byTypeFactor.Length) damageFactor *= byTypeFactor[type];
-                    if (g.damageAddByUnitType is { } byTypeBonus && type >= 0 && type < byTypeBonus.Length) damageBonus += byTypeBonus[type];
-                    healthFactor = g.healthMult;
-                    speedFactor = g.speedMult;
-                    rangeFactor = g.rangeMult;
-                    attackSpeedFactor = g.attackSpeedMult;
-                }
-                if (hasPermanent)
-                {
-                    damageFactor *= permanentDamage;
-                    // There is no permanent movement track: movement follows the attack-speed one.
-                    speedFactor *= permanentAttackSpeed;
-                    rangeFactor *= permanentRange;
-                    attackSpeedFactor *= permanentAttackSpeed;
-                    healthFactor *= permanentHealth;
-                }
-            }
-
-            float baseHealth = stats?.maxHealth ?? 0f, baseDamage = stats?.damage ?? 0f;
-            float stateTime = unit.TimeInCurrentState;
-            ref var record = ref _unitData![i];
-            record.unitIndex = i;
-            record.team = unit.isPlayerUnit ? 0 : 1;
-            record.health = unit.CurrentHealth;
-            record.maxHealth = healthFactor * (hasProgression ? progression!.GetScaledTimelineHealth(baseHealth) : baseHealth);
-            record.damage = damageBonus + (hasProgression ? progression!.GetScaledTimelineDamage(baseDamage) : baseDamage);
-            record.attackRange = stats?.attackRange ?? 0f;
-            record.attackSpeed = stats?.attackSpeed ?? 0f;
-            record.moveSpeed = unit.GetEffectiveMoveSpeedWithPowerups();
-            record.radius = stats?.collisionRadius ?? 0f;
-            record.isRanged = stats is { attackKind: UnitStats.AttackKind.Ranged };
-            record.lastAttackTime = unit.LastAttackTime;
-            record.attackLockEndTime = unit.AttackLockEndTime;
-            record.combatState = unit.CombatState;
-            record.currentTargetIndex = -1;
-            record.combatTimer = now - stateTime;
-            record.lastTargetEvaluationTime = stateTime > interval ? 0f : now - stateTime;
-            record.lastBehaviorUpdateTime = now;
-            record.isBase = false;
-            record.canTargetOthers = false;
-            record.canBeTargeted = false;
-            record.damageMultiplier = damageFactor * pd;
-            // The move speed already carries the speed powerup.
-            record.speedMultiplier = speedFactor;
-            record.rangeMultiplier = rangeFactor * pr;
-            record.damageReduction = pdr;
-            record.attackSpeedMultiplier = attackSpeedFactor * pa;
-            record.hasTriggeredSpawn = unit.HasTriggeredSpawn;
             written++;
         }
 
         int count = _validUnits.Count;
         _activeUnitsCount = count;
-        for (int j = 0; j < count; j++)
-        {
-            if (_validUnits[j].CurrentTarget is { } target) _unitData![j].currentTargetIndex = ResolveBattleIndex(target, count);
-        }
+        // Then every record, on the workers while this thread helps: each index reads its own unit and the id map
+        // complete by now, and writes only its own record, so the split changes nothing.
+        _conversionFrame = frame;
+        var conversion = new ConversionJob(this);
+        if (count > WideConversion) World.Jobs.RunParallel(conversion, count, ConversionBatch);
+        else for (int i = 0; i < count; i++) conversion.Execute(i);
+        _conversionFrame = default;
         UpdateTargetAssignmentCounts();
         return count;
+    }
+
+    // Units a worker takes at a time when the records are filled.
+    const int ConversionBatch = 64;
+    // Below this many units the records are filled on this thread: waking workers would cost more than it saves.
+    const int WideConversion = 4 * ConversionBatch;
+
+    // What every record of the frame shares: the clock, and the upgrades, read once on this thread.
+    struct ConversionFrame
+    {
+        public float now;
+        public float interval;
+        public bool hasUpgrades;
+        public UpgradeAggregates upgrades;
+        public bool hasPermanent;
+        public float permanentDamage;
+        public float permanentAttackSpeed;
+        public float permanentRange;
+        public float permanentHealth;
+        public ProgressionManager? progression;
+    }
+
+    ConversionFrame _conversionFrame;
+
+    // Fills the records of the frame's units, one battle index each.
+    readonly struct ConversionJob(UnifiedBattleSystem system) : IJobParallelFor
+    {
+        readonly UnifiedBattleSystem _system = system;
+
+        public void Execute(int index) => _system.FillRecord(index);
+    }
+
+    // Record i from its unit: stats, the run's upgrades, permanent upgrades, timeline scaling and powerups, and the
+    // battle index of its current target. Reads only the unit and what the frame shares; writes only record i.
+    void FillRecord(int i)
+    {
+        ref readonly var frame = ref _conversionFrame;
+        var unit = _validUnits[i];
+        float now = frame.now;
+        unit.GetPowerupMultipliers(out float pd, out _, out float pr, out float pdr, out float pa);
+
+        float damageFactor = 1f, damageBonus = 0f, healthFactor = 1f, speedFactor = 1f, rangeFactor = 1f, attackSpeedFactor = 1f;
+        var stats = unit.stats;
+        if (unit.isPlayerUnit)
+        {
+            if (frame.hasUpgrades)
+            {
+                ref readonly var g = ref frame.upgrades;
+                int type = stats != null ? (int)stats.unitType : 0;
+                damageFactor = g.damageMult;
+                damageBonus = g.damageAdd;
+                if (g.damageMultByUnitType is { } byTypeFactor && type >= 0 && type < byTypeFactor.Length) damageFactor *= byTypeFactor[type];
+                if (g.damageAddByUnitType is { } byTypeBonus && type >= 0 && type < byTypeBonus.Length) damageBonus += byTypeBonus[type];
+                healthFactor = g.healthMult;
+                speedFactor = g.speedMult;
+                rangeFactor = g.rangeMult;
+                attackSpeedFactor = g.attackSpeedMult;
+            }
+            if (frame.hasPermanent)
+            {
+                damageFactor *= frame.permanentDamage;
+                // There is no permanent movement track: movement follows the attack-speed one.
+                speedFactor *= frame.permanentAttackSpeed;
+                rangeFactor *= frame.permanentRange;
+                attackSpeedFactor *= frame.permanentAttackSpeed;
+                healthFactor *= frame.permanentHealth;
+            }
+        }
+
+        var progression = frame.progression;
+        float baseHealth = stats?.maxHealth ?? 0f, baseDamage = stats?.damage ?? 0f;
+        // The clock is read once a frame: asking it per unit finds the world and its battle each time, and a
+        // worker has no world to ask.
+        float stateTime = unit.TimeInCurrentStateAt(now);
+        ref var record = ref _unitData![i];
+        record.unitIndex = i;
+        record.team = unit.isPlayerUnit ? 0 : 1;
+        record.health = unit.CurrentHealth;
+        record.maxHealth = healthFactor * (progression is not null ? progression.GetScaledTimelineHealth(baseHealth) : baseHealth);
+        record.damage = damageBonus + (progression is not null ? progression.GetScaledTimelineDamage(baseDamage) : baseDamage);
+        record.attackRange = stats?.attackRange ?? 0f;
+        record.attackSpeed = stats?.attackSpeed ?? 0f;
+        record.moveSpeed = unit.GetEffectiveMoveSpeedWithPowerups(now);
+        record.radius = stats?.collisionRadius ?? 0f;
+        record.isRanged = stats is { attackKind: UnitStats.AttackKind.Ranged };
+        record.lastAttackTime = unit.LastAttackTime;
+        record.attackLockEndTime = unit.AttackLockEndTime;
+        record.combatState = unit.CombatState;
+        record.currentTargetIndex = unit.CurrentTarget is { } target ? ResolveBattleIndex(target, _validUnits.Count) : -1;
+        record.combatTimer = now - stateTime;
+        record.lastTargetEvaluationTime = stateTime > frame.interval ? 0f : now - stateTime;
+        record.lastBehaviorUpdateTime = now;
+        record.isBase = false;
+        record.canTargetOthers = false;
+        record.canBeTargeted = false;
+        record.damageMultiplier = damageFactor * pd;
+        // The move speed already carries the speed powerup.
+        record.speedMultiplier = speedFactor;
+        record.rangeMultiplier = rangeFactor * pr;
+        record.damageReduction = pdr;
+        record.attackSpeedMultiplier = attackSpeedFactor * pa;
+        record.hasTriggeredSpawn = unit.HasTriggeredSpawn;
     }
 
     // Where this frame starts in the active list: at the top when it takes every unit, else where the last

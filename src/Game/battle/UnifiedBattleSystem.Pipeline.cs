@@ -24,6 +24,7 @@ public sealed partial class UnifiedBattleSystem
             _spatialHashMap!.Clear();
             var partition = new SpatialPartitionJob { Positions = _positions!, SpatialHashMap = _spatialHashMap, CellSize = cfg.spatialCellSize };
             handle = World.Jobs.ScheduleParallel(partition, count, cfg.unitsPerJob);
+            handle = _spatialHashMap.ScheduleLayout(World.Jobs, handle);
         }
 
         float now = BattleTime.Time, step = BattleTime.FixedDeltaTime;

@@ -17,7 +17,7 @@ public sealed partial class UnifiedBattleSystem
     void ApplyBattleResults(int unitCount, List<UnitActor> processedUnits)
     {
         // The velocities go with their units when the frame converts them again (each unit's own, by its old index).
-        SynchronizePositionCacheAfterJobs(processedUnits, unitCount);
+        if (!_positionCachesRefreshed) SynchronizePositionCacheAfterJobs(processedUnits, unitCount);
 
         var events = Existing(CombatEventQueue.Instance);
         var playerBase = Existing(BaseUnitActor.Instance);

@@ -32,7 +32,11 @@ public sealed partial class UnifiedBattleSystem : Component
     /// The battle's configuration; without one the system takes the defaults.
     public UnifiedBattleSystemConfig? config;
 
-    readonly List<UnitActor> _registeredUnits = new(StartCapacity);
+    // In registration order; a unit that unregisters leaves a gap (null) that a later compaction closes, so
+    // registering and unregistering cost the same at 10,000 units as at 10.
+    readonly List<UnitActor?> _registeredUnits = new(StartCapacity);
+    readonly Dictionary<UnitActor, int> _registeredIndex = new(StartCapacity, ReferenceEqualityComparer.Instance);
+    int _registeredGaps;
     readonly List<UnitActor> _activeUnits = new(StartCapacity);
     int[] _idToIndexMap = [];
     UnitActor?[] _idToUnitMap = [];
@@ -59,9 +63,12 @@ public sealed partial class UnifiedBattleSystem : Component
     int _lastTransformArrayCapacity;
     int[] _convertedGenerations = [];
     bool _transformsPending;
+    // Set when applying the transforms also refreshed every unit's cached position, so results need not walk again.
+    bool _positionCachesRefreshed;
     int[] _cellRows = [];
     int[] _cellColumns = [];
     readonly OccupiedCells _occupiedCells = new();
+    readonly CellRuns _cellRuns = new();
 
     List<UnitActor> _validUnits = new(StartCapacity);
     List<UnitActor> _scheduledUnits = new(StartCapacity);
@@ -167,6 +174,7 @@ public sealed partial class UnifiedBattleSystem : Component
     protected override void OnDestroy()
     {
         CompleteJobs();
+        ForgetActiveUnits();
         ReleaseUnitArrays();
         if (Instance == this) Instance = null;
     }
@@ -191,14 +199,47 @@ public sealed partial class UnifiedBattleSystem : Component
 
     public void RegisterUnit(UnitActor? unit)
     {
-        if (unit is null || RefusesUnits || _registeredUnits.Contains(unit)) return;
+        if (unit is null || RefusesUnits || !_registeredIndex.TryAdd(unit, _registeredUnits.Count)) return;
         _registeredUnits.Add(unit);
     }
 
     public void UnregisterUnit(UnitActor? unit)
     {
-        if (unit is null) return;
-        _registeredUnits.Remove(unit);
+        if (unit is null || !_registeredIndex.Remove(unit, out int index)) return;
+        _registeredUnits[index] = null;
+        _registeredGaps++;
+        if (_registeredGaps > 64 && _registeredGaps > _registeredUnits.Count / 2) CompactRegisteredUnits(static _ => true);
+    }
+
+    /// The registered units in registration order.
+    internal IEnumerable<UnitActor> RegisteredUnits
+    {
+        get
+        {
+            foreach (var unit in _registeredUnits)
+                if (unit is not null) yield return unit;
+        }
+    }
+
+    // Closes the gaps and drops the units that fail keep, keeping the order of the rest.
+    void CompactRegisteredUnits(Func<UnitActor, bool> keep)
+    {
+        int kept = 0;
+        for (int i = 0; i < _registeredUnits.Count; i++)
+        {
+            var unit = _registeredUnits[i];
+            if (unit is null) continue;
+            if (!keep(unit))
+            {
+                _registeredIndex.Remove(unit);
+                continue;
+            }
+            _registeredUnits[kept] = unit;
+            _registeredIndex[unit] = kept;
+            kept++;
+        }
+        _registeredUnits.RemoveRange(kept, _registeredUnits.Count - kept);
+        _registeredGaps = 0;
     }
 
     /// Asks for the unit's changed powerups to reach its record at the next battle frame.
@@ -230,11 +271,12 @@ public sealed partial class UnifiedBattleSystem : Component
         _lastFrameProcessingTimeMs = (float)((t1 - t0) * 1000.0);
 
         if (_debugSystem != null) CaptureDebugData();
+        _positionCachesRefreshed = false;
         ApplyTransformsOfPreviousFrame();
         if (_lastScheduledUnitCount > 0 && _scheduledUnits.Count > 0) ApplyBattleResults(_lastScheduledUnitCount, _scheduledUnits);
 
         _frameCounter++;
-        if (_frameCounter % CompactionInterval == 0) _registeredUnits.RemoveAll(static u => !EngineObject.Exists(u));
+        if (_frameCounter % CompactionInterval == 0) CompactRegisteredUnits(static u => EngineObject.Exists(u));
 
         CollectActiveUnits();
         if (_pendingPowerupUpdates.Count > 0) FlushPowerupUpdates();
@@ -311,13 +353,24 @@ public sealed partial class UnifiedBattleSystem : Component
             _activeIndexMap[moved] = i;
             _activeUnits.RemoveAt(last);
             _activeIndexMap.Remove(unit);
+            if (ReferenceEquals(unit._activeListOwner, this)) unit._activeListOwner = null;
         }
         foreach (var unit in _registeredUnits)
         {
-            if (_activeIndexMap.ContainsKey(unit) || !IsValidForBattle(unit)) continue;
+            // The unit's own mark answers what the map would, without a look-up per unit per frame.
+            if (unit is null || ReferenceEquals(unit._activeListOwner, this) || !IsValidForBattle(unit)) continue;
             _activeIndexMap[unit] = _activeUnits.Count;
             _activeUnits.Add(unit);
+            unit._activeListOwner = this;
         }
+    }
+
+    void ForgetActiveUnits()
+    {
+        foreach (var unit in _activeUnits)
+            if (ReferenceEquals(unit._activeListOwner, this)) unit._activeListOwner = null;
+        _activeIndexMap.Clear();
+        _activeUnits.Clear();
     }
 
     static bool IsValidForBattle(UnitActor unit) =>
@@ -344,13 +397,15 @@ public sealed partial class UnifiedBattleSystem : Component
 
     void CopyToScheduled(int count)
     {
-        if (_scheduledUnits.Capacity < count) _scheduledUnits.Capacity = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count);
-        _scheduledUnits.Clear();
-        for (int i = 0; i < count && i < _validUnits.Count; i++) _scheduledUnits.Add(_validUnits[i]);
+        // The frame's list becomes the scheduled one and the old scheduled list is the next frame's to fill: the
+        // same units in the same order as a copy, without copying ten thousand references a frame. The next
+        // conversion still reads the scheduled list for the velocities its units carry.
+        if (_validUnits.Count > count) _validUnits.RemoveRange(count, _validUnits.Count - count);
+        (_scheduledUnits, _validUnits) = (_validUnits, _scheduledUnits);
     }
 
-    // Reads the transforms here, on the main thread, then files the units by cell and runs the battle job over
-    // them on the workers. The new positions go back to the transforms when the next frame completes the chain.
+    // The conversion has read the transforms, on the main thread; here the units are filed by cell and the battle
+    // job runs over them on the workers. The new positions go back to the transforms when the next frame completes the chain.
     void ScheduleJobChain(int count)
     {
         var cfg = config!;
@@ -362,22 +417,30 @@ public sealed partial class UnifiedBattleSystem : Component
         float maxRadius = 0f;
         using (Markers.ReadTransforms.Auto())
         {
-            var read = new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! };
             int firstRow = int.MaxValue, lastRow = int.MinValue;
+            int lowRow = int.MaxValue, highRow = int.MinValue, lowColumn = int.MaxValue, highColumn = int.MinValue;
             for (int i = 0; i < count; i++)
             {
-                read.Execute(i, _transformAccessArray![i]);
                 ref readonly var record = ref _unitData![i];
                 if (record.radius > maxRadius) maxRadius = record.radius;
                 var p = _positions![i];
                 int row = BattleGrid.CellOf(p.y, cfg.spatialCellSize);
+                int column = BattleGrid.CellOf(p.x, cfg.spatialCellSize);
                 _cellRows[i] = row;
-                _cellColumns[i] = BattleGrid.CellOf(p.x, cfg.spatialCellSize);
+                _cellColumns[i] = column;
+                // The box of cells the frame's units stand in, reaching one cell further: neighbours are looked up
+                // in the cells around each unit.
+                lowRow = Math.Min(lowRow, row);
+                highRow = Math.Max(highRow, row);
+                lowColumn = Math.Min(lowColumn, column);
+                highColumn = Math.Max(highColumn, column);
                 if (record.health <= 0f) continue;
                 if (row < firstRow) firstRow = row;
                 if (row > lastRow) lastRow = row;
             }
             _occupiedCells.Begin(firstRow, lastRow);
+            _cellRuns.Begin(_spatialHashMap!, SaturatedAdd(lowColumn, -2), SaturatedAdd(highColumn, 2), SaturatedAdd(lowRow, -2),
+                SaturatedAdd(highRow, 2), count);
             for (int i = 0; i < count; i++)
             {
                 ref readonly var record = ref _unitData![i];
@@ -386,11 +449,21 @@ public sealed partial class UnifiedBattleSystem : Component
         }
 
         JobHandle handle;
+        bool wide;
         using (Markers.SpatialPartition.Auto())
         {
             _spatialHashMap!.Clear();
             var partition = new SpatialPartitionJob { Positions = _positions!, SpatialHashMap = _spatialHashMap, CellSize = cfg.spatialCellSize };
             handle = World.Jobs.ScheduleParallel(partition, count, cfg.unitsPerJob);
+            // A wide battle lays the map out as a job of its own, so the battle job's readers never lay it out
+            // themselves and queue on its locks, and looks its box of cells up once. A battle of a batch or two
+            // has no crowd of readers to spare and would only pay for the extra stages.
+            wide = count > 2 * cfg.unitsPerJob;
+            if (wide)
+            {
+                handle = _spatialHashMap.ScheduleLayout(World.Jobs, handle);
+                handle = World.Jobs.ScheduleParallel(new CellRuns.LookUpJob(_cellRuns), _cellRuns.Rows, 4, handle);
+            }
         }
 
         using (Markers.TargetAcquisition.Auto())
@@ -435,6 +508,7 @@ public sealed partial class UnifiedBattleSystem : Component
                 MinAttackDistance = cfg.minAttackDistance,
                 MaxTargetAssignments = cfg.maxAttackersPerTarget,
                 Occupied = _occupiedCells,
+                Cells = wide ? _cellRuns : null,
                 MaxUnitRadius = maxRadius,
             };
             handle = World.Jobs.ScheduleParallel(battle, count, cfg.unitsPerJob, handle);
@@ -444,6 +518,8 @@ public sealed partial class UnifiedBattleSystem : Component
         _transformsPending = count > 0;
     }
 
+    static int SaturatedAdd(int value, int delta) => (int)Math.Clamp((long)value + delta, int.MinValue, int.MaxValue);
+
     // The last stage of the previous chain, once its jobs are complete.
     void ApplyTransformsOfPreviousFrame()
     {
@@ -452,14 +528,34 @@ public sealed partial class UnifiedBattleSystem : Component
         using var scope = Markers.ApplyTransforms.Auto();
         var apply = new ApplyTransformJob { BattleResults = _battleResults!, NewPositions = _newPositions!, NewRotations = _newRotations! };
         int count = Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count);
+        // A unit with no other unit above it (at the scene's root, or under the pool) moves alone, so its cache is
+        // refreshed as it is moved, in the same walk; one under another unit may yet move with it, and then every
+        // cache waits for the walk of the results.
+        bool alone = true;
+        Transform? lastParent = null;
+        bool lastParentStill = true;
         for (int i = 0; i < count; i++)
         {
             var unit = _scheduledUnits[i];
-            if (!EngineObject.Exists(unit) || unit.generation != _convertedGenerations[i]) continue;
-            // A unit standing still keeps its transform untouched, and so do its children.
-            if (_newPositions![i].Equals(_positions![i]) && _newRotations![i].Equals(_rotations![i])) continue;
-            apply.Execute(i, _transformAccessArray![i]);
+            if (!EngineObject.Exists(unit)) continue;
+            var parent = unit.transform.Parent;
+            if (parent is not null)
+            {
+                // Pooled units share their parent: it is asked about once.
+                if (!ReferenceEquals(parent, lastParent))
+                {
+                    lastParent = parent;
+                    lastParentStill = parent.sceneObject.GetComponentInParent<UnitActor>(true) is null;
+                }
+                if (!lastParentStill) alone = false;
+            }
+            if (unit.generation == _convertedGenerations[i]
+                // A unit standing still keeps its transform untouched, and so do its children.
+                && !(_newPositions![i].Equals(_positions![i]) && _newRotations![i].Equals(_rotations![i])))
+                apply.Execute(i, _transformAccessArray![i]);
+            if (alone) unit.RefreshPositionCache();
         }
+        _positionCachesRefreshed = alone;
     }
 
     // ---- deterministic mode ----
@@ -501,13 +597,12 @@ public sealed partial class UnifiedBattleSystem : Component
         _unitAttackSequence.Clear();
         foreach (var unit in _registeredUnits)
         {
-            if (!EngineObject.Exists(unit)) continue;
+            if (unit is null || !EngineObject.Exists(unit)) continue;
             unit.SetLastAttackTime(0f);
             unit.AttackLockEndTime = 0f;
             unit.ExitCombat();
         }
-        _activeIndexMap.Clear();
-        _activeUnits.Clear();
+        ForgetActiveUnits();
         Existing(MinimalWaveSpawner.Instance)?.ResetDeterministicState();
         Existing(RoguelikeUpgradeSystem.Instance)?.ResetDeterministicChoiceSequence();
     }
@@ -588,6 +683,8 @@ public sealed partial class UnifiedBattleSystem : Component
         foreach (var unit in _registeredUnits)
             if (unit is not null) simple.RegisterUnit(unit);
         _registeredUnits.Clear();
+        _registeredIndex.Clear();
+        _registeredGaps = 0;
     }
 
     void AllocateUnitArrays(int capacity)

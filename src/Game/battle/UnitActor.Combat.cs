@@ -50,6 +50,10 @@ public partial class UnitActor
 
     public float TimeInCurrentState => BattleTime.Time - _stateChangeTime;
 
+    /// The time in the current state at battle time <paramref name="now"/>, for callers that read the clock once
+    /// for many units.
+    internal float TimeInCurrentStateAt(float now) => now - _stateChangeTime;
+
     public UnitActor? CurrentTarget
     {
         get => _currentTarget;
@@ -167,12 +171,15 @@ public partial class UnitActor
     }
 
     /// The speed the battle systems move the unit at: behaviour, powerups, then an enemy's slow.
-    public float GetEffectiveMoveSpeedWithPowerups()
+    public float GetEffectiveMoveSpeedWithPowerups() => GetEffectiveMoveSpeedWithPowerups(BattleTime.Time);
+
+    /// The same at battle time <paramref name="now"/>.
+    internal float GetEffectiveMoveSpeedWithPowerups(float now)
     {
         float speed = GetEffectiveMoveSpeed();
         if (_powerups is not null) speed = _powerups.GetEffectiveMoveSpeed(speed);
         if (isPlayerUnit) return speed;
-        return BattleTime.Time < _slowEndTime ? speed * (1f - _slowAmount) : speed;
+        return now < _slowEndTime ? speed * (1f - _slowAmount) : speed;
     }
 
     public float GetEffectiveAttackRangeWithPowerups()

@@ -74,6 +74,9 @@ public partial class UnitActor : Component, IDamageable
     /// Identity kept through every life of this object.
     public int stableId = -1;
 
+    // The battle system whose active list holds this unit, so collecting the active units needs no look-up.
+    internal object? _activeListOwner;
+
     /// Life counter: one higher each time the unit is enabled.
     public int generation;
 

@@ -52,6 +52,9 @@ public struct ConsolidatedBattleJob : IJobParallelFor
     /// Where each side's living units stand this frame; a target search skips the cells without enemies.
     public OccupiedCells Occupied;
 
+    /// The map's answer for each cell the frame's units stand among, looked up once; without it, the map is asked.
+    public CellRuns? Cells;
+
     /// Largest collision radius among the frame's units, so a unit knows how far to look for bodies to keep
     /// clear of.
     public float MaxUnitRadius;
@@ -506,7 +509,7 @@ public struct ConsolidatedBattleJob : IJobParallelFor
                 {
                     int x = cx + dx, y = cy + dy;
                     if (!Occupied.Has(otherSide, x, y)) continue;
-                    var entries = SpatialHashMap.GetValues(GetCellHash(x, y));
+                    var entries = ValuesIn(x, y);
                     for (int n = 0; n < entries.Length; n++) Consider(ref choice, unitIndex, unit, p, entries[n], dx, dy);
                 }
             }
@@ -572,7 +575,7 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         {
             for (int y = minY; y <= maxY; y++)
             {
-                var entries = SpatialHashMap.GetValues(GetCellHash(x, y));
+                var entries = ValuesIn(x, y);
                 for (int n = 0; n < entries.Length; n++)
                 {
                     int e = entries[n];
@@ -588,6 +591,8 @@ public struct ConsolidatedBattleJob : IJobParallelFor
         }
         return found;
     }
+
+    readonly ReadOnlySpan<int> ValuesIn(int x, int y) => Cells is null ? SpatialHashMap.GetValues(GetCellHash(x, y)) : Cells.ValuesIn(x, y);
 
     // Not a number lands on the lower edge.
     static float ClampToLane(float value, float min, float max) =>
