@@ -15,8 +15,40 @@ internal sealed partial class ShapeTessellator
     /// The shapes built since the mesh was last cleared.
     public FringeMesh Mesh => _mesh;
 
-    /// Segments of a full circle: enough that the chord never strays a fifth of a pixel from the curve.
-    public static int Segments(float radius) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(MathF.Max(radius, 0f)) * 5f), 12, 160);
+    /// Farthest a chord may stray inside the curve, in window pixels: under the fringe's smoothing it cannot be seen.
+    public const float ChordError = 0.25f;
+
+    const int FewestSegments = 8, MostSegments = 160;
+
+    /// Radii are looked up in steps of a quarter pixel, up to this many pixels; larger ones are worked out.
+    const int BucketsPerPixel = 4, TabledRadius = 512;
+
+    static readonly byte[] SegmentsByBucket = TableSegments();
+
+    /// Segments of a full circle of this radius on screen: the fewest whose chords stay within
+    /// <see cref="ChordError"/> of the curve, so a small circle costs a few triangles and a large one stays round.
+    public static int Segments(float radius)
+    {
+        if (!(radius > 0f)) return FewestSegments;
+        // Rounded up to the bucket's top, the largest radius in it, so its count holds for all of them.
+        float bucket = MathF.Ceiling(radius * BucketsPerPixel);
+        return bucket < SegmentsByBucket.Length ? SegmentsByBucket[(int)bucket] : SegmentsFor(bucket / BucketsPerPixel);
+    }
+
+    static int SegmentsFor(float radius)
+    {
+        if (radius <= ChordError) return FewestSegments;
+        // A chord of angle 2a lies r (1 - cos a) inside the circle at its middle.
+        double half = Math.Acos(1.0 - ChordError / radius);
+        return Math.Clamp((int)Math.Ceiling(Math.PI / half), FewestSegments, MostSegments);
+    }
+
+    static byte[] TableSegments()
+    {
+        var table = new byte[TabledRadius * BucketsPerPixel + 1];
+        for (int i = 0; i < table.Length; i++) table[i] = (byte)SegmentsFor((float)i / BucketsPerPixel);
+        return table;
+    }
 
     /// Takes where the game's view lies in the window: screen coordinates (y up from the view's bottom) become
     /// window pixels (y down from the window's top).
