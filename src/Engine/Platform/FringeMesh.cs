@@ -63,7 +63,58 @@ internal sealed class FringeMesh
         _indexCount += indices.Length;
     }
 
+    /// As above, the triangles' corner numbers shifted by <paramref name="shift"/> first and each corner moved by
+    /// <paramref name="offset"/>: a shape built about the origin, among others, put in its place.
+    public void AppendShifted(ReadOnlySpan<N.Vector2> positions, ReadOnlySpan<float> coverage, ReadOnlySpan<int> indices, int shift, N.Vector2 offset)
+    {
+        Reserve(positions.Length);
+        int first = _vertexCount;
+        var moved = _positions.AsSpan(first, positions.Length);
+        for (int i = 0; i < moved.Length; i++) moved[i] = offset + positions[i];
+        coverage.CopyTo(_coverage.AsSpan(first));
+        _vertexCount += positions.Length;
+        if (_indexCount + indices.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(_indexCount + indices.Length, _indices.Length * 2));
+        int by = first + shift;
+        var into = _indices.AsSpan(_indexCount, indices.Length);
+        for (int i = 0; i < indices.Length; i++) into[i] = by + indices[i];
+        _indexCount += indices.Length;
+    }
+
     // ---- shapes ----
+
+    /// Where the solid band of a whole ring (see <see cref="Ring"/>) begins on its inside, the radius within which
+    /// anything under an opaque ring still shows; 0 when the ring is a disc and hides everything inside it, -1 when
+    /// it is too thin to have a solid band.
+    public static float SolidInside(float innerRadius, float outerRadius, int segments)
+    {
+        if (!(outerRadius > innerRadius)) return -1f;
+        // Thinner than a pixel, a ring is drawn fainter: it hides nothing.
+        if (outerRadius - innerRadius < 2f * Half && innerRadius > 0f) return -1f;
+        if (innerRadius < Same) return 0f;
+        segments = Math.Max(3, segments);
+        // As the ring works it out, so the two meet corner for corner.
+        float reach = Half / MathF.Cos(MathF.PI / segments);
+        float outerSolid = outerRadius - reach, innerSolid = innerRadius + reach;
+        return innerSolid > outerSolid ? -1f : innerSolid;
+    }
+
+    /// A disc with a hard edge whose corners lie on the circle, as the inner solid edge of a whole ring of the same
+    /// segments lies: the part of a fill an opaque outline leaves showing.
+    public void SolidDisc(N.Vector2 center, float radius, int segments)
+    {
+        if (!(radius > 0f)) return;
+        segments = Math.Max(3, segments);
+        Reserve(segments);
+        int first = _vertexCount;
+        for (int i = 0; i < segments; i++)
+        {
+            var u = i == 0 ? new N.Vector2(1f, 0f) : Direction(MathF.PI * 2f * i / segments);
+            _positions[first + i] = center + u * radius;
+            _coverage[first + i] = 1f;
+        }
+        _vertexCount = first + segments;
+        for (int i = 1; i + 1 < segments; i++) Triangle(first, first + i, first + i + 1);
+    }
 
     /// An upright rectangle (window pixels: top-left corner and size) with hard edges.
     public void Rect(Rect r)

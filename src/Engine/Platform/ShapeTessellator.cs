@@ -11,6 +11,9 @@ internal sealed partial class ShapeTessellator
     N.Vector2[] _points = new N.Vector2[256];
     float _left, _bottom;
     Frame _current = new(), _previous = new();
+    readonly Stamps _stamps;
+
+    public ShapeTessellator() => _stamps = new Stamps(this);
 
     /// The shapes built since the mesh was last cleared.
     public FringeMesh Mesh => _mesh;
@@ -65,31 +68,65 @@ internal sealed partial class ShapeTessellator
 
     /// Adds the command's shape to the mesh; false for commands that are not flat filled shapes (gradients, text,
     /// textures, clips), which the back end draws itself.
-    public bool Build(DrawList list, in DrawCommand c)
+    public bool Build(DrawList list, in DrawCommand c) => Build(list, c, -1f);
+
+    /// As above for the list's command at this index, which may look at the command after it: a circle filled and
+    /// then outlined in an opaque colour keeps only the part of its fill the outline leaves showing, with a hard
+    /// edge under the outline's solid band, so the pair has one smoothed outer edge instead of two.
+    public bool Build(DrawList list, int index)
+    {
+        var commands = list.Commands;
+        ref readonly var c = ref commands[index];
+        float hidden = c.Kind == DrawKind.Circle && index + 1 < commands.Length ? HiddenBy(c, commands[index + 1]) : -1f;
+        return Build(list, c, hidden);
+    }
+
+    bool Build(DrawList list, in DrawCommand c, float hidden)
     {
         if (!IsShape(c.Kind)) return false;
         int k = _current.Count;
         int vertices = _mesh.Positions.Length, indices = _mesh.Indices.Length;
-        if (_previous.Matches(k, c, list, _left, _bottom)) _previous.CopyTo(k, _mesh);
-        else BuildShape(list, c);
-        _current.Record(c, list, _mesh, vertices, indices);
+        if (_previous.Matches(k, c, list, _left, _bottom, hidden)) _previous.CopyTo(k, _mesh);
+        else if (!_stamps.Put(c, hidden, Point(c.A), _mesh)) BuildShape(list, c, hidden);
+        _current.Record(c, list, _mesh, vertices, indices, hidden);
         return true;
+    }
+
+    /// The radius within which a circle's fill still shows under the outline drawn next (0: none of it), or -1
+    /// when the outline does not cover its edge.
+    static float HiddenBy(in DrawCommand fill, in DrawCommand outline)
+    {
+        if (outline.Kind != DrawKind.CircleOutline || outline.A != fill.A || outline.Size != fill.Size) return -1f;
+        if (!(fill.Size > 0f) || !(outline.Size2 > 0f) || !(outline.Color.a >= 1f)) return -1f;
+        return FringeMesh.SolidInside(MathF.Max(0f, outline.Size - outline.Size2), outline.Size, Segments(outline.Size));
+    }
+
+    /// Builds a circle, outline or whole ring about a centre; false for other shapes.
+    internal bool BuildRound(in DrawCommand c, float hidden, N.Vector2 center, FringeMesh into)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Circle:
+                if (hidden >= 0f) into.SolidDisc(center, hidden, Segments(c.Size));
+                else if (c.Size > 0f) into.Disc(center, c.Size, Segments(c.Size));
+                return true;
+            case DrawKind.CircleOutline:
+                if (c.Size > 0f && c.Size2 > 0f)
+                    into.Ring(center, MathF.Max(0f, c.Size - c.Size2), c.Size, 0f, MathF.PI * 2f, Segments(c.Size));
+                return true;
+            default:
+                return false;
+        }
     }
 
     static bool IsShape(DrawKind kind) => kind is DrawKind.Circle or DrawKind.CircleOutline or DrawKind.Ring or DrawKind.Rect
         or DrawKind.RoundedRect or DrawKind.RoundedRectOutline or DrawKind.Polygon or DrawKind.Triangles or DrawKind.Line;
 
-    void BuildShape(DrawList list, in DrawCommand c)
+    void BuildShape(DrawList list, in DrawCommand c, float hidden)
     {
+        if (BuildRound(c, hidden, Point(c.A), _mesh)) return;
         switch (c.Kind)
         {
-            case DrawKind.Circle:
-                if (c.Size > 0f) _mesh.Disc(Point(c.A), c.Size, Segments(c.Size));
-                break;
-            case DrawKind.CircleOutline:
-                if (c.Size > 0f && c.Size2 > 0f)
-                    _mesh.Ring(Point(c.A), MathF.Max(0f, c.Size - c.Size2), c.Size, 0f, MathF.PI * 2f, Segments(c.Size));
-                break;
             case DrawKind.Ring:
                 Ring(c);
                 break;
