@@ -82,38 +82,51 @@ internal sealed class FringeMesh
 
     // ---- shapes ----
 
-    /// Where the solid band of a whole ring (see <see cref="Ring"/>) begins on its inside, the radius within which
-    /// anything under an opaque ring still shows; 0 when the ring is a disc and hides everything inside it, -1 when
-    /// it is too thin to have a solid band.
-    public static float SolidInside(float innerRadius, float outerRadius, int segments)
+    /// A corner whose coverage is at or above this shows the second colour of its shape, with its coverage less
+    /// this: how a disc and its outline become one mesh.
+    public const float SecondColour = 2f;
+
+    /// Whether a disc and an outline of this thickness along its edge can be one mesh (see <see cref="OutlinedDisc"/>):
+    /// the outline has a solid band and the disc some solid middle.
+    public static bool CanOutline(float radius, float thickness, int segments)
     {
-        if (!(outerRadius > innerRadius)) return -1f;
-        // Thinner than a pixel, a ring is drawn fainter: it hides nothing.
-        if (outerRadius - innerRadius < 2f * Half && innerRadius > 0f) return -1f;
-        if (innerRadius < Same) return 0f;
-        segments = Math.Max(3, segments);
-        // As the ring works it out, so the two meet corner for corner.
-        float reach = Half / MathF.Cos(MathF.PI / segments);
-        float outerSolid = outerRadius - reach, innerSolid = innerRadius + reach;
-        return innerSolid > outerSolid ? -1f : innerSolid;
+        if (!(radius > 0f) || !(thickness > 0f) || thickness >= radius) return false;
+        float reach = Half / MathF.Cos(MathF.PI / Math.Max(3, segments));
+        return thickness >= 2f * reach && radius - thickness - reach > 0f;
     }
 
-    /// A disc with a hard edge whose corners lie on the circle, as the inner solid edge of a whole ring of the same
-    /// segments lies: the part of a fill an opaque outline leaves showing.
-    public void SolidDisc(N.Vector2 center, float radius, int segments)
+    /// A disc in its colour with an outline in the second colour along the inside of its edge (see
+    /// <see cref="SecondColour"/>), as one mesh: the colours meet in a pixel-wide blend where the fringe of an outline
+    /// drawn over the disc would lie, and only the outer edge is smoothed. Check <see cref="CanOutline"/> first.
+    public void OutlinedDisc(N.Vector2 center, float radius, float thickness, int segments)
     {
-        if (!(radius > 0f)) return;
         segments = Math.Max(3, segments);
-        Reserve(segments);
+        float reach = Half / MathF.Cos(MathF.PI / segments);
+        float inner = radius - thickness;
+        Span<float> radii = [inner - reach, inner + reach, radius - reach, radius + reach];
+        Span<float> coverage = [1f, SecondColour + 1f, SecondColour + 1f, SecondColour];
+        Reserve(4 * segments);
         int first = _vertexCount;
         for (int i = 0; i < segments; i++)
         {
             var u = i == 0 ? new N.Vector2(1f, 0f) : Direction(MathF.PI * 2f * i / segments);
-            _positions[first + i] = center + u * radius;
-            _coverage[first + i] = 1f;
+            for (int k = 0; k < 4; k++)
+            {
+                _positions[first + k * segments + i] = center + u * radii[k];
+                _coverage[first + k * segments + i] = coverage[k];
+            }
         }
-        _vertexCount = first + segments;
+        _vertexCount = first + 4 * segments;
         for (int i = 1; i + 1 < segments; i++) Triangle(first, first + i, first + i + 1);
+        for (int k = 0; k < 3; k++)
+        {
+            int from = first + k * segments, to = from + segments;
+            for (int i = 0; i < segments; i++)
+            {
+                int j = (i + 1) % segments;
+                Quad(from + i, from + j, to + j, to + i);
+            }
+        }
     }
 
     /// An upright rectangle (window pixels: top-left corner and size) with hard edges.

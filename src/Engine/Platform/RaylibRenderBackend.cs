@@ -91,7 +91,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                     Scissor(_clips.Pop());
                     break;
                 default:
-                    if (_shapes.Build(list, i)) _batch.Add(_shapes.Mesh, ToRaylib(c.Color));
+                    if (_shapes.Build(list, i)) _batch.Add(_shapes.Mesh, ToRaylib(c.Color), ToRaylib(_shapes.JoinedColour));
                     break;
             }
         }

@@ -12,7 +12,7 @@ internal sealed partial class ShapeTessellator
         /// Sizes kept before starting over, so a circle that grows frame by frame cannot fill memory.
         const int MaxStamps = 1024;
 
-        readonly record struct Key(DrawKind Kind, float Size, float Size2, float Hidden);
+        readonly record struct Key(DrawKind Kind, float Size, float Size2, float Joined);
 
         readonly record struct Placed(int VertexFirst, int VertexCount, int IndexFirst, int IndexCount);
 
@@ -24,10 +24,10 @@ internal sealed partial class ShapeTessellator
 
         /// Adds the command's shape at the centre from its stamp, made now if there is none; false for shapes that
         /// are not stamped.
-        public bool Put(in DrawCommand c, float hidden, N.Vector2 center, FringeMesh into)
+        public bool Put(in DrawCommand c, float joined, N.Vector2 center, FringeMesh into)
         {
             if (c.Kind is not (DrawKind.Circle or DrawKind.CircleOutline)) return false;
-            var key = new Key(c.Kind, c.Size, c.Size2, hidden);
+            var key = new Key(c.Kind, c.Size, c.Size2, joined);
             if (!_stamps.TryGetValue(key, out var stamp))
             {
                 if (_stamps.Count == MaxStamps)
@@ -36,7 +36,7 @@ internal sealed partial class ShapeTessellator
                     _mesh.Clear();
                 }
                 int vertices = _mesh.Positions.Length, indices = _mesh.Indices.Length;
-                _owner.BuildRound(c, hidden, N.Vector2.Zero, _mesh);
+                _owner.BuildRound(c, joined, N.Vector2.Zero, _mesh);
                 stamp = new Placed(vertices, _mesh.Positions.Length - vertices, indices, _mesh.Indices.Length - indices);
                 _stamps.Add(key, stamp);
             }

@@ -68,49 +68,64 @@ internal sealed partial class ShapeTessellator
 
     /// Adds the command's shape to the mesh; false for commands that are not flat filled shapes (gradients, text,
     /// textures, clips), which the back end draws itself.
-    public bool Build(DrawList list, in DrawCommand c) => Build(list, c, -1f);
+    public bool Build(DrawList list, in DrawCommand c) => Build(list, c, 0f);
 
-    /// As above for the list's command at this index, which may look at the command after it: a circle filled and
-    /// then outlined in an opaque colour keeps only the part of its fill the outline leaves showing, with a hard
-    /// edge under the outline's solid band, so the pair has one smoothed outer edge instead of two.
+    /// As above for the list's command at this index, which may look at its neighbours: an opaque circle followed
+    /// by its outline becomes one mesh (see <see cref="FringeMesh.OutlinedDisc"/>), the outline's colour laid over
+    /// the circle's as <see cref="JoinedColour"/>, and the outline then adds nothing. One smoothed outer edge instead of
+    /// two, and each pixel drawn once.
     public bool Build(DrawList list, int index)
     {
         var commands = list.Commands;
         ref readonly var c = ref commands[index];
-        float hidden = c.Kind == DrawKind.Circle && index + 1 < commands.Length ? HiddenBy(c, commands[index + 1]) : -1f;
-        return Build(list, c, hidden);
+        float joined = 0f;
+        if (c.Kind == DrawKind.Circle && index + 1 < commands.Length) joined = Joined(c, commands[index + 1]);
+        else if (c.Kind == DrawKind.CircleOutline && index > 0) joined = -Joined(commands[index - 1], c);
+        if (joined > 0f) JoinedColour = Over(commands[index + 1].Color, c.Color);
+        return Build(list, c, joined);
     }
 
-    bool Build(DrawList list, in DrawCommand c, float hidden)
+    /// The colour a joined outline shows (see <see cref="Build(DrawList, int)"/>): its own laid over the circle's.
+    public Color JoinedColour { get; private set; }
+
+    bool Build(DrawList list, in DrawCommand c, float joined)
     {
         if (!IsShape(c.Kind)) return false;
         int k = _current.Count;
         int vertices = _mesh.Positions.Length, indices = _mesh.Indices.Length;
-        if (_previous.Matches(k, c, list, _left, _bottom, hidden)) _previous.CopyTo(k, _mesh);
-        else if (!_stamps.Put(c, hidden, Point(c.A), _mesh)) BuildShape(list, c, hidden);
-        _current.Record(c, list, _mesh, vertices, indices, hidden);
+        if (_previous.Matches(k, c, list, _left, _bottom, joined)) _previous.CopyTo(k, _mesh);
+        else if (!_stamps.Put(c, joined, Point(c.A), _mesh)) BuildShape(list, c, joined);
+        _current.Record(c, list, _mesh, vertices, indices, joined);
         return true;
     }
 
-    /// The radius within which a circle's fill still shows under the outline drawn next (0: none of it), or -1
-    /// when the outline does not cover its edge.
-    static float HiddenBy(in DrawCommand fill, in DrawCommand outline)
+    /// The outline's thickness when an opaque circle and the outline drawn right after it are one mesh; else 0.
+    static float Joined(in DrawCommand fill, in DrawCommand outline)
     {
-        if (outline.Kind != DrawKind.CircleOutline || outline.A != fill.A || outline.Size != fill.Size) return -1f;
-        if (!(fill.Size > 0f) || !(outline.Size2 > 0f) || !(outline.Color.a >= 1f)) return -1f;
-        return FringeMesh.SolidInside(MathF.Max(0f, outline.Size - outline.Size2), outline.Size, Segments(outline.Size));
+        if (fill.Kind != DrawKind.Circle || outline.Kind != DrawKind.CircleOutline) return 0f;
+        if (outline.A != fill.A || outline.Size != fill.Size || !(fill.Color.a >= 1f)) return 0f;
+        return FringeMesh.CanOutline(fill.Size, outline.Size2, Segments(fill.Size)) ? outline.Size2 : 0f;
     }
 
-    /// Builds a circle, outline or whole ring about a centre; false for other shapes.
-    internal bool BuildRound(in DrawCommand c, float hidden, N.Vector2 center, FringeMesh into)
+    /// A colour laid over an opaque one, as blending on the screen gives.
+    static Color Over(Color top, Color under)
+    {
+        float a = Math.Clamp(top.a, 0f, 1f);
+        return new Color(under.r + (top.r - under.r) * a, under.g + (top.g - under.g) * a, under.b + (top.b - under.b) * a, 1f);
+    }
+
+    /// Builds a circle or outline about a centre; false for other shapes. <paramref name="joined"/>: the outline's
+    /// thickness for a circle joined with it, less than 0 for an outline joined with its circle.
+    internal bool BuildRound(in DrawCommand c, float joined, N.Vector2 center, FringeMesh into)
     {
         switch (c.Kind)
         {
             case DrawKind.Circle:
-                if (hidden >= 0f) into.SolidDisc(center, hidden, Segments(c.Size));
+                if (joined > 0f) into.OutlinedDisc(center, c.Size, joined, Segments(c.Size));
                 else if (c.Size > 0f) into.Disc(center, c.Size, Segments(c.Size));
                 return true;
             case DrawKind.CircleOutline:
+                if (joined < 0f) return true;
                 if (c.Size > 0f && c.Size2 > 0f)
                     into.Ring(center, MathF.Max(0f, c.Size - c.Size2), c.Size, 0f, MathF.PI * 2f, Segments(c.Size));
                 return true;
@@ -122,9 +137,9 @@ internal sealed partial class ShapeTessellator
     static bool IsShape(DrawKind kind) => kind is DrawKind.Circle or DrawKind.CircleOutline or DrawKind.Ring or DrawKind.Rect
         or DrawKind.RoundedRect or DrawKind.RoundedRectOutline or DrawKind.Polygon or DrawKind.Triangles or DrawKind.Line;
 
-    void BuildShape(DrawList list, in DrawCommand c, float hidden)
+    void BuildShape(DrawList list, in DrawCommand c, float joined)
     {
-        if (BuildRound(c, hidden, Point(c.A), _mesh)) return;
+        if (BuildRound(c, joined, Point(c.A), _mesh)) return;
         switch (c.Kind)
         {
             case DrawKind.Ring:

@@ -28,13 +28,13 @@ public sealed class CircleStampTests : EngineTest
         var shapes = new ShapeTessellator();
         shapes.Begin(screen);
         var list = new DrawList();
-        // The first of each size makes the stamp, the later ones are put from it; the outline is see-through, so
-        // the fill is whole.
-        var outline = Fill with { a = 0.5f };
-        list.Circle(new Vector2(40f, 50f), 7f, Fill);
-        list.CircleOutline(new Vector2(40f, 50f), 7f, 1.5f, outline);
-        list.Circle(new Vector2(123.37f, 801.9f), 7f, Fill);
-        list.CircleOutline(new Vector2(123.37f, 801.9f), 7f, 1.5f, outline);
+        // The first of each size makes the stamp, the later ones are put from it; the circle is see-through, so
+        // it and its outline stay two shapes.
+        var faint = Fill with { a = 0.5f };
+        list.Circle(new Vector2(40f, 50f), 7f, faint);
+        list.CircleOutline(new Vector2(40f, 50f), 7f, 1.5f, Fill);
+        list.Circle(new Vector2(123.37f, 801.9f), 7f, faint);
+        list.CircleOutline(new Vector2(123.37f, 801.9f), 7f, 1.5f, Fill);
         Built(shapes, list, 0);
         Built(shapes, list, 1);
         var disc = Built(shapes, list, 2);
@@ -53,32 +53,42 @@ public sealed class CircleStampTests : EngineTest
     }
 
     [Theory]
-    [InlineData(1f, 2f, true)]     // an opaque outline: the fill stops under its solid band
-    [InlineData(0.6f, 2f, false)]  // the fill shows through a translucent one
-    [InlineData(1f, 0.6f, false)]  // one thinner than a pixel is drawn fainter
-    public void A_fill_under_an_opaque_outline_keeps_only_what_shows_with_a_hard_edge(float outlineAlpha, float thickness, bool cut)
+    [InlineData(1f, 1f, 2f, true)]     // an opaque outline
+    [InlineData(1f, 0.35f, 2f, true)]  // a see-through one: its colour laid over the circle's
+    [InlineData(0.6f, 1f, 2f, false)]  // a see-through circle shows what lies under it
+    [InlineData(1f, 1f, 0.6f, false)]  // an outline thinner than a pixel is drawn fainter
+    public void An_opaque_circle_and_its_outline_are_one_mesh_with_one_smoothed_edge(float fillAlpha, float outlineAlpha, float thickness, bool joined)
     {
         var shapes = new ShapeTessellator();
         shapes.Begin(Screen());
         var list = new DrawList();
         var center = new Vector2(100f, 100f);
-        list.Circle(center, 12f, Fill);
-        list.CircleOutline(center, 12f, thickness, new Color(0.1f, 0.1f, 0.1f, outlineAlpha));
-        var alone = new FringeMesh();
-        alone.Disc(N.Vector2.Zero, 12f, ShapeTessellator.Segments(12f));
+        var outline = new Color(0.1f, 0.3f, 0.9f, outlineAlpha);
+        list.Circle(center, 12f, Fill with { a = fillAlpha });
+        list.CircleOutline(center, 12f, thickness, outline);
+        var apart = new FringeMesh();
+        apart.Disc(N.Vector2.Zero, 12f, ShapeTessellator.Segments(12f));
+        apart.Ring(N.Vector2.Zero, 12f - thickness, 12f, 0f, MathF.PI * 2f, ShapeTessellator.Segments(12f));
 
         var fill = Built(shapes, list, 0);
+        var second = Built(shapes, list, 1);
 
-        if (!cut)
+        if (!joined)
         {
-            Assert.Equal(alone.Indices.Length, fill.Indices.Length);
+            Assert.Equal(apart.Indices.Length, fill.Indices.Length + second.Indices.Length);
+            Assert.DoesNotContain(fill.Coverage, k => k >= FringeMesh.SecondColour);
             return;
         }
-        Assert.All(fill.Coverage, k => Assert.Equal(1f, k));
-        Assert.True(fill.Indices.Length < alone.Indices.Length / 2);
-        // Its edge is the outline's inner solid edge, corner for corner.
-        var ring = Built(shapes, list, 1);
-        var rim = ring.Positions.Where((_, i) => ring.Coverage[i] == 1f).ToHashSet();
-        Assert.All(fill.Positions, p => Assert.Contains(p, rim));
+        Assert.Empty(second.Indices);
+        Assert.True(fill.Indices.Length < apart.Indices.Length);
+        // One ring of corners fades out, on the outside: the outline's colour at no coverage.
+        var clear = fill.Positions.Where((_, i) => fill.Coverage[i] == FringeMesh.SecondColour).ToList();
+        var c = new N.Vector2(fill.Positions.Average(p => p.X), fill.Positions.Average(p => p.Y));
+        Assert.Equal(ShapeTessellator.Segments(12f), clear.Count);
+        Assert.All(clear, p => Assert.InRange(N.Vector2.Distance(p, c), 12f, 12.6f));
+        Assert.DoesNotContain(fill.Coverage, k => k < 1f);
+        var shown = shapes.JoinedColour;
+        Assert.Equal(1f, shown.a);
+        Assert.Equal(Fill.b + (outline.b - Fill.b) * outlineAlpha, shown.b, 5);
     }
 }
