@@ -129,6 +129,33 @@ internal sealed class FringeMesh
         }
     }
 
+    /// A convex polygon in its colour with a band in the second colour along the inside of its edge, from the
+    /// outer loop to the inner one (as many corners, each facing its twin), as one mesh: as <see cref="OutlinedDisc"/>.
+    public void OutlinedPolygon(ReadOnlySpan<N.Vector2> outer, ReadOnlySpan<N.Vector2> inner)
+    {
+        int n = outer.Length;
+        if (n < 3 || inner.Length != n) return;
+        Span<N.Vector2> offset = n <= 256 ? stackalloc N.Vector2[n] : new N.Vector2[n];
+        Offsets(outer, true, OutwardSide(outer), offset);
+        int o = Rim(outer, offset, SecondColour + 1f);
+        // The inner edge's fringe is the blend: the band's colour on its side, the polygon's on the other.
+        Offsets(inner, true, -OutwardSide(inner), offset);
+        int h = Rim(inner, offset, SecondColour + 1f);
+        for (int i = 0; i < n; i++)
+        {
+            _coverage[o + n + i] = SecondColour;
+            _coverage[h + n + i] = 1f;
+        }
+        for (int i = 1; i + 1 < n; i++) Triangle(h + n, h + n + i, h + n + i + 1);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Quad(o + i, o + j, h + j, h + i);
+        }
+        Fringe(outer, o, true);
+        Fringe(inner, h, true);
+    }
+
     /// An upright rectangle (window pixels: top-left corner and size) with hard edges.
     public void Rect(Rect r)
     {

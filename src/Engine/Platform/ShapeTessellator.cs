@@ -12,6 +12,8 @@ internal sealed partial class ShapeTessellator
     float _left, _bottom;
     Frame _current = new(), _previous = new();
     readonly Stamps _stamps;
+    // The command of the band joined with the polygon being built; -1 when none is.
+    int _band = -1;
 
     public ShapeTessellator() => _stamps = new Stamps(this);
 
@@ -81,6 +83,16 @@ internal sealed partial class ShapeTessellator
         float joined = 0f;
         if (c.Kind == DrawKind.Circle && index + 1 < commands.Length) joined = Joined(c, commands[index + 1]);
         else if (c.Kind == DrawKind.CircleOutline && index > 0) joined = -Joined(commands[index - 1], c);
+        else if (c.Kind == DrawKind.Polygon && index + 1 < commands.Length && JoinedBand(list, c, commands[index + 1]))
+        {
+            // Built from the band's corners as well, which the kept shapes do not compare: built every frame.
+            _band = index + 1;
+            JoinedColour = Over(commands[index + 1].Color, c.Color);
+            bool built = Build(list, c, float.NaN);
+            _band = -1;
+            return built;
+        }
+        else if (c.Kind == DrawKind.Triangles && index > 0 && JoinedBand(list, commands[index - 1], c)) joined = -1f;
         if (joined > 0f) JoinedColour = Over(commands[index + 1].Color, c.Color);
         return Build(list, c, joined);
     }
@@ -106,6 +118,38 @@ internal sealed partial class ShapeTessellator
         if (outline.A != fill.A || outline.Size != fill.Size || !(fill.Color.a >= 1f)) return 0f;
         return FringeMesh.CanOutline(fill.Size, outline.Size2, Segments(fill.Size)) ? outline.Size2 : 0f;
     }
+
+    /// Whether the triangles are a band along the inside of the opaque polygon drawn right before them, as an
+    /// outlined polygon gives: their outline the polygon's corners and then as many inner ones, which still make a
+    /// convex loop the same way round, the band at least as wide as its two smoothed edges.
+    static bool JoinedBand(DrawList list, in DrawCommand fill, in DrawCommand band)
+    {
+        if (fill.Kind != DrawKind.Polygon || band.Kind != DrawKind.Triangles || !(fill.Color.a >= 1f)) return false;
+        int n = fill.Count;
+        var points = list.PointsOf(fill);
+        var outline = list.OutlineOf(band);
+        if (n < 3 || band.Count != 6 * n || outline.Length != 2 * n + 2) return false;
+        if (!IsLoopMark(outline[0]) || !IsLoopMark(outline[n + 1]) || !outline.Slice(1, n).SequenceEqual(points)) return false;
+        var inner = outline[(n + 2)..];
+        float turn = Cross(points[n - 1], points[0], points[1]);
+        for (int i = 0; i < n; i++)
+        {
+            var a = inner[(i + n - 1) % n];
+            var b = inner[i];
+            var d = inner[(i + 1) % n];
+            // Convex and the same way round.
+            if (!(Cross(a, b, d) * turn > 0f)) return false;
+            // The band as wide as its two smoothed edges at least (a band is drawn a pixel wide at the thinnest).
+            var e = points[(i + 1) % n] - points[i];
+            float away = MathF.Abs(Cross(points[i], points[(i + 1) % n], b)) / MathF.Max(e.magnitude, 1e-6f);
+            if (away < 2f * FringeMesh.Half - 1e-3f) return false;
+        }
+        return true;
+    }
+
+    static bool IsLoopMark(Vector2 p) => DrawList.IsRunStart(p) && p.y == 0f;
+
+    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.x - a.x) * (c.y - b.y) - (b.y - a.y) * (c.x - b.x);
 
     /// A colour laid over an opaque one, as blending on the screen gives.
     static Color Over(Color top, Color under)
@@ -156,9 +200,12 @@ internal sealed partial class ShapeTessellator
                 StrokeRoundedRect(Area(c.Rect), c.Size, c.Size2);
                 break;
             case DrawKind.Polygon:
-                Polygon(list.PointsOf(c));
+                if (_band >= 0) OutlinedPolygon(list.PointsOf(c), list.OutlineOf(list.Commands[_band])[(c.Count + 2)..]);
+                else Polygon(list.PointsOf(c));
                 break;
             case DrawKind.Triangles:
+                // A band joined with its polygon was drawn with it.
+                if (joined < 0f) break;
                 Triangles(list.PointsOf(c), list.OutlineOf(c));
                 break;
             case DrawKind.Line:
@@ -192,6 +239,18 @@ internal sealed partial class ShapeTessellator
         EnsurePoints(points.Length);
         for (int i = 0; i < points.Length; i++) _points[i] = Point(points[i]);
         _mesh.Fan(_points.AsSpan(0, points.Length));
+    }
+
+    void OutlinedPolygon(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner)
+    {
+        int n = outer.Length;
+        EnsurePoints(2 * n);
+        for (int i = 0; i < n; i++)
+        {
+            _points[i] = Point(outer[i]);
+            _points[n + i] = Point(inner[i]);
+        }
+        _mesh.OutlinedPolygon(_points.AsSpan(0, n), _points.AsSpan(n, n));
     }
 
     void Triangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> outline)
