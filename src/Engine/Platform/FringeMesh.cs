@@ -63,7 +63,98 @@ internal sealed class FringeMesh
         _indexCount += indices.Length;
     }
 
+    /// As above, the triangles' corner numbers shifted by <paramref name="shift"/> first and each corner moved by
+    /// <paramref name="offset"/>: a shape built about the origin, among others, put in its place.
+    public void AppendShifted(ReadOnlySpan<N.Vector2> positions, ReadOnlySpan<float> coverage, ReadOnlySpan<int> indices, int shift, N.Vector2 offset)
+    {
+        Reserve(positions.Length);
+        int first = _vertexCount;
+        var moved = _positions.AsSpan(first, positions.Length);
+        for (int i = 0; i < moved.Length; i++) moved[i] = offset + positions[i];
+        coverage.CopyTo(_coverage.AsSpan(first));
+        _vertexCount += positions.Length;
+        if (_indexCount + indices.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(_indexCount + indices.Length, _indices.Length * 2));
+        int by = first + shift;
+        var into = _indices.AsSpan(_indexCount, indices.Length);
+        for (int i = 0; i < indices.Length; i++) into[i] = by + indices[i];
+        _indexCount += indices.Length;
+    }
+
     // ---- shapes ----
+
+    /// A corner whose coverage is at or above this shows the second colour of its shape, with its coverage less
+    /// this: how a disc and its outline become one mesh.
+    public const float SecondColour = 2f;
+
+    /// Whether a disc and an outline of this thickness along its edge can be one mesh (see <see cref="OutlinedDisc"/>):
+    /// the outline has a solid band and the disc some solid middle.
+    public static bool CanOutline(float radius, float thickness, int segments)
+    {
+        if (!(radius > 0f) || !(thickness > 0f) || thickness >= radius) return false;
+        float reach = Half / MathF.Cos(MathF.PI / Math.Max(3, segments));
+        return thickness >= 2f * reach && radius - thickness - reach > 0f;
+    }
+
+    /// A disc in its colour with an outline in the second colour along the inside of its edge (see
+    /// <see cref="SecondColour"/>), as one mesh: the colours meet in a pixel-wide blend where the fringe of an outline
+    /// drawn over the disc would lie, and only the outer edge is smoothed. Check <see cref="CanOutline"/> first.
+    public void OutlinedDisc(N.Vector2 center, float radius, float thickness, int segments)
+    {
+        segments = Math.Max(3, segments);
+        float reach = Half / MathF.Cos(MathF.PI / segments);
+        float inner = radius - thickness;
+        Span<float> radii = [inner - reach, inner + reach, radius - reach, radius + reach];
+        Span<float> coverage = [1f, SecondColour + 1f, SecondColour + 1f, SecondColour];
+        Reserve(4 * segments);
+        int first = _vertexCount;
+        for (int i = 0; i < segments; i++)
+        {
+            var u = i == 0 ? new N.Vector2(1f, 0f) : Direction(MathF.PI * 2f * i / segments);
+            for (int k = 0; k < 4; k++)
+            {
+                _positions[first + k * segments + i] = center + u * radii[k];
+                _coverage[first + k * segments + i] = coverage[k];
+            }
+        }
+        _vertexCount = first + 4 * segments;
+        for (int i = 1; i + 1 < segments; i++) Triangle(first, first + i, first + i + 1);
+        for (int k = 0; k < 3; k++)
+        {
+            int from = first + k * segments, to = from + segments;
+            for (int i = 0; i < segments; i++)
+            {
+                int j = (i + 1) % segments;
+                Quad(from + i, from + j, to + j, to + i);
+            }
+        }
+    }
+
+    /// A convex polygon in its colour with a band in the second colour along the inside of its edge, from the
+    /// outer loop to the inner one (as many corners, each facing its twin), as one mesh: as <see cref="OutlinedDisc"/>.
+    public void OutlinedPolygon(ReadOnlySpan<N.Vector2> outer, ReadOnlySpan<N.Vector2> inner)
+    {
+        int n = outer.Length;
+        if (n < 3 || inner.Length != n) return;
+        Span<N.Vector2> offset = n <= 256 ? stackalloc N.Vector2[n] : new N.Vector2[n];
+        Offsets(outer, true, OutwardSide(outer), offset);
+        int o = Rim(outer, offset, SecondColour + 1f);
+        // The inner edge's fringe is the blend: the band's colour on its side, the polygon's on the other.
+        Offsets(inner, true, -OutwardSide(inner), offset);
+        int h = Rim(inner, offset, SecondColour + 1f);
+        for (int i = 0; i < n; i++)
+        {
+            _coverage[o + n + i] = SecondColour;
+            _coverage[h + n + i] = 1f;
+        }
+        for (int i = 1; i + 1 < n; i++) Triangle(h + n, h + n + i, h + n + i + 1);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Quad(o + i, o + j, h + j, h + i);
+        }
+        Fringe(outer, o, true);
+        Fringe(inner, h, true);
+    }
 
     /// An upright rectangle (window pixels: top-left corner and size) with hard edges.
     public void Rect(Rect r)

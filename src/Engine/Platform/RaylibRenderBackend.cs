@@ -59,8 +59,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _shapes.Begin(screen);
         Raylib.DrawRectangleRec(new Rectangle(view.x, view.y, view.width, view.height), ToRaylib(list.ClearColor));
 
-        foreach (ref readonly var c in list.Commands)
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
                 case DrawKind.GradientRect:
@@ -89,7 +91,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                     Scissor(_clips.Pop());
                     break;
                 default:
-                    if (_shapes.Build(list, c)) _batch.Add(_shapes.Mesh, ToRaylib(c.Color));
+                    if (_shapes.Build(list, i)) _batch.Add(_shapes.Mesh, ToRaylib(c.Color), ToRaylib(_shapes.JoinedColour));
                     break;
             }
         }

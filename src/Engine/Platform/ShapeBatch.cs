@@ -34,13 +34,14 @@ internal sealed partial class ShapeBatch : IDisposable
     bool _immediate;
     bool _disposed;
 
-    /// Queues the mesh's triangles in one colour, each corner faded by its coverage, and clears the mesh.
-    public void Add(FringeMesh mesh, RlColor color)
+    /// Queues the mesh's triangles in one colour, each corner faded by its coverage, and clears the mesh; corners
+    /// marked with <see cref="FringeMesh.SecondColour"/> take the second colour.
+    public void Add(FringeMesh mesh, RlColor color, RlColor second = default)
     {
         var positions = mesh.Positions;
         var coverage = mesh.Coverage;
         var indices = mesh.Indices;
-        if (color.A == 0 || indices.Length == 0)
+        if ((color.A == 0 && second.A == 0) || indices.Length == 0)
         {
             mesh.Clear();
             return;
@@ -55,7 +56,8 @@ internal sealed partial class ShapeBatch : IDisposable
             Rlgl.Begin(DrawMode.Triangles);
             foreach (int i in indices)
             {
-                Rlgl.Color4ub(color.R, color.G, color.B, (byte)(color.A * coverage[i] + 0.5f));
+                var (c, k) = coverage[i] >= FringeMesh.SecondColour ? (second, coverage[i] - FringeMesh.SecondColour) : (color, coverage[i]);
+                Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * k + 0.5f));
                 Rlgl.Vertex2f(positions[i].X, positions[i].Y);
             }
             Rlgl.End();
@@ -79,7 +81,9 @@ internal sealed partial class ShapeBatch : IDisposable
                     if (k[i] != last)
                     {
                         last = k[i];
-                        faded = color with { A = (byte)(color.A * last + 0.5f) };
+                        faded = last >= FringeMesh.SecondColour
+                            ? second with { A = (byte)(second.A * (last - FringeMesh.SecondColour) + 0.5f) }
+                            : color with { A = (byte)(color.A * last + 0.5f) };
                     }
                     into[i].X = p[i].X;
                     into[i].Y = p[i].Y;

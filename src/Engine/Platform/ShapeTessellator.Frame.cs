@@ -14,7 +14,7 @@ internal sealed partial class ShapeTessellator
             public DrawKind Kind;
             public Vector2 A, B;
             public Rect Rect;
-            public float Size, Size2, StartAngle, EndAngle;
+            public float Size, Size2, StartAngle, EndAngle, Joined;
             public int PointFirst, PointCount, OutlineCount;
             public int VertexFirst, VertexCount, IndexFirst, IndexCount;
         }
@@ -42,12 +42,12 @@ internal sealed partial class ShapeTessellator
         }
 
         /// Whether the k-th shape was built from a command exactly like this one, in a view at the same place.
-        public bool Matches(int k, in DrawCommand c, DrawList list, float left, float bottom)
+        public bool Matches(int k, in DrawCommand c, DrawList list, float left, float bottom, float joined)
         {
             if (k >= _count || left != _left || bottom != _bottom) return false;
             ref readonly var e = ref _entries[k];
             if (e.Kind != c.Kind || e.A != c.A || e.B != c.B || e.Rect != c.Rect || e.Size != c.Size || e.Size2 != c.Size2
-                || e.StartAngle != c.StartAngle || e.EndAngle != c.EndAngle) return false;
+                || e.StartAngle != c.StartAngle || e.EndAngle != c.EndAngle || e.Joined != joined) return false;
             var points = list.PointsOf(c);
             var outline = list.OutlineOf(c);
             if (points.Length + outline.Length != e.PointCount || outline.Length != e.OutlineCount) return false;
@@ -65,7 +65,7 @@ internal sealed partial class ShapeTessellator
         }
 
         /// Keeps the command and what the mesh gained for it since it had this many corners and triangle corners.
-        public void Record(in DrawCommand c, DrawList list, FringeMesh mesh, int vertexFrom, int indexFrom)
+        public void Record(in DrawCommand c, DrawList list, FringeMesh mesh, int vertexFrom, int indexFrom, float joined)
         {
             var points = list.PointsOf(c);
             var outline = list.OutlineOf(c);
@@ -80,7 +80,7 @@ internal sealed partial class ShapeTessellator
             _entries[_count++] = new Entry
             {
                 Kind = c.Kind, A = c.A, B = c.B, Rect = c.Rect, Size = c.Size, Size2 = c.Size2,
-                StartAngle = c.StartAngle, EndAngle = c.EndAngle,
+                StartAngle = c.StartAngle, EndAngle = c.EndAngle, Joined = joined,
                 PointFirst = _pointCount, PointCount = points.Length + outline.Length, OutlineCount = outline.Length,
                 VertexFirst = _vertexCount, VertexCount = positions.Length, IndexFirst = _indexCount, IndexCount = indices.Length,
             };

@@ -11,12 +11,49 @@ internal sealed partial class ShapeTessellator
     N.Vector2[] _points = new N.Vector2[256];
     float _left, _bottom;
     Frame _current = new(), _previous = new();
+    readonly Stamps _stamps;
+    // The command of the band joined with the polygon being built; -1 when none is.
+    int _band = -1;
+
+    public ShapeTessellator() => _stamps = new Stamps(this);
 
     /// The shapes built since the mesh was last cleared.
     public FringeMesh Mesh => _mesh;
 
-    /// Segments of a full circle: enough that the chord never strays a fifth of a pixel from the curve.
-    public static int Segments(float radius) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(MathF.Max(radius, 0f)) * 5f), 12, 160);
+    /// Farthest a chord may stray inside the curve, in window pixels: under the fringe's smoothing it cannot be seen.
+    public const float ChordError = 0.25f;
+
+    const int FewestSegments = 8, MostSegments = 160;
+
+    /// Radii are looked up in steps of a quarter pixel, up to this many pixels; larger ones are worked out.
+    const int BucketsPerPixel = 4, TabledRadius = 512;
+
+    static readonly byte[] SegmentsByBucket = TableSegments();
+
+    /// Segments of a full circle of this radius on screen: the fewest whose chords stay within
+    /// <see cref="ChordError"/> of the curve, so a small circle costs a few triangles and a large one stays round.
+    public static int Segments(float radius)
+    {
+        if (!(radius > 0f)) return FewestSegments;
+        // Rounded up to the bucket's top, the largest radius in it, so its count holds for all of them.
+        float bucket = MathF.Ceiling(radius * BucketsPerPixel);
+        return bucket < SegmentsByBucket.Length ? SegmentsByBucket[(int)bucket] : SegmentsFor(bucket / BucketsPerPixel);
+    }
+
+    static int SegmentsFor(float radius)
+    {
+        if (radius <= ChordError) return FewestSegments;
+        // A chord of angle 2a lies r (1 - cos a) inside the circle at its middle.
+        double half = Math.Acos(1.0 - ChordError / radius);
+        return Math.Clamp((int)Math.Ceiling(Math.PI / half), FewestSegments, MostSegments);
+    }
+
+    static byte[] TableSegments()
+    {
+        var table = new byte[TabledRadius * BucketsPerPixel + 1];
+        for (int i = 0; i < table.Length; i++) table[i] = (byte)SegmentsFor((float)i / BucketsPerPixel);
+        return table;
+    }
 
     /// Takes where the game's view lies in the window: screen coordinates (y up from the view's bottom) become
     /// window pixels (y down from the window's top).
@@ -33,31 +70,122 @@ internal sealed partial class ShapeTessellator
 
     /// Adds the command's shape to the mesh; false for commands that are not flat filled shapes (gradients, text,
     /// textures, clips), which the back end draws itself.
-    public bool Build(DrawList list, in DrawCommand c)
+    public bool Build(DrawList list, in DrawCommand c) => Build(list, c, 0f);
+
+    /// As above for the list's command at this index, which may look at its neighbours: an opaque circle followed
+    /// by its outline becomes one mesh (see <see cref="FringeMesh.OutlinedDisc"/>), the outline's colour laid over
+    /// the circle's as <see cref="JoinedColour"/>, and the outline then adds nothing. One smoothed outer edge instead of
+    /// two, and each pixel drawn once.
+    public bool Build(DrawList list, int index)
+    {
+        var commands = list.Commands;
+        ref readonly var c = ref commands[index];
+        float joined = 0f;
+        if (c.Kind == DrawKind.Circle && index + 1 < commands.Length) joined = Joined(c, commands[index + 1]);
+        else if (c.Kind == DrawKind.CircleOutline && index > 0) joined = -Joined(commands[index - 1], c);
+        else if (c.Kind == DrawKind.Polygon && index + 1 < commands.Length && JoinedBand(list, c, commands[index + 1]))
+        {
+            // Built from the band's corners as well, which the kept shapes do not compare: built every frame.
+            _band = index + 1;
+            JoinedColour = Over(commands[index + 1].Color, c.Color);
+            bool built = Build(list, c, float.NaN);
+            _band = -1;
+            return built;
+        }
+        else if (c.Kind == DrawKind.Triangles && index > 0 && JoinedBand(list, commands[index - 1], c)) joined = -1f;
+        if (joined > 0f) JoinedColour = Over(commands[index + 1].Color, c.Color);
+        return Build(list, c, joined);
+    }
+
+    /// The colour a joined outline shows (see <see cref="Build(DrawList, int)"/>): its own laid over the circle's.
+    public Color JoinedColour { get; private set; }
+
+    bool Build(DrawList list, in DrawCommand c, float joined)
     {
         if (!IsShape(c.Kind)) return false;
         int k = _current.Count;
         int vertices = _mesh.Positions.Length, indices = _mesh.Indices.Length;
-        if (_previous.Matches(k, c, list, _left, _bottom)) _previous.CopyTo(k, _mesh);
-        else BuildShape(list, c);
-        _current.Record(c, list, _mesh, vertices, indices);
+        if (_previous.Matches(k, c, list, _left, _bottom, joined)) _previous.CopyTo(k, _mesh);
+        else if (!_stamps.Put(c, joined, Point(c.A), _mesh)) BuildShape(list, c, joined);
+        _current.Record(c, list, _mesh, vertices, indices, joined);
         return true;
+    }
+
+    /// The outline's thickness when an opaque circle and the outline drawn right after it are one mesh; else 0.
+    static float Joined(in DrawCommand fill, in DrawCommand outline)
+    {
+        if (fill.Kind != DrawKind.Circle || outline.Kind != DrawKind.CircleOutline) return 0f;
+        if (outline.A != fill.A || outline.Size != fill.Size || !(fill.Color.a >= 1f)) return 0f;
+        return FringeMesh.CanOutline(fill.Size, outline.Size2, Segments(fill.Size)) ? outline.Size2 : 0f;
+    }
+
+    /// Whether the triangles are a band along the inside of the opaque polygon drawn right before them, as an
+    /// outlined polygon gives: their outline the polygon's corners and then as many inner ones, which still make a
+    /// convex loop the same way round, the band at least as wide as its two smoothed edges.
+    static bool JoinedBand(DrawList list, in DrawCommand fill, in DrawCommand band)
+    {
+        if (fill.Kind != DrawKind.Polygon || band.Kind != DrawKind.Triangles || !(fill.Color.a >= 1f)) return false;
+        int n = fill.Count;
+        var points = list.PointsOf(fill);
+        var outline = list.OutlineOf(band);
+        if (n < 3 || band.Count != 6 * n || outline.Length != 2 * n + 2) return false;
+        if (!IsLoopMark(outline[0]) || !IsLoopMark(outline[n + 1]) || !outline.Slice(1, n).SequenceEqual(points)) return false;
+        var inner = outline[(n + 2)..];
+        float turn = Cross(points[n - 1], points[0], points[1]);
+        for (int i = 0; i < n; i++)
+        {
+            var a = inner[(i + n - 1) % n];
+            var b = inner[i];
+            var d = inner[(i + 1) % n];
+            // Convex and the same way round.
+            if (!(Cross(a, b, d) * turn > 0f)) return false;
+            // The band as wide as its two smoothed edges at least (a band is drawn a pixel wide at the thinnest).
+            var e = points[(i + 1) % n] - points[i];
+            float away = MathF.Abs(Cross(points[i], points[(i + 1) % n], b)) / MathF.Max(e.magnitude, 1e-6f);
+            if (away < 2f * FringeMesh.Half - 1e-3f) return false;
+        }
+        return true;
+    }
+
+    static bool IsLoopMark(Vector2 p) => DrawList.IsRunStart(p) && p.y == 0f;
+
+    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.x - a.x) * (c.y - b.y) - (b.y - a.y) * (c.x - b.x);
+
+    /// A colour laid over an opaque one, as blending on the screen gives.
+    static Color Over(Color top, Color under)
+    {
+        float a = Math.Clamp(top.a, 0f, 1f);
+        return new Color(under.r + (top.r - under.r) * a, under.g + (top.g - under.g) * a, under.b + (top.b - under.b) * a, 1f);
+    }
+
+    /// Builds a circle or outline about a centre; false for other shapes. <paramref name="joined"/>: the outline's
+    /// thickness for a circle joined with it, less than 0 for an outline joined with its circle.
+    internal bool BuildRound(in DrawCommand c, float joined, N.Vector2 center, FringeMesh into)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Circle:
+                if (joined > 0f) into.OutlinedDisc(center, c.Size, joined, Segments(c.Size));
+                else if (c.Size > 0f) into.Disc(center, c.Size, Segments(c.Size));
+                return true;
+            case DrawKind.CircleOutline:
+                if (joined < 0f) return true;
+                if (c.Size > 0f && c.Size2 > 0f)
+                    into.Ring(center, MathF.Max(0f, c.Size - c.Size2), c.Size, 0f, MathF.PI * 2f, Segments(c.Size));
+                return true;
+            default:
+                return false;
+        }
     }
 
     static bool IsShape(DrawKind kind) => kind is DrawKind.Circle or DrawKind.CircleOutline or DrawKind.Ring or DrawKind.Rect
         or DrawKind.RoundedRect or DrawKind.RoundedRectOutline or DrawKind.Polygon or DrawKind.Triangles or DrawKind.Line;
 
-    void BuildShape(DrawList list, in DrawCommand c)
+    void BuildShape(DrawList list, in DrawCommand c, float joined)
     {
+        if (BuildRound(c, joined, Point(c.A), _mesh)) return;
         switch (c.Kind)
         {
-            case DrawKind.Circle:
-                if (c.Size > 0f) _mesh.Disc(Point(c.A), c.Size, Segments(c.Size));
-                break;
-            case DrawKind.CircleOutline:
-                if (c.Size > 0f && c.Size2 > 0f)
-                    _mesh.Ring(Point(c.A), MathF.Max(0f, c.Size - c.Size2), c.Size, 0f, MathF.PI * 2f, Segments(c.Size));
-                break;
             case DrawKind.Ring:
                 Ring(c);
                 break;
@@ -72,9 +200,12 @@ internal sealed partial class ShapeTessellator
                 StrokeRoundedRect(Area(c.Rect), c.Size, c.Size2);
                 break;
             case DrawKind.Polygon:
-                Polygon(list.PointsOf(c));
+                if (_band >= 0) OutlinedPolygon(list.PointsOf(c), list.OutlineOf(list.Commands[_band])[(c.Count + 2)..]);
+                else Polygon(list.PointsOf(c));
                 break;
             case DrawKind.Triangles:
+                // A band joined with its polygon was drawn with it.
+                if (joined < 0f) break;
                 Triangles(list.PointsOf(c), list.OutlineOf(c));
                 break;
             case DrawKind.Line:
@@ -108,6 +239,18 @@ internal sealed partial class ShapeTessellator
         EnsurePoints(points.Length);
         for (int i = 0; i < points.Length; i++) _points[i] = Point(points[i]);
         _mesh.Fan(_points.AsSpan(0, points.Length));
+    }
+
+    void OutlinedPolygon(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner)
+    {
+        int n = outer.Length;
+        EnsurePoints(2 * n);
+        for (int i = 0; i < n; i++)
+        {
+            _points[i] = Point(outer[i]);
+            _points[n + i] = Point(inner[i]);
+        }
+        _mesh.OutlinedPolygon(_points.AsSpan(0, n), _points.AsSpan(n, n));
     }
 
     void Triangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> outline)
