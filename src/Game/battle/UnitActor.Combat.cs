@@ -236,7 +236,7 @@ public partial class UnitActor
 
     void ShowStatus(TowerDamageType type)
     {
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (effects != null) effects.ShowStatusEffect(CachedPosition, type);
     }
 
@@ -261,7 +261,7 @@ public partial class UnitActor
     {
         if (!(damage > 0f)) return;
         TakeDamage(damage);
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (effects != null) effects.HandleStatusDamage(damage, CachedPosition, type);
     }
 

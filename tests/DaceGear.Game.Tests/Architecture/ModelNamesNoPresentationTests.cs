@@ -7,11 +7,6 @@ public sealed class ModelNamesNoPresentationTests
     static readonly string[] Exceptions =
     [
         "battle/UnitActor.cs: UnitAnimationController", // the unit's AnimationController property is typed by it
-        "battle/combat/BattleEffectsManager.cs: DamageNumberManager", // the battle's presentation facade, reached by name; not moved yet
-        "battle/combat/BattleEffectsManager.cs: DamageNumberManager.DamageNumberType", // the facade's number kinds are the number manager's
-        "battle/combat/BattleEffectsManager.cs: ParticleEffectManager", // the facade takes the scene's particle manager
-        "battle/combat/BattleEffectsManager.cs: SoundManager", // the facade takes the scene's sound manager
-        "battle/combat/BattleEffectsManager.cs: UiParticleBurstPlayer", // the facade takes the scene's burst player
         "battle/combat/CombatEventQueue.cs: UnitAnimationController", // TryGetAnimationController hands the controller out
         "battle/processor/CentralizedUnitProcessor.cs: UnitHealthBarManager", // not moved yet: the processor feeds the bars each step
         "battle/units/UnitIcons.cs: UnitAgeLooks", // the unit pictures are drawn from the age looks
