@@ -188,7 +188,7 @@ public sealed class UnlockableTileGroup : Component
     /// The group's own click entry, for a click binding in the scene.
     public void OnClickedUnlock()
     {
-        if (GamePauseService.IsPausedForUpgrade || SettingsMenuPanel.IsMenuOpen || TileUnlockManager.IsWarningVisible()) return;
+        if (GamePauseService.IsPausedForUpgrade || BoardInputBlock.IsBlocked) return;
         if (GameStateMachine.Instance == null || GameStateMachine.GetCurrentStateType() != GameStateType.Placement) return;
         if (parentTile != null && parentTile.State == TileState.UnlockableDisabled)
         {

@@ -17,12 +17,9 @@ public sealed class ModelNamesNoPresentationTests
         "battle/units/UnitTemplates.cs: UnitBlinkShaderEffect", // the unit template builds its figure
         "battle/units/UnitTemplates.cs: UnitFigure", // the unit template builds its figure
         "battle/units/UnitTemplates.cs: UnitFigureKind", // the unit template builds its figure
-        "board/UnlockableTileGroup.cs: SettingsMenuPanel", // a group refuses to open while SettingsMenuPanel.IsMenuOpen; not moved yet
         "board/UnlockableTileGroup.cs: UiParticleBurstPlayer", // UnlockWithParticle opens as the burst arrives; not moved yet
         "board/merge/MergeIndicatorController.cs: PlacementUI", // listens to PlacementUI.OnRerollButtonClicked, the controls' own event
         "board/shapes/ExpansionPieceCaption.cs: PlacementUI", // reads PlacementUI.expandGridActive
-        "board/unlock/TileUnlockManager.cs: SettingsMenuPanel", // TryUnlockTileGroup refuses while SettingsMenuPanel.IsMenuOpen; not moved yet
-        "board/unlock/TileUnlockManager.cs: WarningPopUp", // TryUnlockTileGroup refuses while WarningPopUp.IsWarningVisible; not moved yet
         "progression/CardRewardUI.cs: FillImage", // its public fill is a FillImage bar
         "progression/RoguelikeUpgradeSystem.cs: UpgradeChoiceUI", // its public choiceUI is the choice screen
         "progression/UpgradeableHealth.cs: BaseHealthBar", // its public healthBar is the base's bar
