@@ -240,16 +240,7 @@ public sealed class UnlockableTileGroup : Component
     }
 
     /// Flies the price from the currency counter to the group and opens it when it arrives; takes no payment.
-    public void UnlockWithParticle()
-    {
-        var burst = NoltGames.Effects.UiParticleBurstPlayer.Instance;
-        if (burst == null)
-        {
-            PlayUnlockAnimationSequence();
-            return;
-        }
-        burst.PlaySpendParticle(transform, currencyType, GetScaledPriceInt(), PlayUnlockAnimationSequence);
-    }
+    public void UnlockWithParticle() => BoardCues.SpendFlight(transform, currencyType, GetScaledPriceInt(), PlayUnlockAnimationSequence);
 
     /// The open animation, then the tiles open.
     internal void PlayUnlockAnimationSequence()

@@ -17,7 +17,6 @@ public sealed class ModelNamesNoPresentationTests
         "battle/units/UnitTemplates.cs: UnitBlinkShaderEffect", // the unit template builds its figure
         "battle/units/UnitTemplates.cs: UnitFigure", // the unit template builds its figure
         "battle/units/UnitTemplates.cs: UnitFigureKind", // the unit template builds its figure
-        "board/UnlockableTileGroup.cs: UiParticleBurstPlayer", // UnlockWithParticle opens as the burst arrives; not moved yet
         "board/merge/MergeIndicatorController.cs: PlacementUI", // listens to PlacementUI.OnRerollButtonClicked, the controls' own event
         "board/shapes/ExpansionPieceCaption.cs: PlacementUI", // reads PlacementUI.expandGridActive
         "progression/CardRewardUI.cs: FillImage", // its public fill is a FillImage bar
