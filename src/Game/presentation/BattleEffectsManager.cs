@@ -112,7 +112,7 @@ public sealed class BattleEffectsManager : SingletonComponent<BattleEffectsManag
     protected override void Awake()
     {
         if (!Claim()) return;
-        BattleEffects.Take(this);
+        WorldService<IBattleEffects>.Take(this);
         _frameTimer = new EngineStopwatch(Time.Clock);
         effectQueueCapacity = Math.Max(MinCapacity, effectQueueCapacity);
         _cmdBuffer = new EffectCmd[effectQueueCapacity];
@@ -121,7 +121,7 @@ public sealed class BattleEffectsManager : SingletonComponent<BattleEffectsManag
 
     protected override void OnDestroy()
     {
-        BattleEffects.Leave(this);
+        WorldService<IBattleEffects>.Leave(this);
         Release();
     }
 

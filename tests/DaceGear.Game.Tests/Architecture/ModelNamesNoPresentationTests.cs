@@ -8,7 +8,6 @@ public sealed class ModelNamesNoPresentationTests
     [
         "battle/UnitActor.cs: UnitAnimationController", // the unit's AnimationController property is typed by it
         "battle/combat/CombatEventQueue.cs: UnitAnimationController", // TryGetAnimationController hands the controller out
-        "battle/processor/CentralizedUnitProcessor.cs: UnitHealthBarManager", // not moved yet: the processor feeds the bars each step
         "battle/units/UnitIcons.cs: UnitAgeLooks", // the unit pictures are drawn from the age looks
         "battle/units/UnitIcons.cs: UnitFigureKind", // KindOf answers a figure kind
         "battle/units/UnitTemplates.cs: AnimationEventForwarder", // the unit template builds its figure
