@@ -24,8 +24,6 @@ public sealed class ModelNamesNoPresentationTests
         "progression/boosters/BoosterPanelBuilder.cs: MenuLook", // the booster panel is built in the menu's look
         "progression/boosters/BoosterTemplates.cs: UnitBlinkShaderEffect", // a booster's summoned unit is built with a unit figure
         "progression/boosters/BoosterTemplates.cs: UnitFigure", // a booster's summoned unit is built with a unit figure
-        "progression/missions/MissionUI.cs: FillImage", // its public progressFill is a FillImage bar
-        "progression/missions/MissionUI.cs: UiParticleBurstPlayer", // the mission card's reward flies through the burst player
         "towers/BaseTower.cs: ProgressFill", // its public progressFill is the charge widget
         "towers/TowerChargeBar.cs: ProgressFill", // the charge bar is a ProgressFill
         "towers/TowerSceneBuilder.cs: RateChangeTicker", // the tower builder puts the rate ticker on the tower
