@@ -243,7 +243,7 @@ public partial class UnitActor
 
     void ShowStatus(TowerDamageType type)
     {
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (effects != null) effects.ShowStatusEffect(CachedPosition, type);
     }
 
@@ -268,7 +268,7 @@ public partial class UnitActor
     {
         if (!(damage > 0f)) return;
         TakeDamage(damage);
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (effects != null) effects.HandleStatusDamage(damage, CachedPosition, type);
     }
 

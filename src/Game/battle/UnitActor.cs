@@ -355,7 +355,7 @@ public partial class UnitActor : Component, IDamageable
         QueueBatchedEvent(EventType.HealthChanged, this);
         var processor = CentralizedUnitProcessor.Instance;
         if (processor != null) processor.NotifyHealthChanged(this);
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (effects != null) effects.HandleUnitHealing(this, _hp - before, CachedPosition);
     }
 
@@ -375,7 +375,7 @@ public partial class UnitActor : Component, IDamageable
     /// A puff outside the battle, else the death's effects; without the effects a death is still a death.
     void ShowDeath()
     {
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (effects == null)
         {
             var said = WorldState<Said>.Value;

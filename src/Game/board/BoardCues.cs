@@ -31,6 +31,17 @@ public static class BoardCues
     /// An offer became the lucky one: its sparkle over the shape, and the lucky hint.
     public static event Action<Transform?>? OnLuckySlot { add => S.OnLuckySlot += value; remove => S.OnLuckySlot -= value; }
 
+    /// Who shows a price flying from its counter to a target (target, currency, amount, on arrival): it calls the
+    /// arrival once the flight lands and answers true, or answers false when nothing flies. A later one replaces it.
+    public static void ShowSpendFlightsWith(Func<Transform, CurrencyType, int, Action, bool> show) => S.SpendFlight = show;
+
+    /// The price's flight to <paramref name="target"/>; <paramref name="arrived"/> runs when it lands, at once when
+    /// nothing shows it.
+    internal static void SpendFlight(Transform target, CurrencyType kind, int amount, Action arrived)
+    {
+        if (S.SpendFlight is not { } show || !show(target, kind, amount, arrived)) arrived();
+    }
+
     internal static void Sound(SoundCue cue) => S.OnSound?.Invoke(cue);
 
     internal static void Effect(EffectType type, Vector3 at) => S.OnEffect?.Invoke(type, at);
@@ -49,6 +60,7 @@ public static class BoardCues
         public Action<CurrencyType>? OnShortOf;
         public Action<string>? OnMessage;
         public Action<Transform?>? OnLuckySlot;
+        public Func<Transform, CurrencyType, int, Action, bool>? SpendFlight;
     }
 
     static Notices S => WorldState<Notices>.Value;

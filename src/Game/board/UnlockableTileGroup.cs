@@ -188,7 +188,7 @@ public sealed class UnlockableTileGroup : Component
     /// The group's own click entry, for a click binding in the scene.
     public void OnClickedUnlock()
     {
-        if (GamePauseService.IsPausedForUpgrade || SettingsMenuPanel.IsMenuOpen || TileUnlockManager.IsWarningVisible()) return;
+        if (GamePauseService.IsPausedForUpgrade || BoardInputBlock.IsBlocked) return;
         if (GameStateMachine.Instance == null || GameStateMachine.GetCurrentStateType() != GameStateType.Placement) return;
         if (parentTile != null && parentTile.State == TileState.UnlockableDisabled)
         {
@@ -240,16 +240,7 @@ public sealed class UnlockableTileGroup : Component
     }
 
     /// Flies the price from the currency counter to the group and opens it when it arrives; takes no payment.
-    public void UnlockWithParticle()
-    {
-        var burst = NoltGames.Effects.UiParticleBurstPlayer.Instance;
-        if (burst == null)
-        {
-            PlayUnlockAnimationSequence();
-            return;
-        }
-        burst.PlaySpendParticle(transform, currencyType, GetScaledPriceInt(), PlayUnlockAnimationSequence);
-    }
+    public void UnlockWithParticle() => BoardCues.SpendFlight(transform, currencyType, GetScaledPriceInt(), PlayUnlockAnimationSequence);
 
     /// The open animation, then the tiles open.
     internal void PlayUnlockAnimationSequence()

@@ -122,7 +122,7 @@ public sealed class ProductionBoostManager : SingletonComponent<ProductionBoostM
     {
         BaseTower.EnableTowerProductionRecalculation();
         BaseTower.RecalculateAllTowerProductionRates();
-        Shape.EnableProductionRecalculation();
+        BaseTower.EnableTowerProductionRecalculation();   // the shapes' switch, through the towers
     }
 
     /// What the statics above hold, one set per world.

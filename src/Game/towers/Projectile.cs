@@ -318,7 +318,7 @@ public sealed class Projectile : Component
 
     static void ShowDamage(float damage, bool critical, Vector3 at)
     {
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (effects == null)
         {
             TowerWarnings.Once("[Projectile] no battle effects manager: hits show no damage numbers");

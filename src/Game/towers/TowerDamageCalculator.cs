@@ -1,4 +1,5 @@
-using EnemyWaves;
+using NoltGames.Core;
+using NoltGames.Core.Interfaces;
 
 namespace NoltGames.BattleSystem.Services;
 
@@ -148,8 +149,7 @@ public static class TowerDamageCalculator
     static AgeCache RefreshAgeCacheIfNeeded()
     {
         var cache = Cache;
-        var evolution = EvolutionSystem.Instance;
-        int age = evolution != null ? evolution.currentAgeIndex : 0;
+        int age = WorldService<IPlayerAge>.Current?.GetCurrentAgeIndex() ?? 0;
         if (age != cache.cachedAge)
         {
             cache.cachedAge = age;

@@ -19,6 +19,7 @@ public sealed class WarningPopUp : SingletonComponent<WarningPopUp>
     protected override void Awake()
     {
         Instance = this;   // the last popup that woke takes the place
+        BoardInputBlock.Add(nameof(WarningPopUp), static () => Instance != null && Instance.IsWarningVisible);
         if (warningPanel != null) warningPanel.SetActive(false);
     }
 

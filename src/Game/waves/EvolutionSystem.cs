@@ -1,13 +1,14 @@
 using NoltGames.Core;
 using NoltGames;
 using NoltGames.Analytics;
+using NoltGames.Core.Interfaces;
 
 namespace EnemyWaves;
 
 /// Keeps the player's place in the timelines (stored) and answers the age records: the player's age, and the
 /// enemy's age, which is the level being played. It does not keep itself across scenes: it lives on the
 /// persistent object of the level manager.
-public sealed class EvolutionSystem : SingletonComponent<EvolutionSystem>
+public sealed class EvolutionSystem : SingletonComponent<EvolutionSystem>, IPlayerAge
 {
     /// A new progression loop put the player back to the first age.
     public static event Action? OnAdvanceTimeline { add => S.OnAdvanceTimeline += value; remove => S.OnAdvanceTimeline -= value; }
@@ -30,6 +31,7 @@ public sealed class EvolutionSystem : SingletonComponent<EvolutionSystem>
     protected override void Awake()
     {
         if (!Claim()) return;
+        WorldService<IPlayerAge>.Take(this);
 
         int t = SaveSystem.GetInt(SaveSystem.EvoTimelineIndexKey, currentTimelineIndex);
         int a = SaveSystem.GetInt(SaveSystem.EvoCurrentAgeIndexKey, currentAgeIndex);
@@ -78,6 +80,12 @@ public sealed class EvolutionSystem : SingletonComponent<EvolutionSystem>
         if (next >= 0 && next < ages.Count) return ages[next];
         if (TryGetAges(currentTimelineIndex + 1, out var nextAges) && nextAges.Count > 0) return nextAges[0];
         return default;
+    }
+
+    protected override void OnDestroy()
+    {
+        WorldService<IPlayerAge>.Leave(this);
+        Release();
     }
 
     public int GetCurrentTimelineIndex() => currentTimelineIndex;

@@ -390,7 +390,7 @@ public sealed partial class WaveProgressManager : Component
     {
         // A unit already back in its pool must not be queued there twice.
         if (unit == null || !unit.sceneObject.ActiveInHierarchy) return;
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (effects != null) effects.HandleUnitPuff(unit.transform.Position);
         GameSignals.OnUnitCleanedUp?.Invoke(unit);
         UnitPoolManager.Instance?.ReturnUnit(unit);

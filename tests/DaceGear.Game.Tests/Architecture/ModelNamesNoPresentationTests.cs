@@ -7,39 +7,27 @@ public sealed class ModelNamesNoPresentationTests
     static readonly string[] Exceptions =
     [
         "battle/UnitActor.cs: UnitAnimationController", // the unit's AnimationController property is typed by it
-        "battle/combat/BattleEffectsManager.cs: DamageNumberManager", // the battle's presentation facade, reached by name; not moved yet
-        "battle/combat/BattleEffectsManager.cs: DamageNumberManager.DamageNumberType", // the facade's number kinds are the number manager's
-        "battle/combat/BattleEffectsManager.cs: ParticleEffectManager", // the facade takes the scene's particle manager
-        "battle/combat/BattleEffectsManager.cs: SoundManager", // the facade takes the scene's sound manager
-        "battle/combat/BattleEffectsManager.cs: UiParticleBurstPlayer", // the facade takes the scene's burst player
         "battle/combat/CombatEventQueue.cs: UnitAnimationController", // TryGetAnimationController hands the controller out
-        "battle/processor/CentralizedUnitProcessor.cs: UnitHealthBarManager", // not moved yet: the processor feeds the bars each step
-        "battle/units/UnitIcons.cs: UnitAgeLooks", // the unit pictures are drawn from the age looks
-        "battle/units/UnitIcons.cs: UnitFigureKind", // KindOf answers a figure kind
-        "battle/units/UnitTemplates.cs: AnimationEventForwarder", // the unit template builds its figure
-        "battle/units/UnitTemplates.cs: UnitAnimationController", // the unit template builds its figure
-        "battle/units/UnitTemplates.cs: UnitAgeLooks", // the unit template builds its figure
-        "battle/units/UnitTemplates.cs: UnitBlinkShaderEffect", // the unit template builds its figure
-        "battle/units/UnitTemplates.cs: UnitFigure", // the unit template builds its figure
-        "battle/units/UnitTemplates.cs: UnitFigureKind", // the unit template builds its figure
-        "board/UnlockableTileGroup.cs: SettingsMenuPanel", // a group refuses to open while SettingsMenuPanel.IsMenuOpen; not moved yet
-        "board/UnlockableTileGroup.cs: UiParticleBurstPlayer", // UnlockWithParticle opens as the burst arrives; not moved yet
+        "battle/units/UnitIcons.cs: UnitAgeLooks", // builder of the look: the unit pictures, drawn from the age looks; UnitStats and the age data ask it
+        "battle/units/UnitIcons.cs: UnitFigureKind", // builder of the look: KindOf answers a figure kind
+        "battle/units/UnitTemplates.cs: AnimationEventForwarder", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
+        "battle/units/UnitTemplates.cs: UnitAnimationController", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
+        "battle/units/UnitTemplates.cs: UnitAgeLooks", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
+        "battle/units/UnitTemplates.cs: UnitBlinkShaderEffect", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
+        "battle/units/UnitTemplates.cs: UnitFigure", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
+        "battle/units/UnitTemplates.cs: UnitFigureKind", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
         "board/merge/MergeIndicatorController.cs: PlacementUI", // listens to PlacementUI.OnRerollButtonClicked, the controls' own event
         "board/shapes/ExpansionPieceCaption.cs: PlacementUI", // reads PlacementUI.expandGridActive
-        "board/unlock/TileUnlockManager.cs: SettingsMenuPanel", // TryUnlockTileGroup refuses while SettingsMenuPanel.IsMenuOpen; not moved yet
-        "board/unlock/TileUnlockManager.cs: WarningPopUp", // TryUnlockTileGroup refuses while WarningPopUp.IsWarningVisible; not moved yet
         "progression/CardRewardUI.cs: FillImage", // its public fill is a FillImage bar
         "progression/RoguelikeUpgradeSystem.cs: UpgradeChoiceUI", // its public choiceUI is the choice screen
         "progression/UpgradeableHealth.cs: BaseHealthBar", // its public healthBar is the base's bar
-        "progression/boosters/BoosterPanelBuilder.cs: MenuLook", // the booster panel is built in the menu's look
-        "progression/boosters/BoosterTemplates.cs: UnitBlinkShaderEffect", // a booster's summoned unit is built with a unit figure
-        "progression/boosters/BoosterTemplates.cs: UnitFigure", // a booster's summoned unit is built with a unit figure
-        "progression/missions/MissionUI.cs: FillImage", // its public progressFill is a FillImage bar
-        "progression/missions/MissionUI.cs: UiParticleBurstPlayer", // the mission card's reward flies through the burst player
+        "progression/boosters/BoosterPanelBuilder.cs: MenuLook", // builder of the look, and of the boosters' manager, drag and pool; the panel config reads its MaxButtons
+        "progression/boosters/BoosterTemplates.cs: UnitBlinkShaderEffect", // builder of the look: a booster's summoned unit is built with a unit figure; the booster catalog asks it
+        "progression/boosters/BoosterTemplates.cs: UnitFigure", // builder of the look: a booster's summoned unit is built with a unit figure; the booster catalog asks it
         "towers/BaseTower.cs: ProgressFill", // its public progressFill is the charge widget
         "towers/TowerChargeBar.cs: ProgressFill", // the charge bar is a ProgressFill
-        "towers/TowerSceneBuilder.cs: RateChangeTicker", // the tower builder puts the rate ticker on the tower
-        "towers/TowerSceneBuilder.cs: TowerStatsDisplay", // the tower builder puts the stats display on the tower
+        "towers/TowerSceneBuilder.cs: RateChangeTicker", // builder of the look, and of the towers, posts and pool: it puts the rate ticker on the tower
+        "towers/TowerSceneBuilder.cs: TowerStatsDisplay", // builder of the look, and of the towers: it puts the stats display on the tower
         "waves/AgeData.cs: AgeEnvironments", // environmentPrefab is checked against the known sceneries
     ];
 

@@ -159,7 +159,7 @@ public sealed class TileUnlockTests : BoardTest
         Assert.Equal(ads ? null : "not enough coins!", _hints.LastMessage);
     }
 
-    public static TheoryData<string> Refusals => new() { "battle", "settings", "upgrade", "warning", "disabled" };
+    public static TheoryData<string> Refusals => new() { "battle", "settings", "upgrade", "warning", "panel", "disabled" };
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -184,6 +184,7 @@ public sealed class TileUnlockTests : BoardTest
                 popup.ShowWarning("No Production", "", null, null);
                 break;
             }
+            case "panel": BoardInputBlock.Add("Any Panel", () => true); break;   // any panel that says it is open
             case "disabled": Grid.GetTile(C(2, 8))!.SetState(TileState.UnlockableDisabled); break;
         }
         Host.Step();

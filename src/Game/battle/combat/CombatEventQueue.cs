@@ -206,7 +206,7 @@ public class CombatEventQueue : SingletonComponent<CombatEventQueue>
                     break;
                 case CombatEventType.UnitHit:
                     if (e.targetUnit != null && TryGetAnimationController(e.targetUnit, out var hit)) hit.PlayHit();
-                    var effects = BattleEffectsManager.Instance;
+                    var effects = BattleEffects.Current;
                     if (effects != null && e.targetUnit != null) effects.HandleUnitDamage(e.damage, e.isCritical, e.worldPosition);
                     S.OnUnitHit?.Invoke(e);
                     if (enableDetailedLogging)

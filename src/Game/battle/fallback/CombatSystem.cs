@@ -61,7 +61,7 @@ public sealed class CombatSystem
     {
         float damage = attacker.stats?.damage ?? 0f;
         bool critical = false;
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (EngineObject.Exists(effects))
         {
             var roll = effects!.CalculateCriticalHit(attacker, damage);
@@ -86,7 +86,7 @@ public sealed class CombatSystem
     {
         var p = target.CachedPosition;
         target.TakeDamage(damage);
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (EngineObject.Exists(effects)) effects!.HandleUnitDamage(damage, isCritical, new Vector3(p.x, p.y, 0f));
     }
 

@@ -1,7 +1,6 @@
 using NoltGames.BattleSystem;
 using NoltGames.Core.Interfaces;
 using NoltGames.Core.Upgrades;
-using NoltGames.UI;
 
 namespace NoltGames.Core.Managers;
 
@@ -23,7 +22,7 @@ public sealed class CentralizedUnitProcessor : SingletonComponent<CentralizedUni
     // The budget clock is read every this many updates.
     const int BudgetCheckEvery = 10;
 
-    UnitHealthBarManager? _healthBarManager;
+    IUnitHealthBars? _healthBarManager;
     readonly List<UnitActor> _allUnits = new(200);
     readonly HashSet<UnitActor> _unitHashSet = new();
     readonly List<UnitActor> _unitsToRemove = new(16);
@@ -42,7 +41,7 @@ public sealed class CentralizedUnitProcessor : SingletonComponent<CentralizedUni
         _frameTimer = new EngineStopwatch(Time.Clock);
     }
 
-    protected override void Start() => _healthBarManager = UnitHealthBarManager.Instance;
+    protected override void Start() => _healthBarManager = WorldService<IUnitHealthBars>.Current;
 
     protected override void FixedUpdate() => BattleStep.OnPhysicsStep();
 

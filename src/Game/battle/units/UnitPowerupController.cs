@@ -150,7 +150,7 @@ public sealed class UnitPowerupController
         float damage = _pendingBurnDps * BURN_TICK_INTERVAL;
         if (damage <= 0f || _owner.CurrentHealth <= 0f) return;
         _owner.TakeDamage(damage);
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         if (effects != null) effects.HandleUnitDamage(damage, true, _owner.CachedPosition);
     }
 

@@ -130,7 +130,7 @@ public sealed class TileUnlockManager : Component
     public void TryUnlockTileGroup(UnlockableTileGroup? unlockGroup)
     {
         if (unlockGroup == null) return;
-        if (SettingsMenuPanel.IsMenuOpen || GamePauseService.IsPausedForUpgrade || IsWarningVisible()) return;
+        if (BoardInputBlock.IsBlocked || GamePauseService.IsPausedForUpgrade) return;
         if (GameStateMachine.Instance == null || GameStateMachine.GetCurrentStateType() != GameStateType.Placement) return;
         foreach (var tile in unlockGroup.tilesToUnlock)
         {
@@ -210,11 +210,5 @@ public sealed class TileUnlockManager : Component
             if (tile.UnlockableTileGroup != null) tile.UnlockableTileGroup.sceneObject.SetActive(false);
         }
         Log.Info("[TileUnlockManager] DEBUG: All unlockable tiles have been unlocked for free!");
-    }
-
-    internal static bool IsWarningVisible()
-    {
-        var popup = WarningPopUp.Instance;
-        return popup != null && popup.IsWarningVisible;
     }
 }

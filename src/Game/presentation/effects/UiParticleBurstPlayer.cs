@@ -30,6 +30,7 @@ public class UiParticleBurstPlayer : SingletonComponent<UiParticleBurstPlayer>
     protected override void Awake()
     {
         if (!Claim()) return;
+        NoltGames.Core.GridGearSystem.BoardCues.ShowSpendFlightsWith(FlySpend);
         if (transform.Parent is null) EngineObject.KeepAcrossScenes(sceneObject);
         Fill(particleQueue, collectParticle);
         Fill(spendParticleQueue, spendParticle);
@@ -41,6 +42,15 @@ public class UiParticleBurstPlayer : SingletonComponent<UiParticleBurstPlayer>
 
     // Only the live player answers, as a caller of Instance would reach it.
     void HandleLuckySlot(Transform? shape) { if (Instance == this && shape != null) PlayLuckyParticle(shape); }
+
+    // The board's price flights go to the live player, as a caller of Instance would reach it; none flies without one.
+    static bool FlySpend(Transform target, CurrencyType currencyType, int amount, Action arrived)
+    {
+        var player = Instance;
+        if (player == null) return false;
+        player.PlaySpendParticle(target, currencyType, amount, arrived);
+        return true;
+    }
 
     void Fill(Queue<UiBurstEmitter> queue, Template? template)
     {

@@ -151,7 +151,7 @@ public sealed class MeteorBooster : BoosterDefinition
         var units = _tempUnitsInRange;
         units.Clear();
         CentralizedUnitProcessor.GetEnemiesInRadius(center, true, damageRadius, units, false);
-        var effects = BattleEffectsManager.Instance;
+        var effects = BattleEffects.Current;
         foreach (var unit in units)
         {
             if (unit == null) continue;

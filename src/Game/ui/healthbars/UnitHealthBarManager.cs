@@ -1,3 +1,4 @@
+using NoltGames.BattleSystem;
 using NoltGames.Core;
 
 namespace NoltGames.UI;
@@ -5,7 +6,7 @@ namespace NoltGames.UI;
 /// Gives every unit of the battle a health bar over its head: a pooled bar when it spawns (the base and the boss
 /// have one of their own), updated when it is hurt or healed, moved with it after every frame's updates, and
 /// taken back when it dies or leaves. A unit at full health shows no bar.
-public sealed class UnitHealthBarManager : SingletonComponent<UnitHealthBarManager>
+public sealed class UnitHealthBarManager : SingletonComponent<UnitHealthBarManager>, IUnitHealthBars
 {
     /// Fill of the player's units and base.
     public Color playerFillColor = new(0.2f, 1f, 0.2f, 1f);
@@ -57,6 +58,7 @@ public sealed class UnitHealthBarManager : SingletonComponent<UnitHealthBarManag
     protected override void Awake()
     {
         if (!Claim()) return;
+        WorldService<IUnitHealthBars>.Take(this);
         RememberCameraRotation();
         healthBarPrefab ??= BuildTemplate();
         _pool = new ObjectPool<UnitHealthBar>(healthBarPrefab, transform, poolSize, 1f);
@@ -76,6 +78,7 @@ public sealed class UnitHealthBarManager : SingletonComponent<UnitHealthBarManag
     protected override void OnDestroy()
     {
         Unsubscribe();
+        WorldService<IUnitHealthBars>.Leave(this);
         Release();
     }
 

@@ -50,7 +50,15 @@ public sealed class SettingsMenuPanel : UIPanel
     public static event Action? OnSettingsMenuClosed { add => S.OnSettingsMenuClosed += value; remove => S.OnSettingsMenuClosed -= value; }
 
     /// True while the menu is open.
-    public static bool IsMenuOpen { get => S.IsMenuOpen; private set => S.IsMenuOpen = value; }
+    public static bool IsMenuOpen
+    {
+        get => S.IsMenuOpen;
+        private set
+        {
+            S.IsMenuOpen = value;
+            BoardInputBlock.Add(nameof(SettingsMenuPanel), static () => IsMenuOpen);
+        }
+    }
 
     bool _setUp;
     bool _quietHide;

@@ -1,6 +1,5 @@
 using NoltGames.BattleSystem.Units;
 using NoltGames.Economy;
-using NoltGames.Effects;
 
 namespace NoltGames.BattleSystem;
 

@@ -8,7 +8,7 @@ namespace NoltGames.BattleSystem;
 /// Everything the battle shows or sounds when a unit is hit, healed, burned, killed or removed: callers post a
 /// small command into a fixed ring, and each frame a limited number of commands, within a time budget, reach the
 /// damage numbers, the particles and the sounds. A full ring drops new commands rather than growing.
-public sealed class BattleEffectsManager : SingletonComponent<BattleEffectsManager>
+public sealed class BattleEffectsManager : SingletonComponent<BattleEffectsManager>, IBattleEffects
 {
     public enum EffectCmdType : byte
     {
@@ -112,10 +112,17 @@ public sealed class BattleEffectsManager : SingletonComponent<BattleEffectsManag
     protected override void Awake()
     {
         if (!Claim()) return;
+        WorldService<IBattleEffects>.Take(this);
         _frameTimer = new EngineStopwatch(Time.Clock);
         effectQueueCapacity = Math.Max(MinCapacity, effectQueueCapacity);
         _cmdBuffer = new EffectCmd[effectQueueCapacity];
         _cmdReadIndex = _cmdWriteIndex = _cmdCount = 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        WorldService<IBattleEffects>.Leave(this);
+        Release();
     }
 
     protected override void Start() => InitializeServices();
