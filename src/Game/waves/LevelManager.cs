@@ -287,6 +287,19 @@ public sealed class LevelManager : SingletonComponent<LevelManager>
         AdvanceLevel();
     }
 
+    /// How many levels one loop of the campaign plays: its levels, and no more than the player's timeline has
+    /// ages. Past the last of them the campaign starts over.
+    public int LevelsInLoop
+    {
+        get
+        {
+            int blueprintCount = levelBlueprints?.Length ?? 1;
+            var evolution = EvolutionSystem.Instance;
+            int ageCount = evolution != null ? evolution.GetCurrentTimelineAgeCount() : blueprintCount;
+            return Math.Min(ageCount, blueprintCount);
+        }
+    }
+
     /// The next level with its first stage, or a new loop of the campaign after the last age.
     public void AdvanceLevel()
     {
@@ -296,10 +309,7 @@ public sealed class LevelManager : SingletonComponent<LevelManager>
         currentSubLevelIndex = 0;
         playerLevel++;
 
-        var evolution = EvolutionSystem.Instance;
-        int ageCount = evolution != null ? evolution.GetCurrentTimelineAgeCount() : levelBlueprints?.Length ?? 1;
-        int blueprintCount = levelBlueprints?.Length ?? 1;
-        if (currentLevelIndex < ageCount && currentLevelIndex < blueprintCount)
+        if (currentLevelIndex < LevelsInLoop)
         {
             LoadCurrentLevel();
             StoreProgress();

@@ -160,9 +160,8 @@ public sealed class EvolveButtonUI : Component
     // level, which is also the last age of a timeline, so from there on the hint could never come true.
     static bool FrontierCanPassPlayerAge(EvolutionSystem evolution)
     {
-        int lastLevel = evolution.GetCurrentTimelineAgeCount() - 1;
-        if (LevelManager.Instance is { } levels) lastLevel = Math.Min(lastLevel, levels.TotalLevels - 1);
-        return evolution.GetCurrentAgeIndex() < lastLevel;
+        int levelCount = LevelManager.Instance is { } levels ? levels.LevelsInLoop : evolution.GetCurrentTimelineAgeCount();
+        return evolution.GetCurrentAgeIndex() < levelCount - 1;
     }
 
     void RefreshAgeImages()
