@@ -1,8 +1,7 @@
 namespace DaceGear.Game.Tests.Architecture;
 
 /// Which files are the model and which show it; the model raises its events and the presentation listens.
-/// A subsystem's own screens may sit in a ui/ folder inside its folder (progression/ui, towers/ui, waves/ui):
-/// they are presentation, so they may name presentation types and the model may not name theirs.
+/// A subsystem's screens live in ui/ (ui/progression, ui/towers, ui/waves), never in its model folder.
 public static class ModelAndPresentation
 {
     /// Board rules, battle, towers, waves, economy and progression.
@@ -11,9 +10,9 @@ public static class ModelAndPresentation
     /// Effects, sounds, HUD and screens.
     public static readonly string[] PresentationFolders = ["presentation", "ui"];
 
-    public static bool IsModel(string file) => ModelFolders.Contains(Top(file)) && !IsSubsystemScreen(file);
+    public static bool IsModel(string file) => ModelFolders.Contains(Top(file));
 
-    public static bool IsPresentation(string file) => PresentationFolders.Contains(Top(file)) || IsSubsystemScreen(file);
+    public static bool IsPresentation(string file) => PresentationFolders.Contains(Top(file));
 
     /// Every place a model file names a type that a presentation file declares.
     public static IReadOnlyList<TypeUse> ModelNamingPresentation(FolderScan scan)
@@ -21,12 +20,6 @@ public static class ModelAndPresentation
 
     /// "file: Type", the form the exceptions are listed in.
     public static string Entry(TypeUse use) => $"{use.FromFile}: {use.Type}";
-
-    static bool IsSubsystemScreen(string file)
-    {
-        var parts = file.Split('/');
-        return parts.Length > 2 && ModelFolders.Contains(parts[0]) && parts[1] == "ui";
-    }
 
     static string Top(string file) => file.Split('/')[0];
 }

@@ -18,10 +18,11 @@ public sealed class ModelNamesNoPresentationTests
         "battle/units/UnitTemplates.cs: UnitFigureKind", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
         "board/merge/MergeIndicatorController.cs: PlacementUI", // listens to PlacementUI.OnRerollButtonClicked, the controls' own event
         "board/shapes/ExpansionPieceCaption.cs: PlacementUI", // reads PlacementUI.expandGridActive
-        "progression/CardRewardUI.cs: FillImage", // its public fill is a FillImage bar
+        "progression/CardRewardsManager.cs: CardRewardUI", // its public cardRewardUIs are the widgets it fills
+        "progression/UnlockManager.cs: CardsRewardUnlock", // its public cardsRewardUnlock is the popup it claims through
+        "progression/boosters/BoosterUnlockCondition.cs: BoosterButton", // its public boosterButton is the panel's button it opens
         "progression/RoguelikeUpgradeSystem.cs: UpgradeChoiceUI", // its public choiceUI is the choice screen
         "progression/UpgradeableHealth.cs: BaseHealthBar", // its public healthBar is the base's bar
-        "progression/boosters/BoosterPanelBuilder.cs: MenuLook", // builder of the look, and of the boosters' manager, drag and pool; the panel config reads its MaxButtons
         "progression/boosters/BoosterTemplates.cs: UnitBlinkShaderEffect", // builder of the look: a booster's summoned unit is built with a unit figure; the booster catalog asks it
         "progression/boosters/BoosterTemplates.cs: UnitFigure", // builder of the look: a booster's summoned unit is built with a unit figure; the booster catalog asks it
         "towers/BaseTower.cs: ProgressFill", // its public progressFill is the charge widget
@@ -55,7 +56,7 @@ public sealed class ModelNamesNoPresentationTests
         {
             Write(root, "ui/Hud.cs", "public sealed class Hud { public static void Show(int n) { } }");
             Write(root, "presentation/Sound.cs", "public static class Sound { public static void Play(this string name) { } }");
-            Write(root, "progression/ui/Screen.cs", "public sealed class Screen { public void Open() { Hud.Show(1); \"open\".Play(); } }");
+            Write(root, "ui/Screen.cs", "public sealed class Screen { public void Open() { Hud.Show(1); \"open\".Play(); } }");
             Write(root, "progression/Wallet.cs", """
                 // Hud in a comment names nothing.
                 public sealed class Wallet
@@ -76,8 +77,9 @@ public sealed class ModelNamesNoPresentationTests
             Assert.Empty(scan.CompileErrors);
             Assert.Equal(["board/Rule.cs: Hud", "board/Rule.cs: Screen", "board/Rule.cs: Sound"],
                 ModelAndPresentation.ModelNamingPresentation(scan).Select(ModelAndPresentation.Entry).Order());
-            Assert.Equal(["Screen", "Wallet"], scan.TypesUsed("board", "progression").Order());
-            Assert.Equal(["Hud"], scan.TypesUsed("progression", "ui"));   // the folder measure still counts the screen's use
+            Assert.Equal(["Wallet"], scan.TypesUsed("board", "progression"));
+            Assert.Equal(["Hud", "Screen"], scan.TypesUsed("board", "ui").Order());
+            Assert.Empty(scan.TypesUsed("ui", "board"));
         }
         finally
         {

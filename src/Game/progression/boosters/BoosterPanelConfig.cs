@@ -6,6 +6,9 @@ public sealed class BoosterPanelConfig : IValidatable
 {
     public const string AssetName = "Boosters/BoosterPanel";
 
+    /// Buttons the panel has room for.
+    public const int MaxButtons = 3;
+
     /// The panel's buttons, top to bottom.
     public List<BoosterSlotConfig> buttons = new();
 
@@ -21,7 +24,7 @@ public sealed class BoosterPanelConfig : IValidatable
     public IEnumerable<ContentProblem> Validate()
     {
         var check = new ContentChecks();
-        check.AtMost(nameof(buttons), buttons.Count, BoosterPanelBuilder.MaxButtons);
+        check.AtMost(nameof(buttons), buttons.Count, MaxButtons);
         return check.Problems;
     }
 }

@@ -9,7 +9,7 @@ namespace NoltGames.Boosters;
 public static class BoosterPanelBuilder
 {
     /// Buttons the panel has room for.
-    public const int MaxButtons = 3;
+    public const int MaxButtons = BoosterPanelConfig.MaxButtons;
 
     public const float ButtonSize = 164f;
 
