@@ -3,7 +3,12 @@ namespace DaceGear.Game.Tests;
 /// A headless host per test: its own World, so every test is a clean game and tests run side by side.
 public abstract class GameTest : IDisposable
 {
-    protected GameTest() => Host = new HeadlessHost();
+    protected GameTest()
+    {
+        Host = new HeadlessHost();
+        // As the game's setup does: the units wear their figures, whose attack swing lands the blow.
+        NoltGames.Animation.UnitFigureBuilder.Register(Host.World);
+    }
 
     protected HeadlessHost Host { get; }
 

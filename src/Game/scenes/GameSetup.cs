@@ -74,6 +74,7 @@ public static class GameSetup
     public static void Register(World world)
     {
         GameShaders.Register(world);
+        NoltGames.Animation.UnitFigureBuilder.Register(world);
         world.Time.FixedDeltaTime = PhysicsStep;
         world.Scenes.Register(StartUpSceneIndex, StartUpSceneName, BuildStartUp);
         world.Scenes.Register(MenuSceneIndex, MenuSceneName, MenuScene.Build);

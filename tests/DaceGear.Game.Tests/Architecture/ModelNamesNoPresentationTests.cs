@@ -8,14 +8,6 @@ public sealed class ModelNamesNoPresentationTests
     [
         "battle/UnitActor.cs: UnitAnimationController", // the unit's AnimationController property is typed by it
         "battle/combat/CombatEventQueue.cs: UnitAnimationController", // TryGetAnimationController hands the controller out
-        "battle/units/UnitIcons.cs: UnitAgeLooks", // builder of the look: the unit pictures, drawn from the age looks; UnitStats and the age data ask it
-        "battle/units/UnitIcons.cs: UnitFigureKind", // builder of the look: KindOf answers a figure kind
-        "battle/units/UnitTemplates.cs: AnimationEventForwarder", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
-        "battle/units/UnitTemplates.cs: UnitAnimationController", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
-        "battle/units/UnitTemplates.cs: UnitAgeLooks", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
-        "battle/units/UnitTemplates.cs: UnitBlinkShaderEffect", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
-        "battle/units/UnitTemplates.cs: UnitFigure", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
-        "battle/units/UnitTemplates.cs: UnitFigureKind", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
         "board/merge/MergeIndicatorController.cs: PlacementUI", // listens to PlacementUI.OnRerollButtonClicked, the controls' own event
         "board/shapes/ExpansionPieceCaption.cs: PlacementUI", // reads PlacementUI.expandGridActive
         "progression/CardRewardsManager.cs: CardRewardUI", // its public cardRewardUIs are the widgets it fills
@@ -23,8 +15,6 @@ public sealed class ModelNamesNoPresentationTests
         "progression/boosters/BoosterUnlockCondition.cs: BoosterButton", // its public boosterButton is the panel's button it opens
         "progression/RoguelikeUpgradeSystem.cs: UpgradeChoiceUI", // its public choiceUI is the choice screen
         "progression/UpgradeableHealth.cs: BaseHealthBar", // its public healthBar is the base's bar
-        "progression/boosters/BoosterTemplates.cs: UnitBlinkShaderEffect", // builder of the look: a booster's summoned unit is built with a unit figure; the booster catalog asks it
-        "progression/boosters/BoosterTemplates.cs: UnitFigure", // builder of the look: a booster's summoned unit is built with a unit figure; the booster catalog asks it
         "towers/BaseTower.cs: ProgressFill", // its public progressFill is the charge widget
         "towers/TowerChargeBar.cs: ProgressFill", // the charge bar is a ProgressFill
         "towers/TowerSceneBuilder.cs: RateChangeTicker", // builder of the look, and of the towers, posts and pool: it puts the rate ticker on the tower

@@ -4,6 +4,9 @@ namespace NoltGames.BattleSystem.Units;
 /// and the crowned boss, so that a tint can show them lit or blacked out; and of each kind in each age's gear.
 public static class UnitIcons
 {
+    /// Ages drawn in gear of their own, in these pictures and on the figures in battle; later ages wear the last one's.
+    public const int DrawnAges = 6;
+
     public static readonly VectorSprite Warrior = Icon("Warrior Icon",
     [
         .. Figure(),
@@ -47,8 +50,8 @@ public static class UnitIcons
     public static VectorSprite For(UnitStats stats, int age)
     {
         var kind = KindOf(stats);
-        age = Math.Clamp(age, 0, UnitAgeLooks.Count - 1);
-        return AgeIcons[(int)kind * UnitAgeLooks.Count + age];
+        age = Math.Clamp(age, 0, DrawnAges - 1);
+        return AgeIcons[(int)kind * DrawnAges + age];
     }
 
     /// The figure kind of a unit's stats, as its template picks it.
@@ -65,10 +68,10 @@ public static class UnitIcons
     static VectorSprite[] BuildAgeIcons()
     {
         var kinds = Enum.GetValues<UnitFigureKind>();
-        var icons = new VectorSprite[kinds.Length * UnitAgeLooks.Count];
+        var icons = new VectorSprite[kinds.Length * DrawnAges];
         foreach (var kind in kinds)
-            for (int age = 0; age < UnitAgeLooks.Count; age++)
-                icons[(int)kind * UnitAgeLooks.Count + age] = Icon($"{kind} Icon Age {age}", AgeFigure(kind, age));
+            for (int age = 0; age < DrawnAges; age++)
+                icons[(int)kind * DrawnAges + age] = Icon($"{kind} Icon Age {age}", AgeFigure(kind, age));
         return icons;
     }
 

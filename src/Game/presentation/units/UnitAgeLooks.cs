@@ -1,3 +1,4 @@
+using NoltGames.BattleSystem.Units;
 using static UnitGearPart;
 
 /// What each age's army wears and carries, drawn over the figure's torso and head: stone clubs and fur caps,
@@ -7,7 +8,7 @@ using static UnitGearPart;
 public static class UnitAgeLooks
 {
     /// Ages with a look of their own; later ages wear the last one.
-    public const int Count = 6;
+    public const int Count = UnitIcons.DrawnAges;
 
     /// Most pieces a figure carries on its body and in its hand, in any age.
     public const int BodySlots = 4, HandSlots = 4;

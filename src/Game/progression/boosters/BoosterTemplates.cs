@@ -1,10 +1,11 @@
 using NoltGames.BattleSystem.Units;
-using NoltGames.Core.Effects;
+using NoltGames.Core;
 
 namespace NoltGames.Boosters;
 
-/// The boosters' looks in the battlefield, drawn from vector shapes: a burning rock that falls from the sky and its
-/// blast, the ring that shows where a volley will land, and a straw decoy on its post with its faded preview.
+/// The boosters' things in the battlefield: a burning rock that falls from the sky and its blast, the ring that shows
+/// where a volley will land, drawn from vector shapes; and a decoy with its faded preview, which the world's
+/// `IUnitLook` dresses as a straw dummy on its post.
 public static class BoosterTemplates
 {
     static readonly VectorSprite RockSprite = new() { kind = VectorShapeKind.Polygon, sides = 7, outline = 0.1f, name = "Meteor Rock" };
@@ -13,19 +14,10 @@ public static class BoosterTemplates
     static readonly VectorSprite RingSprite = new() { kind = VectorShapeKind.Ring, innerRadius = 0.9f, name = "Booster Ring" };
     static readonly VectorSprite ThinRingSprite = new() { kind = VectorShapeKind.Ring, innerRadius = 0.95f, name = "Booster Thin Ring" };
     static readonly VectorSprite BurstSprite = new() { kind = VectorShapeKind.Star, sides = 9, toothDepth = 0.45f, name = "Meteor Burst" };
-    static readonly VectorSprite PostSprite = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.3f, outline = 0.12f, name = "Decoy Post" };
-    static readonly VectorSprite StrawSprite = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.4f, outline = 0.08f, name = "Decoy Straw" };
-    static readonly VectorSprite SackSprite = new() { kind = VectorShapeKind.Circle, outline = 0.1f, name = "Decoy Head" };
-    static readonly VectorSprite HatSprite = new() { kind = VectorShapeKind.Triangle, outline = 0.08f, name = "Decoy Hat" };
-    static readonly VectorSprite ScarfSprite = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.5f, name = "Decoy Scarf" };
 
     public static readonly Color Fire = new(1f, 0.55f, 0.16f);
     public static readonly Color Ember = new(1f, 0.82f, 0.35f);
     static readonly Color Rock = new(0.36f, 0.27f, 0.22f);
-    static readonly Color Wood = new(0.55f, 0.38f, 0.22f);
-    static readonly Color Straw = new(0.93f, 0.78f, 0.38f);
-    static readonly Color Sack = new(0.8f, 0.68f, 0.5f);
-    static readonly Color Hat = new(0.34f, 0.26f, 0.2f);
     static readonly Color Scorch = new(0.08f, 0.06f, 0.05f, 0.3f);
 
     /// World units across the meteor's target ring: its volley's disc of radius 3.
@@ -44,7 +36,7 @@ public static class BoosterTemplates
     public static readonly Template Decoy = new("Decoy", BuildDecoy);
 
     /// The decoy's figure, faded, with nothing of a unit.
-    public static readonly Template DecoyPreview = new("Decoy Preview", o => BuildDecoyFigure(o, 0.45f));
+    public static readonly Template DecoyPreview = new("Decoy Preview", o => WorldService<IUnitLook>.Current?.DressDecoy(o, preview: true));
 
     static void BuildMeteor(SceneObject root)
     {
@@ -80,10 +72,7 @@ public static class BoosterTemplates
         unit.stats = DecoyStats();
         unit.isPlayerUnit = true;
         unit.healthBarOffset = new Vector3(0f, 1.2f, 0f);
-        var scarf = BuildDecoyFigure(root, 1f);
-        var figure = root.AddComponent<UnitFigure>();
-        figure.mainParts = [scarf];
-        root.AddComponent<UnitBlinkShaderEffect>();
+        WorldService<IUnitLook>.Current?.DressDecoy(root, preview: false);
     }
 
     /// A decoy stands still, strikes nothing and takes its health from the player's age.
@@ -99,22 +88,6 @@ public static class BoosterTemplates
         collisionRadius = 0.4f,
         prefab = Decoy,
     };
-
-    /// The post, the straw body with its arms on the crossbar, the sack head and the hat; returns the scarf, which
-    /// takes the side's colour.
-    static ShapeRenderer BuildDecoyFigure(SceneObject root, float alpha)
-    {
-        var body = new SceneObject("Body", root.transform);
-        // A little taller than a soldier, so it reads among them.
-        body.transform.LocalScale = Vector3.one * 1.25f;
-        Part(body, "Post", PostSprite, new Vector2(0.14f, 1.05f), new Vector2(0f, -0.1f), Wood.WithAlpha(alpha), "Units", 0);
-        Part(body, "Crossbar", PostSprite, new Vector2(1f, 0.13f), new Vector2(0f, 0.22f), Wood.WithAlpha(alpha), "Units", 1);
-        Part(body, "Straw", StrawSprite, new Vector2(0.46f, 0.58f), new Vector2(0f, 0.08f), Straw.WithAlpha(alpha), "Units", 2);
-        var scarf = Part(body, "Scarf", ScarfSprite, new Vector2(0.42f, 0.12f), new Vector2(0f, 0.34f), UnitFigure.PlayerMain.WithAlpha(alpha), "Units", 3);
-        Part(body, "Head", SackSprite, new Vector2(0.34f, 0.34f), new Vector2(0f, 0.52f), Sack.WithAlpha(alpha), "Units", 4);
-        Part(body, "Hat", HatSprite, new Vector2(0.5f, 0.3f), new Vector2(0f, 0.74f), Hat.WithAlpha(alpha), "Units", 5);
-        return scarf;
-    }
 
     static ShapeRenderer Part(SceneObject parent, string name, VectorSprite sprite, Vector2 size, Vector2 offset, Color color,
         string layer, int order)
