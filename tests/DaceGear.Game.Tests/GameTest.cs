@@ -6,8 +6,10 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         Host = new HeadlessHost();
-        // As the game's setup does: the units wear their figures, whose attack swing lands the blow.
+        // As the game's setup does: the units wear their figures, whose attack swing lands the blow, and the towers
+        // show their charge.
         NoltGames.Animation.UnitFigureBuilder.Register(Host.World);
+        TowerLook.Register(Host.World);
     }
 
     protected HeadlessHost Host { get; }

@@ -75,6 +75,7 @@ public static class GameSetup
     {
         GameShaders.Register(world);
         NoltGames.Animation.UnitFigureBuilder.Register(world);
+        TowerLook.Register(world);
         world.Time.FixedDeltaTime = PhysicsStep;
         world.Scenes.Register(StartUpSceneIndex, StartUpSceneName, BuildStartUp);
         world.Scenes.Register(MenuSceneIndex, MenuSceneName, MenuScene.Build);

@@ -1,9 +1,11 @@
 using NoltGames.BattleSystem;
+using NoltGames.Core;
 using NoltGames.Core.GridGearSystem;
 
 /// Builds the game scene's towers: the projectile pool, one lane post per board segment, the fixed main tower on
 /// each segment's rotator (it sends the army's unit of the slot of its segment, after a flight from the base
-/// into the lane), and the activator that starts them and tells the battle controls whether any produces.
+/// into the lane), and the activator that starts them and tells the battle controls whether any produces. The
+/// world's `ITowerLook` gives each main tower its charge bar and stats row.
 public static class TowerSceneBuilder
 {
     /// The posts stand this far above the lane's bottom edge: half a unit above the base line.
@@ -80,10 +82,9 @@ public static class TowerSceneBuilder
         tower.attachedGear = node;
         tower.arcStartPosition = post;
         tower.arcHeight = 2f;
-        tower.progressFill = TowerChargeBar.Create(obj.transform, new Vector3(0f, -0.56f, 0f), 0.7f, "Shapes", 20);
         for (int i = 0; i < 2; i++) tower.arcProjectileVisuals.Add(FlightVisual(obj.transform, i));
         node.CachedBaseTower = tower;
-        BuildStats(obj.transform);
+        WorldService<ITowerLook>.Current?.DressMainTower(tower);
         BuildClosedNotice(obj.transform, tower);
     }
 
@@ -128,8 +129,8 @@ public static class TowerSceneBuilder
 
     static readonly VectorSprite StatsPlate = new() { kind = VectorShapeKind.RoundedRect, cornerRadius = 0.22f, name = "Tower Stats Plate" };
 
-    // The dark plate under a segment's stats, or under the note of a closed segment in their place.
-    static void AddStatsPlate(SceneObject on)
+    /// The dark plate under a segment's stats, or under the note of a closed segment in their place.
+    public static void AddStatsPlate(SceneObject on)
     {
         var plate = on.AddComponent<ShapeRenderer>();
         plate.sprite = StatsPlate;
@@ -139,32 +140,8 @@ public static class TowerSceneBuilder
         plate.sortingOrder = 24;
     }
 
-    // Where a segment's stats plate hangs: under its tower, just below the board's lowest row.
-    static Vector3 StatsPlace(Transform tower) => new(tower.Position.x, StatsTop() - StatsGap - StatsPlateSize.y / 2f, tower.Position.z);
-
-    // The tower's units per second over its damage, on a dark plate; the display finds the tower above it.
-    static TowerStatsDisplay BuildStats(Transform tower)
-    {
-        // Under the board, not on the segment's foot rows: cells bought with Expand open there and must show.
-        var holder = new SceneObject("Tower Stats", tower);
-        holder.transform.Position = StatsPlace(tower);
-        var panel = new SceneObject("Stats Panel", holder.transform);
-        AddStatsPlate(panel);
-        var rate = StatsText(panel.transform, "Units Per Second", 0.24f, Color.FromHex("#F2E6C9"));
-        var damage = StatsText(panel.transform, "Damage", -0.24f, Color.FromHex("#D9A441"));
-        TowerStatsDisplay display = null!;
-        World.Current.RunBatch(() =>
-        {
-            display = holder.AddComponent<TowerStatsDisplay>();
-            display.unitsPerSecondText = rate;
-            display.damageText = damage;
-            display.statsPanel = panel;
-            var ticker = holder.AddComponent<RateChangeTicker>();
-            ticker.rateText = rate;
-            display.rateChangeTicker = ticker;
-        });
-        return display;
-    }
+    /// Where a segment's stats plate hangs: under its tower, just below the board's lowest row.
+    public static Vector3 StatsPlace(Transform tower) => new(tower.Position.x, StatsTop() - StatsGap - StatsPlateSize.y / 2f, tower.Position.z);
 
     // The lower edge of the board's lowest row, in world y.
     static float StatsTop()
@@ -173,7 +150,8 @@ public static class TowerSceneBuilder
         return grid.CellToWorld(Vector2Int.zero).y - grid.cellSize / 2f;
     }
 
-    static TextRenderer StatsText(Transform parent, string name, float y, Color color)
+    /// A line of a segment's stats plate, at a height over its middle.
+    public static TextRenderer StatsText(Transform parent, string name, float y, Color color)
     {
         var obj = new SceneObject(name, parent);
         obj.transform.LocalPosition = new Vector3(0f, y, 0f);

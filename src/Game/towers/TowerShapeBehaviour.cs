@@ -75,7 +75,7 @@ public class TowerShapeBehaviour : BaseTower
     {
         base.Awake();
         // The charge bar sits under the shape's cells; placed when the tower is switched on.
-        if (progressFill == null) progressFill = TowerChargeBar.Create(transform, Vector3.zero, 0.8f, BoardPalette.ShapeLayer, BoardPalette.ShapeLabelOrder);
+        if (progressFill == null) WorldService<ITowerLook>.Current?.DressShapeTower(this);
         SetProgressFillEnabled(false);
     }
 

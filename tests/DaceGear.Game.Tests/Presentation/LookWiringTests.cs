@@ -6,9 +6,9 @@ using NoltGames.Core.Effects;
 
 namespace DaceGear.Game.Tests.Presentation;
 
-/// The battle's templates build the unit; the look the world holds dresses it. The game's setup gives every world
+/// The model builds the unit or the tower; the look the world holds dresses it. The game's setup gives every world
 /// the figures, so a headless game builds the units the window shows; a world left without them builds bare ones.
-public sealed class UnitLookWiringTests : GameTest
+public sealed class LookWiringTests : GameTest
 {
     public static TheoryData<string, bool, bool> Templates => new()
     {
@@ -54,4 +54,17 @@ public sealed class UnitLookWiringTests : GameTest
         Assert.Equal(dressed.GetComponent<UnitActor>() != null, plain.GetComponent<UnitActor>() != null);
     }
 
+    [Fact]
+    public void A_shape_s_tower_takes_its_charge_bar_from_the_world_s_tower_look_and_goes_without_one_when_there_is_none()
+    {
+        using var game = new HeadlessHost();
+        GameSetup.Register(game.World);
+        var dressed = new SceneObject("Shape").AddComponent<TowerShapeBehaviour>();
+        Assert.IsType<TowerChargeBar>(dressed.progressFill);
+        Assert.False(dressed.progressFill!.sceneObject.ActiveSelf);
+
+        using var bare = new HeadlessHost();
+        bare.World.MakeCurrent();
+        Assert.Null(new SceneObject("Shape").AddComponent<TowerShapeBehaviour>().progressFill);
+    }
 }
