@@ -16,8 +16,6 @@ public sealed class ModelNamesNoPresentationTests
         "battle/units/UnitTemplates.cs: UnitBlinkShaderEffect", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
         "battle/units/UnitTemplates.cs: UnitFigure", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
         "battle/units/UnitTemplates.cs: UnitFigureKind", // builder of the look: the unit template builds its figure; UnitStats and the tower catalog ask it
-        "board/merge/MergeIndicatorController.cs: PlacementUI", // listens to PlacementUI.OnRerollButtonClicked, the controls' own event
-        "board/shapes/ExpansionPieceCaption.cs: PlacementUI", // reads PlacementUI.expandGridActive
         "progression/CardRewardsManager.cs: CardRewardUI", // its public cardRewardUIs are the widgets it fills
         "progression/UnlockManager.cs: CardsRewardUnlock", // its public cardsRewardUnlock is the popup it claims through
         "progression/boosters/BoosterUnlockCondition.cs: BoosterButton", // its public boosterButton is the panel's button it opens
