@@ -27,7 +27,6 @@ public sealed class ModelNamesNoPresentationTests
         "towers/TowerChargeBar.cs: ProgressFill", // the charge bar is a ProgressFill
         "towers/TowerSceneBuilder.cs: RateChangeTicker", // builder of the look, and of the towers, posts and pool: it puts the rate ticker on the tower
         "towers/TowerSceneBuilder.cs: TowerStatsDisplay", // builder of the look, and of the towers: it puts the stats display on the tower
-        "waves/AgeData.cs: AgeEnvironments", // environmentPrefab is checked against the known sceneries
     ];
 
     [Fact]
