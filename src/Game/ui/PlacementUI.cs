@@ -4,6 +4,7 @@ using NoltGames;
 using NoltGames.Audio;
 using NoltGames.Core;
 using NoltGames.Core.GridGearSystem;
+using NoltGames.Core.Interfaces;
 using NoltGames.Core.Upgrades;
 using NoltGames.Economy;
 
@@ -139,7 +140,7 @@ public sealed class PlacementUI : SingletonComponent<PlacementUI>, IExpandGridVi
         get
         {
             float price = _shapeCost;
-            var tutorial = TutorialManager.Instance;
+            var tutorial = WorldService<ITutorialProgress>.Current;
             if (tutorial != null)
             {
                 int tutorialPrice = tutorial.GetTutorialRerollCost();
