@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ads;
 using NoltGames.Core;
+using NoltGames.Core.Interfaces;
 using NoltGames.Core.Upgrades;
 using NoltGames.Economy;
 
@@ -222,7 +223,7 @@ public sealed class UnlockableTileGroup : Component
     /// nods.
     public void ExplainWhyClosed()
     {
-        if (TutorialManager.Instance is { IsActiveAndEnabled: true, HasTutorialCompleted: false })
+        if (WorldService<ITutorialProgress>.Current is { IsActiveAndEnabled: true, HasTutorialCompleted: false })
         {
             BoardCues.Message(TutorialHint);
             return;

@@ -19,7 +19,7 @@ public static class MenuScene
         dim.sortingOrder = 100;
         // The battle tab's chest track follows a chest system of the menu's own.
         EnemyWaves.StageChestScreenBuilder.AddSystem();
-        MainMenuBuilder.Build();
+        MainMenuBuilder.Build(MenuTutorialBuilder.Build);
         // Made with the first menu and kept from then on: a new loop of the campaign starts on a win screen.
         NewLoopNoticeBuilder.Build();
     }

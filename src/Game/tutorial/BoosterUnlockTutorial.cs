@@ -8,7 +8,7 @@ namespace NoltGames.Boosters;
 /// Teaches the first booster in battle: it drops a pack of enemies at a spot of the lane, says so in the tutorial
 /// dialogue, pauses the run and loops a hand from the booster's button to the spot until the player drags the
 /// booster out and places it. Once placed, the stored "BoosterTutorialShown" keeps it from coming back.
-public sealed class BoosterUnlockTutorial : Component
+public sealed partial class BoosterUnlockTutorial : Component
 {
     /// The animated hand.
     public RectTransform? _tutorialImage;

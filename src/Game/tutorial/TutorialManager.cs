@@ -4,6 +4,7 @@ using NoltGames;
 using NoltGames.BattleSystem.Base;
 using NoltGames.Core;
 using NoltGames.Core.GridGearSystem;
+using NoltGames.Core.Interfaces;
 using NoltGames.Economy;
 
 /// Leads a new player through the first stage: it scripts the shapes each placement round offers, says what to do
@@ -11,7 +12,7 @@ using NoltGames.Economy;
 /// reroll controls back until they are due, tops the coins up where a step needs them, locks the board's tile
 /// groups, keeps the base standing and scripts the first upgrade choices. It runs for every run of the first stage
 /// until the progress has moved past it; then the stored "TutorialCompleted" ends it for good.
-public sealed class TutorialManager : SingletonComponent<TutorialManager>
+public sealed class TutorialManager : SingletonComponent<TutorialManager>, ITutorialProgress, ITutorialShapes
 {
     /// One scripted upgrade choice: the cards it offers (up to three; empty entries are skipped).
     public sealed class TutorialUpgradeBlock
@@ -53,6 +54,8 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
 
     /// The tutorial is over (or never applied).
     public bool HasTutorialCompleted;
+
+    bool ITutorialProgress.HasTutorialCompleted => HasTutorialCompleted;
 
     /// The placement hint, switched on and off by the steps.
     public SceneObject? placementHint;
@@ -114,6 +117,9 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
     protected override void Awake()
     {
         if (!Claim()) return;
+        // The board, the waves and the strip ask for the tutorial through these, for as long as it is the instance.
+        WorldService<ITutorialProgress>.Take(this);
+        WorldService<ITutorialShapes>.Take(this);
         // Known from the wake: the strip prices new shapes on its first frame, which may come before this one's.
         HasTutorialCompleted = SaveSystem.GetBool(SaveSystem.TutorialCompletedKey, false);
     }
@@ -141,6 +147,8 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
         CancelTutorialUpgradeQueue();
         // A scene left in the middle of a dialogue (the settings' way out) takes the dialogue with it.
         if (Instance == this && TutorialDialogueSystem.IsShowing) TutorialDialogueSystem.Skip(false);
+        WorldService<ITutorialProgress>.Leave(this);
+        WorldService<ITutorialShapes>.Leave(this);
         Release();
     }
 

@@ -3,6 +3,8 @@ using Ads;
 using NoltGames;
 using NoltGames.Audio;
 using NoltGames.Core;
+using NoltGames.Core.GridGearSystem;
+using NoltGames.Core.Interfaces;
 using NoltGames.Core.Upgrades;
 using NoltGames.Economy;
 
@@ -10,7 +12,7 @@ using NoltGames.Economy;
 /// offer of new shapes for an advertisement when the player cannot pay, the expansion's confirm, and the start of
 /// the battle with its warning when nothing would produce. Shown only in Placement. The tutorial may hold the start
 /// of the battle and new shapes back: a held control is hidden and refused.
-public sealed class PlacementUI : SingletonComponent<PlacementUI>
+public sealed class PlacementUI : SingletonComponent<PlacementUI>, IExpandGridView
 {
     /// Each offered shape after the first may be a tower shape with this chance.
     public const float TowerShapeProbability = 0.2f;
@@ -70,6 +72,8 @@ public sealed class PlacementUI : SingletonComponent<PlacementUI>
     /// Whether the expansion view is open.
     public bool expandGridActive => expandGridView != null && expandGridView.ActiveSelf;
 
+    bool IExpandGridView.IsOpen => expandGridActive;
+
     bool Blocked => expandGridActive || GamePauseService.IsPausedForUpgrade;
 
     ShapeInventory? Offers => shapeInventory != null ? shapeInventory : ShapeInventory.Instance;
@@ -77,7 +81,14 @@ public sealed class PlacementUI : SingletonComponent<PlacementUI>
     protected override void Awake()
     {
         Instance = this;   // the last strip that woke takes the place
+        WorldService<IExpandGridView>.Take(this);
         _currencyManager = CurrencyManager.Instance;
+    }
+
+    protected override void OnDestroy()
+    {
+        WorldService<IExpandGridView>.Leave(this);
+        Release();
     }
 
     protected override void OnEnable()
@@ -129,7 +140,7 @@ public sealed class PlacementUI : SingletonComponent<PlacementUI>
         get
         {
             float price = _shapeCost;
-            var tutorial = TutorialManager.Instance;
+            var tutorial = WorldService<ITutorialProgress>.Current;
             if (tutorial != null)
             {
                 int tutorialPrice = tutorial.GetTutorialRerollCost();
@@ -223,6 +234,7 @@ public sealed class PlacementUI : SingletonComponent<PlacementUI>
             RefuseShapes();
         }
         S.OnRerollButtonClicked?.Invoke();
+        BoardControls.RerollAsked();
         UpdateButtonStates();
     }
 
@@ -247,6 +259,7 @@ public sealed class PlacementUI : SingletonComponent<PlacementUI>
         var offers = Offers;
         if (offers != null) offers.TryGetNewShape(_shapeCurrencyType, 0, TowerShapeProbability);
         S.OnRerollButtonClicked?.Invoke();
+        BoardControls.RerollAsked();
         UpdateButtonStates();
     }
 

@@ -57,8 +57,8 @@ public record struct AgeData : IValidatable
         check.AtMost(nameof(baseHealth), baseHealth, ContentChecks.MaxAmount);
         check.Factor(nameof(gearStrength), gearStrength);
         check.Amount(nameof(evolveCost), evolveCost);
-        if (environmentPrefab is not null && NoltGames.Management.AgeEnvironments.Find(environmentPrefab) is null)
-            check.Add(nameof(environmentPrefab), "names no scenery; one of " + string.Join(", ", NoltGames.Management.AgeEnvironments.Names));
+        if (environmentPrefab is not null && !SceneryNames.IsKnown(environmentPrefab))
+            check.Add(nameof(environmentPrefab), "names no scenery; one of " + string.Join(", ", SceneryNames.All));
         // The lookup stops at the first entry of a type; a Boss has no named stats to fall back on.
         var boss = enemyTypeMappings?.FirstOrDefault(m => m.type == UnitStats.UnitType.Boss);
         if (boss is not { stats: not null })

@@ -1,3 +1,5 @@
+using NoltGames.Core;
+using NoltGames.Core.Interfaces;
 using NoltGames.Economy;
 
 namespace EnemyWaves;
@@ -32,7 +34,7 @@ public sealed class WaveCoinsManager : Component
     /// Coins spent during the wave count against what it earned.
     public void HandleWaveCompleted()
     {
-        var tutorial = TutorialManager.Instance;
+        var tutorial = WorldService<ITutorialProgress>.Current;
         if (tutorial != null && !tutorial.HasTutorialCompleted) return;
         var currencies = CurrencyManager.Instance;
         if (currencies == null) return;

@@ -1,4 +1,3 @@
-using NoltGames.Core.GridGearSystem;
 using NoltGames.PermanentUpgrades;
 
 namespace EnemyWaves;
@@ -68,8 +67,9 @@ public sealed partial class WaveProgressManager
         RaiseXPChanged();
     }
 
-    /// A merge on the board pays experience, in every game state.
-    void HandleShapeMerged(Shape? mergedShape)
+    /// A merge on the board pays experience, in every game state. Only whether the merged shape is still there
+    /// matters, so any component will do.
+    void HandleShapeMerged(Component? mergedShape)
     {
         if (mergedShape == null) return;
         float merge = RoguelikeUpgradeSystem.Instance is { } upgrades ? upgrades.GetAggregates().economy.mergeXpBonusMult : 1f;

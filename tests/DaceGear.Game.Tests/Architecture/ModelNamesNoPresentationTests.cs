@@ -8,15 +8,12 @@ public sealed class ModelNamesNoPresentationTests
     [
         "battle/UnitActor.cs: UnitAnimationController", // the unit's AnimationController property is typed by it
         "battle/combat/CombatEventQueue.cs: UnitAnimationController", // TryGetAnimationController hands the controller out
-        "board/merge/MergeIndicatorController.cs: PlacementUI", // listens to PlacementUI.OnRerollButtonClicked, the controls' own event
-        "board/shapes/ExpansionPieceCaption.cs: PlacementUI", // reads PlacementUI.expandGridActive
         "progression/CardRewardsManager.cs: CardRewardUI", // its public cardRewardUIs are the widgets it fills
         "progression/UnlockManager.cs: CardsRewardUnlock", // its public cardsRewardUnlock is the popup it claims through
         "progression/boosters/BoosterUnlockCondition.cs: BoosterButton", // its public boosterButton is the panel's button it opens
         "progression/RoguelikeUpgradeSystem.cs: UpgradeChoiceUI", // its public choiceUI is the choice screen
         "progression/UpgradeableHealth.cs: BaseHealthBar", // its public healthBar is the base's bar
         "towers/BaseTower.cs: ProgressFill", // its public progressFill is the charge widget
-        "waves/AgeData.cs: AgeEnvironments", // environmentPrefab is checked against the known sceneries
     ];
 
     [Fact]

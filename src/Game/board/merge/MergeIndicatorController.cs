@@ -65,7 +65,7 @@ public sealed class MergeIndicatorController : Component
         GameEvents.OnShapeMerged += OnGridStateChanged;
         GameEvents.OnShapeDestroyed += OnGridStateChanged;
         GameSignals.OnGameStateChanged += OnGameStateChanged;
-        PlacementUI.OnRerollButtonClicked += OnRerollButtonClicked;
+        BoardControls.OnRerollAsked += OnRerollAsked;
         // Coins decide which unpaid offers the player can afford, so a change of coins can change the hints.
         CurrencyManager.OnCurrencyChanged += OnCurrencyChanged;
     }
@@ -80,7 +80,7 @@ public sealed class MergeIndicatorController : Component
         GameEvents.OnShapeMerged -= OnGridStateChanged;
         GameEvents.OnShapeDestroyed -= OnGridStateChanged;
         GameSignals.OnGameStateChanged -= OnGameStateChanged;
-        PlacementUI.OnRerollButtonClicked -= OnRerollButtonClicked;
+        BoardControls.OnRerollAsked -= OnRerollAsked;
         CurrencyManager.OnCurrencyChanged -= OnCurrencyChanged;
     }
 
@@ -118,7 +118,7 @@ public sealed class MergeIndicatorController : Component
     }
 
     // New offers exist only once the reroll has made them.
-    void OnRerollButtonClicked() => ScheduleRefresh();
+    void OnRerollAsked() => ScheduleRefresh();
 
     void OnCurrencyChanged(CurrencyType currencyType, int amount)
     {

@@ -4,6 +4,7 @@ using NoltGames;
 using NoltGames.Core;
 using NoltGames.Core.GridGearSystem;
 using NoltGames.Core.GridGearSystem.Grid.Components;
+using NoltGames.Core.Interfaces;
 using NoltGames.Economy;
 
 /// The row of shapes on offer below the board. Entering Placement fills it with fresh start shapes, a reroll
@@ -171,7 +172,7 @@ public sealed class ShapeInventory : Component
     {
         var wallet = CurrencyManager.Instance;
         if (wallet != null && !wallet.SpendCurrency(currencyType, cost, true)) return false;
-        var tutorial = TutorialManager.Instance;
+        var tutorial = WorldService<ITutorialProgress>.Current;
         bool tutorialDone = tutorial == null || tutorial.HasTutorialCompleted;
         int rolled = DetermineShapeLevel();
         ReturnAllShapesToPool();
@@ -274,7 +275,7 @@ public sealed class ShapeInventory : Component
     public void GetStartShapes()
     {
         ReturnAllShapesToPool();
-        var tutorial = TutorialManager.Instance;
+        var tutorial = WorldService<ITutorialShapes>.Current;
         bool tutorialDone = SaveSystem.GetBool(SaveSystem.TutorialCompletedKey, false) || tutorial == null;
         if (tutorialDone)
         {

@@ -32,5 +32,5 @@ public sealed class ExpansionPieceCaption : Component
         => shape.ShapeData is { isUnlockShape: true }
            && !shape.wasPlacedOnGrid
            && ShapeInventory.Instance is { } row && row != null && row.IsShapeInInventory(shape)
-           && PlacementUI.Instance is not { expandGridActive: true };
+           && !BoardControls.IsExpandGridOpen;
 }

@@ -1,8 +1,10 @@
+using EnemyWaves;
+
 namespace NoltGames.Management;
 
 /// The scenery of each age, drawn from shapes around the middle of the battle lane: a sky over a horizon of the
 /// age's own silhouettes, the ground with the trodden lane and its kerbs, and small details scattered over it, all
-/// in the age's palette. Ages name their scenery by these templates' names.
+/// in the age's palette. Ages name their scenery by these templates' names, the names of SceneryNames.
 public static class AgeEnvironments
 {
     /// What rises on the horizon behind the enemies' end of the lane.
@@ -16,17 +18,17 @@ public static class AgeEnvironments
 
     static readonly Look[] Looks =
     [
-        new("Stone Age Grounds", Hex("#E9965A"), Hex("#F6D69A"), Hex("#8A6840"), Hex("#A07D53"), Hex("#6B5032"),
+        new(SceneryNames.StoneAgeGrounds, Hex("#E9965A"), Hex("#F6D69A"), Hex("#8A6840"), Hex("#A07D53"), Hex("#6B5032"),
             Hex("#6E5235"), Hex("#C9A77C"), Hex("#7A5E42"), Hex("#5C4530"), Skyline.Mountains, Litter.Pebbles, Hex("#FFE7B0")),
-        new("Bronze Age Dunes", Hex("#6FBFD2"), Hex("#F3DFA2"), Hex("#CFA05A"), Hex("#DDB574"), Hex("#A97436"),
+        new(SceneryNames.BronzeAgeDunes, Hex("#6FBFD2"), Hex("#F3DFA2"), Hex("#CFA05A"), Hex("#DDB574"), Hex("#A97436"),
             Hex("#B8893F"), Hex("#CD7F32"), Hex("#C08A48"), Hex("#9E6A2E"), Skyline.Pyramids, Litter.Ripples, Hex("#FFF3C4")),
-        new("Iron Age Forest", Hex("#5F819B"), Hex("#C2D2D8"), Hex("#4A6642"), Hex("#687A57"), Hex("#8A8F94"),
+        new(SceneryNames.IronAgeForest, Hex("#5F819B"), Hex("#C2D2D8"), Hex("#4A6642"), Hex("#687A57"), Hex("#8A8F94"),
             Hex("#35502F"), Hex("#7C9A5C"), Hex("#41604A"), Hex("#2B4430"), Skyline.Pines, Litter.Tufts, null),
-        new("Steam Age Works", Hex("#7E5F52"), Hex("#D5B596"), Hex("#564641"), Hex("#73625A"), Hex("#B07A4A"),
+        new(SceneryNames.SteamAgeWorks, Hex("#7E5F52"), Hex("#D5B596"), Hex("#564641"), Hex("#73625A"), Hex("#B07A4A"),
             Hex("#473934"), Hex("#8E786B"), Hex("#5A4843"), Hex("#3B302D"), Skyline.Chimneys, Litter.Cobbles, null),
-        new("Clockwork Age Halls", Hex("#2A4852"), Hex("#6FA3A6"), Hex("#36494E"), Hex("#476166"), Hex("#C9A45C"),
+        new(SceneryNames.ClockworkAgeHalls, Hex("#2A4852"), Hex("#6FA3A6"), Hex("#36494E"), Hex("#476166"), Hex("#C9A45C"),
             Hex("#C9A45C"), Hex("#B08A4A"), Hex("#7C5E2E"), Hex("#A9823D"), Skyline.Gears, Litter.Bolts, null),
-        new("Star Age Fields", Hex("#0C0E2C"), Hex("#3B2F70"), Hex("#27224C"), Hex("#363066"), Hex("#7DF9FF"),
+        new(SceneryNames.StarAgeFields, Hex("#0C0E2C"), Hex("#3B2F70"), Hex("#27224C"), Hex("#363066"), Hex("#7DF9FF"),
             Hex("#7DF9FF"), Hex("#C58BFF"), Hex("#4A3D8C"), Hex("#8E6BD8"), Skyline.Planets, Litter.Crystals, null),
     ];
 

@@ -35,8 +35,8 @@ public static class BoosterPanelBuilder
     {
         var pool = new SceneObject("Booster Effect Pool");
         World.Current.RunBatch(() => pool.AddComponent<BoosterEffectPool>());
+        // Made here, before the panel, as the booster tutorial has always been; it is built on below.
         var tutorialObject = new SceneObject("Booster Tutorial");
-        BoosterUnlockTutorial tutorial = null!;
 
         var slots = config.buttons;
         float slotHeight = ButtonSize + CaptionHeight;
@@ -52,15 +52,7 @@ public static class BoosterPanelBuilder
         background.raycastTarget = false;
 
         var buttons = new BoosterButton[slots.Count];
-        var tutorialParts = TutorialParts(lane ?? UnifiedBattleSystemConfig.LoadOrDefault());
-        World.Current.RunBatch(() =>
-        {
-            tutorial = tutorialObject.AddComponent<BoosterUnlockTutorial>();
-            tutorial._tutorialImage = tutorialParts.hand;
-            tutorial._canvas = tutorialParts.canvas;
-            tutorial._targetWorldTransform = tutorialParts.target;
-            tutorial._spawnUnitType = UnitStats.UnitType.Normal;
-        });
+        var tutorial = BoosterUnlockTutorial.BuildOn(tutorialObject, lane ?? UnifiedBattleSystemConfig.LoadOrDefault());
         for (int i = 0; i < slots.Count; i++)
         {
             float top = -(Padding + i * (slotHeight + SlotGap));
@@ -91,40 +83,6 @@ public static class BoosterPanelBuilder
             drag._mainCamera = Camera.main;
         });
         return new Parts(panel, buttons, drag, tutorial);
-    }
-
-    static readonly VectorSprite TargetRing = new() { kind = VectorShapeKind.Ring, innerRadius = 0.8f, name = "booster-tutorial-ring" };
-    static readonly VectorSprite TargetDot = VectorSprite.Of(VectorShapeKind.Circle, "booster-tutorial-dot");
-    static readonly Color TargetColor = Color.FromHex("#E8743B");
-
-    // The tutorial's own canvas with its hand (switched on only while it runs, the HUD's canvas untouched), and
-    // its drop spot: a glowing ring on the ground in the middle of the lane.
-    static (Canvas canvas, RectTransform hand, Transform target) TutorialParts(UnifiedBattleSystemConfig lane)
-    {
-        var canvas = UIFactory.CreateCanvas("Booster Tutorial Canvas", TutorialSortingOrder);
-        var hand = TutorialLook.BuildUiHand(canvas.transform, "Booster Tutorial Hand");
-        canvas.sceneObject.SetActive(false);
-
-        var target = new SceneObject("Booster Tutorial Target");
-        target.transform.Position = BattleLane.Center(lane);
-        var pulse = new SceneObject("Pulse", target.transform);
-        Ground(pulse, "Glow", TargetDot, TargetColor.WithAlpha(0.22f), 3.2f, 0);
-        Ground(pulse, "Ring", TargetRing, TargetColor.WithAlpha(0.9f), 3f, 1);
-        Ground(pulse, "Inner Ring", TargetRing, TargetColor.WithAlpha(0.7f), 1.4f, 1);
-        World.Current.RunBatch(() => pulse.AddComponent<TutorialPulse>());
-        target.SetActive(false);
-        return (canvas, hand, target.transform);
-    }
-
-    static void Ground(SceneObject parent, string name, VectorSprite sprite, Color color, float size, int order)
-    {
-        var obj = new SceneObject(name, parent.transform);
-        var r = obj.AddComponent<ShapeRenderer>();
-        r.sprite = sprite;
-        r.size = new Vector2(size, size);
-        r.color = color;
-        r.sortingLayerName = "Board";
-        r.sortingOrder = 40 + order;
     }
 
     /// The button's frame; its first child the picture the player drags (a token with the icon), then the

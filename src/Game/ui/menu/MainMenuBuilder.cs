@@ -30,8 +30,14 @@ public static class MainMenuBuilder
     static readonly HashSet<UIPanelType> Gated =
         [UIPanelType.EvolveTab, UIPanelType.TowersTab, UIPanelType.ShopTab, UIPanelType.PermanentUpgradeSelection];
 
-    /// Builds the whole menu; returns its panel registry.
-    public static UIManager Build()
+    /// What the menu's guide is laid over: the canvas, the tab bar's buttons, the permanent-upgrades button, the
+    /// evolve tab's parts and Play.
+    public readonly record struct GuideParts(Canvas canvas, ButtonDataMainMenu[] tabs, RectTransform upgradesButton,
+        EvolveTabBuilder.Parts evolve, Button play);
+
+    /// Builds the whole menu; returns its panel registry. <paramref name="guide"/> builds the menu's guide over
+    /// its parts, with the rest of the menu (the scene passes the tutorial's).
+    public static UIManager Build(Action<GuideParts>? guide = null)
     {
         UIManager registry = null!;
         World.Current.RunBatch(() =>
@@ -51,7 +57,7 @@ public static class MainMenuBuilder
             var gearSide = BuildTopBar(root, settings, out var strip, out var counters);
             BuildNewAgePopup(root);
             BuildBadges(tabButtons, upgradesButton, evolveParts, towerCards);
-            BuildMenuTutorial(canvas, tabButtons, (RectTransform)upgradesButton.transform, evolveParts, battle.startBattleButton!);
+            guide?.Invoke(new GuideParts(canvas, tabButtons, (RectTransform)upgradesButton.transform, evolveParts, battle.startBattleButton!));
 
             registry.mainMenuPanel = tabs;
             registry.battleTabPanel = battle;
@@ -106,56 +112,6 @@ public static class MainMenuBuilder
     static RectTransform Rect(Component component) => (RectTransform)component.transform;
 
     static RectTransform IconOf(ButtonDataMainMenu button) => (RectTransform)button.iconObject!.transform;
-
-    /// Offset of the menu pointer's tip above the middle of what it points at, canvas units.
-    static readonly Vector2 PointerOffset = new(0f, 90f);
-
-    /// Play's pointer: its tip near the button's left end, so the hand leaning up and left stays clear of the
-    /// stage's reward above the button.
-    static readonly Vector2 PlayPointerOffset = new(-280f, 10f);
-
-    // The menu tutorial: its pointer over everything of the menu, the blockers of the evolve tab and the tab bar.
-    static void BuildMenuTutorial(Canvas canvas, ButtonDataMainMenu[] tabs, RectTransform upgradesButton, EvolveTabBuilder.Parts evolve,
-        Button play)
-    {
-        var pointer = TutorialLook.BuildUiPointer(canvas.transform, "Menu Pointer");
-        var bar = Rect(tabs[0]).Parent!;
-        // The way into battle stays free: the battle tab is never dimmed.
-        var unlockBlocker = TabBlocker(bar, "Unlock Blocker", tabs, [2, 3]);
-        var missionBlocker = TabBlocker(bar, "Mission Blocker", tabs, [1, 2, 3]);
-        var tutorial = new SceneObject("Menu Tutorial").AddComponent<MenuTutorial>();
-        tutorial.Canvas = canvas;
-        tutorial.pressButtonHint = pointer;
-        tutorial.pressButtonHintOffset = PointerOffset;
-        tutorial.startBattleHintOffset = PlayPointerOffset;
-        tutorial.blockingImage = evolve.guideBlocker;
-        tutorial.unlockBlockingImage = unlockBlocker;
-        tutorial.missionBlockingImage = missionBlocker;
-        tutorial.battleTab = Rect(tabs[0]);
-        tutorial.evolveTab = Rect(tabs[1]);
-        tutorial.unitSlot1 = evolve.slotBuyButtons[1];
-        tutorial.permanentUpgradesButton = upgradesButton;
-        tutorial.upgradeButton = Rect(evolve.speedUpgradeButton);
-        tutorial.evolveButton = Rect(evolve.evolveButton);
-        tutorial.startBattleButton = play;
-    }
-
-    // Dims over the tabs of those indices, over the tab buttons and taking their taps.
-    static SceneObject TabBlocker(Transform bar, string name, ButtonDataMainMenu[] tabs, int[] covered)
-    {
-        var blocker = UIFactory.CreateRect(name, bar);
-        blocker.Stretch();
-        foreach (int i in covered)
-        {
-            var tab = Rect(tabs[i]);
-            var dim = UIFactory.Image(blocker, $"Tab {i} Dim", new Color(0.02f, 0.03f, 0.05f, 0.72f), null, tab.sizeDelta);
-            dim.type = ImageType.Sliced;
-            dim.cornerRadius = 30f;
-            ((RectTransform)dim.transform).anchoredPosition = tab.anchoredPosition;
-        }
-        blocker.sceneObject.SetActive(false);
-        return blocker.sceneObject;
-    }
 
     static RectTransform FullPanel(Transform root, string name)
     {
