@@ -520,44 +520,6 @@ public sealed partial class UnifiedBattleSystem : Component
 
     static int SaturatedAdd(int value, int delta) => (int)Math.Clamp((long)value + delta, int.MinValue, int.MaxValue);
 
-    // The last stage of the previous chain, once its jobs are complete.
-    void ApplyTransformsOfPreviousFrame()
-    {
-        if (!_transformsPending) return;
-        _transformsPending = false;
-        using var scope = Markers.ApplyTransforms.Auto();
-        var apply = new ApplyTransformJob { BattleResults = _battleResults!, NewPositions = _newPositions!, NewRotations = _newRotations! };
-        int count = Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count);
-        // A unit with no other unit above it (at the scene's root, or under the pool) moves alone, so its cache is
-        // refreshed as it is moved, in the same walk; one under another unit may yet move with it, and then every
-        // cache waits for the walk of the results.
-        bool alone = true;
-        Transform? lastParent = null;
-        bool lastParentStill = true;
-        for (int i = 0; i < count; i++)
-        {
-            var unit = _scheduledUnits[i];
-            if (!EngineObject.Exists(unit)) continue;
-            var parent = unit.transform.Parent;
-            if (parent is not null)
-            {
-                // Pooled units share their parent: it is asked about once.
-                if (!ReferenceEquals(parent, lastParent))
-                {
-                    lastParent = parent;
-                    lastParentStill = parent.sceneObject.GetComponentInParent<UnitActor>(true) is null;
-                }
-                if (!lastParentStill) alone = false;
-            }
-            if (unit.generation == _convertedGenerations[i]
-                // A unit standing still keeps its transform untouched, and so do its children.
-                && !(_newPositions![i].Equals(_positions![i]) && _newRotations![i].Equals(_rotations![i])))
-                apply.Execute(i, _transformAccessArray![i]);
-            if (alone) unit.RefreshPositionCache();
-        }
-        _positionCachesRefreshed = alone;
-    }
-
     // ---- deterministic mode ----
 
     /// Switches the fixed-step battle on or off. Switching on starts a clean run and, when a wave spawner exists,
@@ -705,6 +667,7 @@ public sealed partial class UnifiedBattleSystem : Component
         _convertedGenerations = new int[capacity];
         _cellRows = new int[capacity];
         _cellColumns = new int[capacity];
+        _movedOnThisThread = new bool[capacity];
         _isInitialized = true;
 
         int idMapSize = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(4 * capacity));
