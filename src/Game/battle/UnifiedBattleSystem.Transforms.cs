@@ -12,8 +12,9 @@ public sealed partial class UnifiedBattleSystem
     // Parents with no unit at or above them, made up to date on this thread before the workers read them: a unit
     // under one of them moves on its own, and its parent's pose stands still while the workers read it.
     readonly List<Transform> _freeParents = new(MaxFreeParents);
-    // Per battle index: the unit's transform waits for this thread, because its parent is not known to be free.
-    bool[] _movedOnThisThread = [];
+    // Per battle index: the unit's transform is read or written on this thread, because its parent is not known
+    // to be free.
+    bool[] _leftForThisThread = [];
     ApplyTransformJob _applyTransforms;
 
     // The last stage of the previous chain, once its jobs are complete. Every unit at the scene's root or under a
@@ -33,7 +34,7 @@ public sealed partial class UnifiedBattleSystem
         else for (int i = 0; i < count; i++) move.Execute(i);
 
         bool allMoved = true;
-        var moved = _movedOnThisThread;
+        var moved = _leftForThisThread;
         for (int i = 0; i < count; i++)
         {
             if (!moved[i]) continue;
@@ -52,16 +53,16 @@ public sealed partial class UnifiedBattleSystem
         var unit = _scheduledUnits[i];
         if (!EngineObject.Exists(unit))
         {
-            _movedOnThisThread[i] = false;
+            _leftForThisThread[i] = false;
             return;
         }
         var parent = _transformAccessArray![i].Parent;
         if (parent is not null && !IsFreeParent(parent))
         {
-            _movedOnThisThread[i] = true;
+            _leftForThisThread[i] = true;
             return;
         }
-        _movedOnThisThread[i] = false;
+        _leftForThisThread[i] = false;
         MoveUnit(i, unit);
         unit.RefreshPositionCache();
     }

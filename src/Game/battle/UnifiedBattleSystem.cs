@@ -667,7 +667,7 @@ public sealed partial class UnifiedBattleSystem : Component
         _convertedGenerations = new int[capacity];
         _cellRows = new int[capacity];
         _cellColumns = new int[capacity];
-        _movedOnThisThread = new bool[capacity];
+        _leftForThisThread = new bool[capacity];
         _isInitialized = true;
 
         int idMapSize = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(4 * capacity));
