@@ -42,6 +42,9 @@ public sealed partial class UnifiedBattleSystem : Component
     UnitActor?[] _idToUnitMap = [];
     int _idMapMask;
     readonly Dictionary<UnitActor, int> _activeIndexMap = new(StartCapacity);
+    // The workers' answers for the collection of active units, one per unit of the list being walked.
+    bool[] _fit = [];
+    bool _admitting;
 
     // Per-unit job arrays, all of length maxUnitsPerFrame and indexed by the battle index of the frame.
     UnitBattleData[]? _unitData;
@@ -340,13 +343,16 @@ public sealed partial class UnifiedBattleSystem : Component
     }
 
     // Drops units no longer fit for battle, then takes in newly fit registered units, keeping the order of both.
+    // Which units are fit is asked on the workers, one flag per unit; the lists change here, in order.
     internal void CollectActiveUnits()
     {
         using var scope = Markers.ActiveListPrune.Auto();
+        var fit = AskFit(_activeUnits.Count, admitting: false);
         for (int i = _activeUnits.Count - 1; i >= 0; i--)
         {
+            // Every unit after i is fit by now, so the one moved into a gap needs no second look.
+            if (fit[i]) continue;
             var unit = _activeUnits[i];
-            if (IsValidForBattle(unit)) continue;
             int last = _activeUnits.Count - 1;
             var moved = _activeUnits[last];
             _activeUnits[i] = moved;
@@ -355,14 +361,45 @@ public sealed partial class UnifiedBattleSystem : Component
             _activeIndexMap.Remove(unit);
             if (ReferenceEquals(unit._activeListOwner, this)) unit._activeListOwner = null;
         }
-        foreach (var unit in _registeredUnits)
+        var admit = AskFit(_registeredUnits.Count, admitting: true);
+        for (int j = 0; j < _registeredUnits.Count; j++)
         {
-            // The unit's own mark answers what the map would, without a look-up per unit per frame.
-            if (unit is null || ReferenceEquals(unit._activeListOwner, this) || !IsValidForBattle(unit)) continue;
+            if (!admit[j]) continue;
+            var unit = _registeredUnits[j]!;
             _activeIndexMap[unit] = _activeUnits.Count;
             _activeUnits.Add(unit);
             unit._activeListOwner = this;
         }
+    }
+
+    // One flag per unit: an active unit still fit, or a registered unit to take in (fit and not yet active).
+    bool[] AskFit(int count, bool admitting)
+    {
+        if (_fit.Length < count) _fit = new bool[Math.Max(count, 2 * _fit.Length)];
+        _admitting = admitting;
+        var ask = new FitJob(this);
+        if (count > WideConversion) World.Jobs.RunParallel(ask, count, TransformBatch);
+        else for (int i = 0; i < count; i++) ask.Execute(i);
+        return _fit;
+    }
+
+    void AskFitAt(int i)
+    {
+        if (!_admitting)
+        {
+            _fit[i] = IsValidForBattle(_activeUnits[i]);
+            return;
+        }
+        // The unit's own mark answers what the map would, without a look-up per unit per frame.
+        var unit = _registeredUnits[i];
+        _fit[i] = unit is not null && !ReferenceEquals(unit._activeListOwner, this) && IsValidForBattle(unit);
+    }
+
+    readonly struct FitJob(UnifiedBattleSystem system) : IJobParallelFor
+    {
+        readonly UnifiedBattleSystem _system = system;
+
+        public void Execute(int index) => _system.AskFitAt(index);
     }
 
     void ForgetActiveUnits()
