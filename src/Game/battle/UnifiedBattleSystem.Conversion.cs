@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NoltGames.BattleSystem.Data;
 using NoltGames.BattleSystem.Jobs;
 using NoltGames.Economy;
@@ -45,11 +46,9 @@ public sealed partial class UnifiedBattleSystem
         var progression = ProgressionManager.Instance;
         if (EngineObject.Exists(progression)) frame.progression = progression;
 
-        // First, in order, each unit takes its battle index, its slot in the id map and its place in the lists:
-        // two units may share a slot, and the later one must win it, as in one pass.
-        // The transforms are read here, while each unit is at hand, rather than in a walk of their own: nothing
-        // moves a unit between the conversion and the scheduling of the jobs.
-        var read = new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! };
+        // First, in order, each unit takes its battle index, its slot in the id map and its place in the list:
+        // two units may share a slot, and the later one must win it, as in one pass. Its transform is read with
+        // its record, on the workers: nothing moves a unit between the conversion and the scheduling of the jobs.
         int total = _activeUnits.Count;
         int start = NextThrottledStart(unitCount, total);
         int written = 0;
@@ -71,9 +70,6 @@ public sealed partial class UnifiedBattleSystem
             _idToIndexMap[slot] = i;
             _idToUnitMap[slot] = unit;
             unit.battleSystemIndex = i;
-            var transform = unit.transform;
-            _transformAccessArray!.Add(transform);
-            read.Execute(i, transform);
             _validUnits.Add(unit);
             _convertedGenerations[i] = unit.generation;
             written++;
@@ -84,10 +80,22 @@ public sealed partial class UnifiedBattleSystem
         // Then every record, on the workers while this thread helps: each index reads its own unit and the id map
         // complete by now, and writes only its own record, so the split changes nothing.
         _conversionFrame = frame;
+        CollectionsMarshal.SetCount(_transformAccessArray!, count);
+        PrepareFreeParents();
         var conversion = new ConversionJob(this);
         if (count > WideConversion) World.Jobs.RunParallel(conversion, count, ConversionBatch);
         else for (int i = 0; i < count; i++) conversion.Execute(i);
         _conversionFrame = default;
+        // A unit under a parent not known to be free is read here, after the workers, in battle-index order.
+        var read = new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! };
+        var left = _leftForThisThread;
+        for (int i = 0; i < count; i++)
+        {
+            if (!left[i]) continue;
+            var transform = _transformAccessArray![i];
+            read.Execute(i, transform);
+            NoteParent(transform.Parent);
+        }
         UpdateTargetAssignmentCounts();
         return count;
     }
@@ -123,11 +131,13 @@ public sealed partial class UnifiedBattleSystem
     }
 
     // Record i from its unit: stats, the run's upgrades, permanent upgrades, timeline scaling and powerups, and the
-    // battle index of its current target. Reads only the unit and what the frame shares; writes only record i.
+    // battle index of its current target, with its transform and pose. Reads only the unit and what the frame shares;
+    // writes only index i.
     void FillRecord(int i)
     {
         ref readonly var frame = ref _conversionFrame;
         var unit = _validUnits[i];
+        ReadTransform(i, unit.transform);
         float now = frame.now;
         unit.GetPowerupMultipliers(out float pd, out _, out float pr, out float pdr, out float pa);
 
@@ -192,6 +202,16 @@ public sealed partial class UnifiedBattleSystem
         record.damageReduction = pdr;
         record.attackSpeedMultiplier = attackSpeedFactor * pa;
         record.hasTriggeredSpawn = unit.HasTriggeredSpawn;
+    }
+
+    // Index i's transform into the list, and its pose into the arrays unless its parent may be changing under it.
+    void ReadTransform(int i, Transform transform)
+    {
+        CollectionsMarshal.AsSpan(_transformAccessArray)[i] = transform;
+        var parent = transform.Parent;
+        bool left = parent is not null && !IsFreeParent(parent);
+        _leftForThisThread[i] = left;
+        if (!left) new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! }.Execute(i, transform);
     }
 
     // Where this frame starts in the active list: at the top when it takes every unit, else where the last

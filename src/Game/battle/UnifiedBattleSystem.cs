@@ -42,6 +42,9 @@ public sealed partial class UnifiedBattleSystem : Component
     UnitActor?[] _idToUnitMap = [];
     int _idMapMask;
     readonly Dictionary<UnitActor, int> _activeIndexMap = new(StartCapacity);
+    // The workers' answers for the collection of active units, one per unit of the list being walked.
+    bool[] _fit = [];
+    bool _admitting;
 
     // Per-unit job arrays, all of length maxUnitsPerFrame and indexed by the battle index of the frame.
     UnitBattleData[]? _unitData;
@@ -340,13 +343,16 @@ public sealed partial class UnifiedBattleSystem : Component
     }
 
     // Drops units no longer fit for battle, then takes in newly fit registered units, keeping the order of both.
+    // Which units are fit is asked on the workers, one flag per unit; the lists change here, in order.
     internal void CollectActiveUnits()
     {
         using var scope = Markers.ActiveListPrune.Auto();
+        var fit = AskFit(_activeUnits.Count, admitting: false);
         for (int i = _activeUnits.Count - 1; i >= 0; i--)
         {
+            // Every unit after i is fit by now, so the one moved into a gap needs no second look.
+            if (fit[i]) continue;
             var unit = _activeUnits[i];
-            if (IsValidForBattle(unit)) continue;
             int last = _activeUnits.Count - 1;
             var moved = _activeUnits[last];
             _activeUnits[i] = moved;
@@ -355,14 +361,45 @@ public sealed partial class UnifiedBattleSystem : Component
             _activeIndexMap.Remove(unit);
             if (ReferenceEquals(unit._activeListOwner, this)) unit._activeListOwner = null;
         }
-        foreach (var unit in _registeredUnits)
+        var admit = AskFit(_registeredUnits.Count, admitting: true);
+        for (int j = 0; j < _registeredUnits.Count; j++)
         {
-            // The unit's own mark answers what the map would, without a look-up per unit per frame.
-            if (unit is null || ReferenceEquals(unit._activeListOwner, this) || !IsValidForBattle(unit)) continue;
+            if (!admit[j]) continue;
+            var unit = _registeredUnits[j]!;
             _activeIndexMap[unit] = _activeUnits.Count;
             _activeUnits.Add(unit);
             unit._activeListOwner = this;
         }
+    }
+
+    // One flag per unit: an active unit still fit, or a registered unit to take in (fit and not yet active).
+    bool[] AskFit(int count, bool admitting)
+    {
+        if (_fit.Length < count) _fit = new bool[Math.Max(count, 2 * _fit.Length)];
+        _admitting = admitting;
+        var ask = new FitJob(this);
+        if (count > WideConversion) World.Jobs.RunParallel(ask, count, TransformBatch);
+        else for (int i = 0; i < count; i++) ask.Execute(i);
+        return _fit;
+    }
+
+    void AskFitAt(int i)
+    {
+        if (!_admitting)
+        {
+            _fit[i] = IsValidForBattle(_activeUnits[i]);
+            return;
+        }
+        // The unit's own mark answers what the map would, without a look-up per unit per frame.
+        var unit = _registeredUnits[i];
+        _fit[i] = unit is not null && !ReferenceEquals(unit._activeListOwner, this) && IsValidForBattle(unit);
+    }
+
+    readonly struct FitJob(UnifiedBattleSystem system) : IJobParallelFor
+    {
+        readonly UnifiedBattleSystem _system = system;
+
+        public void Execute(int index) => _system.AskFitAt(index);
     }
 
     void ForgetActiveUnits()
@@ -520,44 +557,6 @@ public sealed partial class UnifiedBattleSystem : Component
 
     static int SaturatedAdd(int value, int delta) => (int)Math.Clamp((long)value + delta, int.MinValue, int.MaxValue);
 
-    // The last stage of the previous chain, once its jobs are complete.
-    void ApplyTransformsOfPreviousFrame()
-    {
-        if (!_transformsPending) return;
-        _transformsPending = false;
-        using var scope = Markers.ApplyTransforms.Auto();
-        var apply = new ApplyTransformJob { BattleResults = _battleResults!, NewPositions = _newPositions!, NewRotations = _newRotations! };
-        int count = Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count);
-        // A unit with no other unit above it (at the scene's root, or under the pool) moves alone, so its cache is
-        // refreshed as it is moved, in the same walk; one under another unit may yet move with it, and then every
-        // cache waits for the walk of the results.
-        bool alone = true;
-        Transform? lastParent = null;
-        bool lastParentStill = true;
-        for (int i = 0; i < count; i++)
-        {
-            var unit = _scheduledUnits[i];
-            if (!EngineObject.Exists(unit)) continue;
-            var parent = unit.transform.Parent;
-            if (parent is not null)
-            {
-                // Pooled units share their parent: it is asked about once.
-                if (!ReferenceEquals(parent, lastParent))
-                {
-                    lastParent = parent;
-                    lastParentStill = parent.sceneObject.GetComponentInParent<UnitActor>(true) is null;
-                }
-                if (!lastParentStill) alone = false;
-            }
-            if (unit.generation == _convertedGenerations[i]
-                // A unit standing still keeps its transform untouched, and so do its children.
-                && !(_newPositions![i].Equals(_positions![i]) && _newRotations![i].Equals(_rotations![i])))
-                apply.Execute(i, _transformAccessArray![i]);
-            if (alone) unit.RefreshPositionCache();
-        }
-        _positionCachesRefreshed = alone;
-    }
-
     // ---- deterministic mode ----
 
     /// Switches the fixed-step battle on or off. Switching on starts a clean run and, when a wave spawner exists,
@@ -705,6 +704,7 @@ public sealed partial class UnifiedBattleSystem : Component
         _convertedGenerations = new int[capacity];
         _cellRows = new int[capacity];
         _cellColumns = new int[capacity];
+        _leftForThisThread = new bool[capacity];
         _isInitialized = true;
 
         int idMapSize = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(4 * capacity));
