@@ -12,6 +12,7 @@ public sealed class UIRenderSystem : IFrameSystem
 {
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _units = new();
+    readonly List<(Canvas Canvas, int Layer)> _unitOrder = new();
     readonly List<LayoutGroup> _groups = new();
     readonly List<Renderer> _raised = new();
     readonly List<Camera> _cameras = new();
@@ -170,18 +171,23 @@ public sealed class UIRenderSystem : IFrameSystem
     // then by sort order, then by when they were enabled.
     void BuildUnits()
     {
-        _units.Clear();
+        // The layer (world space or overlay) is read once per canvas: it walks up to the root canvas.
+        _unitOrder.Clear();
         foreach (var c in _canvases)
-            if (c.IsActiveAndEnabled && c.transform is RectTransform && (c.overrideSorting || c.isRootCanvas)) _units.Add(c);
-        _units.Sort(static (a, b) =>
         {
-            int ma = a.EffectiveRenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
-            int mb = b.EffectiveRenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
-            int c = ma.CompareTo(mb);
+            if (!c.IsActiveAndEnabled || c.transform is not RectTransform || !(c.overrideSorting || c.isRootCanvas)) continue;
+            _unitOrder.Add((c, c.EffectiveRenderMode == CanvasRenderMode.WorldSpace ? 0 : 1));
+        }
+        _unitOrder.Sort(static (a, b) =>
+        {
+            int c = a.Layer.CompareTo(b.Layer);
             if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            return c != 0 ? c : a._registration.CompareTo(b._registration);
+            c = a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder);
+            return c != 0 ? c : a.Canvas._registration.CompareTo(b.Canvas._registration);
         });
+        _units.Clear();
+        foreach (var (canvas, _) in _unitOrder) _units.Add(canvas);
+        _unitOrder.Clear();
     }
 
     static bool StartsOtherUnit(SceneObject obj, bool isUnitRoot)
