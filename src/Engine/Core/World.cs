@@ -47,7 +47,8 @@ public sealed class World : IDisposable
         Time = new TimeState(options.Clock);
         Random = new RandomSource(options.Seed);
         Browser = options.Headless ? new RecordingWebBrowser() : new SystemWebBrowser(Logger);
-        Jobs = new JobScheduler { Synchronous = options.SynchronousJobs };
+        // On a single core a worker can only take the core from the thread that waits for it: run inline there.
+        Jobs = new JobScheduler { Synchronous = options.SynchronousJobs || Environment.ProcessorCount == 1 };
         ErrorOutput = TextWriter.Synchronized(options.ErrorOutput ?? Console.Error);
         Content = new ContentLoader(options.ContentRoot, ReportWarning);
         // One game per data folder: a second one is refused here, before it reads a store the first will overwrite.

@@ -74,7 +74,7 @@ public sealed class EventSystem : IFrameSystem
     RaycastResult RaycastTopmost(World world, Vector2 screen)
     {
         _hits.Clear();
-        world.GetSystem<UIRenderSystem>()?.Raycast(world, screen, _hits);
+        world.GetSystem<UIRenderSystem>()?.Raycast(world, screen, _hits, topmostOnly: true);
         if (_hits.Count > 0) return _hits[0];
         if (!WorldPoint(world, screen, out var registry, out var point)) return default;
         var top = registry.Topmost(point);

@@ -12,6 +12,7 @@ public sealed class UIRenderSystem : IFrameSystem
 {
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _units = new();
+    readonly List<(Canvas Canvas, int Layer)> _unitOrder = new();
     readonly List<LayoutGroup> _groups = new();
     readonly List<Renderer> _raised = new();
     readonly List<Camera> _cameras = new();
@@ -170,18 +171,23 @@ public sealed class UIRenderSystem : IFrameSystem
     // then by sort order, then by when they were enabled.
     void BuildUnits()
     {
-        _units.Clear();
+        // The layer (world space or overlay) is read once per canvas: it walks up to the root canvas.
+        _unitOrder.Clear();
         foreach (var c in _canvases)
-            if (c.IsActiveAndEnabled && c.transform is RectTransform && (c.overrideSorting || c.isRootCanvas)) _units.Add(c);
-        _units.Sort(static (a, b) =>
         {
-            int ma = a.EffectiveRenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
-            int mb = b.EffectiveRenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
-            int c = ma.CompareTo(mb);
+            if (!c.IsActiveAndEnabled || c.transform is not RectTransform || !(c.overrideSorting || c.isRootCanvas)) continue;
+            _unitOrder.Add((c, c.EffectiveRenderMode == CanvasRenderMode.WorldSpace ? 0 : 1));
+        }
+        _unitOrder.Sort(static (a, b) =>
+        {
+            int c = a.Layer.CompareTo(b.Layer);
             if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            return c != 0 ? c : a._registration.CompareTo(b._registration);
+            c = a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder);
+            return c != 0 ? c : a.Canvas._registration.CompareTo(b.Canvas._registration);
         });
+        _units.Clear();
+        foreach (var (canvas, _) in _unitOrder) _units.Add(canvas);
+        _unitOrder.Clear();
     }
 
     static bool StartsOtherUnit(SceneObject obj, bool isUnitRoot)
@@ -229,8 +235,9 @@ public sealed class UIRenderSystem : IFrameSystem
     }
 
     /// UI hits under a screen point, topmost first: overlays from the highest sort order down, then world-space
-    /// canvases; within a canvas later siblings before earlier ones, children before their parent.
-    internal void Raycast(World world, Vector2 screen, List<RaycastResult> results)
+    /// canvases; within a canvas later siblings before earlier ones, children before their parent. With
+    /// <paramref name="topmostOnly"/> the walk ends at the first hit, which is all the pointer's own frame needs.
+    internal void Raycast(World world, Vector2 screen, List<RaycastResult> results, bool topmostOnly = false)
     {
         EnsureLayout(world);
         BuildUnits();
@@ -238,42 +245,66 @@ public sealed class UIRenderSystem : IFrameSystem
         for (int i = _units.Count - 1; i >= 0; i--)
         {
             var unit = _units[i];
+            bool found;
             if (unit.EffectiveRenderMode == CanvasRenderMode.WorldSpace)
             {
                 if (camera is null || !camera.ContainsScreenPoint(screen)) continue;
                 var toScreen = UIGeometry.WorldToScreen(camera);
                 Matrix3x2.Invert(toScreen, out var toWorld);
-                RaycastNode(unit.rectTransform, toScreen, toWorld, screen, true, true, results);
+                found = RaycastNode(unit.rectTransform, toScreen, toWorld, screen, true, true, results, topmostOnly);
             }
             else
             {
-                RaycastNode(unit.rectTransform, Matrix3x2.Identity, Matrix3x2.Identity, screen, true, true, results);
+                found = RaycastNode(unit.rectTransform, Matrix3x2.Identity, Matrix3x2.Identity, screen, true, true, results,
+                    topmostOnly);
             }
+            if (found && topmostOnly) return;
         }
     }
 
-    static void RaycastNode(RectTransform node, in Matrix3x2 toScreen, in Matrix3x2 toWorld, Vector2 screen, bool blocks,
-        bool isUnitRoot, List<RaycastResult> results)
+    // True when it added a hit.
+    static bool RaycastNode(RectTransform node, in Matrix3x2 toScreen, in Matrix3x2 toWorld, Vector2 screen, bool blocks,
+        bool isUnitRoot, List<RaycastResult> results, bool topmostOnly)
     {
         var obj = node.sceneObject;
-        if (!obj.ActiveInHierarchy || StartsOtherUnit(obj, isUnitRoot)) return;
+        if (!obj.ActiveInHierarchy) return false;
         var components = obj._components;
         bool masked = false;
+        bool hasGraphic = false;
+        // One pass over the components: the pointer's walk visits every node of every canvas each frame.
         foreach (var c in components)
         {
-            if (c is CanvasGroup g && g.IsActiveAndEnabled) blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
-            else if (c is RectMask m && m.IsActiveAndEnabled) masked = true;
+            switch (c)
+            {
+                case Graphic:
+                    hasGraphic = true;
+                    break;
+                case CanvasGroup g when g.IsActiveAndEnabled:
+                    blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+                    break;
+                case RectMask m when m.IsActiveAndEnabled:
+                    masked = true;
+                    break;
+                case Canvas { overrideSorting: true } canvas when !isUnitRoot && canvas.IsActiveAndEnabled:
+                    return false;   // it starts a unit of its own, walked in that unit's turn
+            }
         }
         var matrix = UIGeometry.ToMatrix3x2(node.LocalToWorldMatrix) * toScreen;
         var rect = node.rect;
         bool inside = UIGeometry.Contains(matrix, rect, screen);
-        if (masked && !inside) return;
+        if (masked && !inside) return false;
 
+        bool found = false;
         var children = node._children;
         for (int i = children.Count - 1; i >= 0; i--)
-            if (children[i] is RectTransform child) RaycastNode(child, toScreen, toWorld, screen, blocks, false, results);
+        {
+            if (children[i] is not RectTransform child) continue;
+            if (!RaycastNode(child, toScreen, toWorld, screen, blocks, false, results, topmostOnly)) continue;
+            found = true;
+            if (topmostOnly) return true;
+        }
 
-        if (!blocks || !inside) return;
+        if (!blocks || !inside || !hasGraphic) return found;
         for (int i = components.Count - 1; i >= 0; i--)
         {
             if (components[i] is not Graphic graphic || !graphic.raycastTarget || !graphic.IsActiveAndEnabled) continue;
@@ -286,6 +317,9 @@ public sealed class UIRenderSystem : IFrameSystem
                 screenPosition = screen,
                 worldPosition = new Vector3(w.x, w.y, node.Position.z),
             });
+            if (topmostOnly) return true;
+            found = true;
         }
+        return found;
     }
 }
