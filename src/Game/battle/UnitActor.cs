@@ -77,6 +77,9 @@ public partial class UnitActor : Component, IDamageable
     // The battle system whose active list holds this unit, so collecting the active units needs no look-up.
     internal object? _activeListOwner;
 
+    // Where the unit stands in that active list, kept with it as the list changes.
+    internal int _activeIndex = -1;
+
     /// Life counter: one higher each time the unit is enabled.
     public int generation;
 
