@@ -101,6 +101,7 @@ public sealed partial class UnifiedBattleSystem
             _idToIndexMap[slot] = i;
             _idToUnitMap[slot] = unit;
             unit.battleSystemIndex = i;
+            unit._resultIndex = i;
             _validUnits.Add(unit);
             _convertedGenerations[i] = unit.generation;
             written++;
@@ -149,6 +150,7 @@ public sealed partial class UnifiedBattleSystem
         _idToIndexMap[slot] = k;
         _idToUnitMap[slot] = unit;
         unit.battleSystemIndex = k;
+        unit._resultIndex = k;
         CollectionsMarshal.AsSpan(_validUnits)[k] = unit;
         _convertedGenerations[k] = unit.generation;
         FillRecord(k, unit, inOrder: false);

@@ -705,6 +705,7 @@ public sealed partial class UnifiedBattleSystem : Component
         _targetAssignmentCounts = new int[capacity];
         _convertedGenerations = new int[capacity];
         _previousIndices = new int[capacity];
+        _applyMarks = new bool[capacity];
         _cellRows = new int[capacity];
         _cellColumns = new int[capacity];
         _leftForThisThread = new bool[capacity];
