@@ -15,6 +15,8 @@ public sealed partial class UnifiedBattleSystem
     // Per battle index of the frame being applied: its result changes something.
     bool[] _applyMarks = [];
     bool _applyingResults;
+    // The flags of the frame being applied are set already.
+    bool _resultsMarked;
     List<UnitActor>? _applyingUnits;
     int _applyingCount;
 
@@ -29,7 +31,9 @@ public sealed partial class UnifiedBattleSystem
         var playerBase = Existing(BaseUnitActor.Instance);
         var orchestrator = Existing(AttackOrchestrator.Instance);
         int m = Math.Min(unitCount, processedUnits.Count);
-        MarkResultsToApply(m, processedUnits);
+        // The move of the transforms flags the results on its way, when it ran over these units.
+        if (!_resultsMarked) MarkResultsToApply(m, processedUnits);
+        _resultsMarked = false;
         _applyingResults = true;
         try
         {
@@ -49,18 +53,24 @@ public sealed partial class UnifiedBattleSystem
     // state changes while the results are applied (an attacker released by a death, a hit base) is flagged then.
     void MarkResultsToApply(int count, List<UnitActor> processedUnits)
     {
-        if (_applyMarks.Length < count) _applyMarks = new bool[Math.Max(count, 2 * _applyMarks.Length)];
-        _applyingUnits = processedUnits;
-        _applyingCount = count;
+        PrepareResultMarks(count, processedUnits);
         var mark = new MarkResultsJob(this);
         if (count > WideConversion) World.Jobs.RunParallel(mark, count, TransformBatch);
         else for (int i = 0; i < count; i++) mark.Execute(i);
     }
 
-    void MarkResultAt(int i)
+    void PrepareResultMarks(int count, List<UnitActor> processedUnits)
+    {
+        if (_applyMarks.Length < count) _applyMarks = new bool[Math.Max(count, 2 * _applyMarks.Length)];
+        _applyingUnits = processedUnits;
+        _applyingCount = count;
+    }
+
+    void MarkResultAt(int i) => MarkResultAt(i, _applyingUnits![i]);
+
+    void MarkResultAt(int i, UnitActor unit)
     {
         ref readonly var result = ref _battleResults![i];
-        var unit = _applyingUnits![i];
         _applyMarks[i] = result.hasCrossedSpawnTriggerBorder || result.shouldAttackBase || result.shouldDie || result.hasNewTarget
             || result.shouldAttack || unit.CurrentHealth <= 0f || unit.CombatState != result.newCombatState;
     }

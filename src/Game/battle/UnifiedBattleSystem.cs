@@ -275,6 +275,7 @@ public sealed partial class UnifiedBattleSystem : Component
 
         if (_debugSystem != null) CaptureDebugData();
         _positionCachesRefreshed = false;
+        _resultsMarked = false;
         ApplyTransformsOfPreviousFrame();
         if (_lastScheduledUnitCount > 0 && _scheduledUnits.Count > 0) ApplyBattleResults(_lastScheduledUnitCount, _scheduledUnits);
 
