@@ -46,45 +46,22 @@ public sealed partial class UnifiedBattleSystem
         var progression = ProgressionManager.Instance;
         if (EngineObject.Exists(progression)) frame.progression = progression;
 
-        // First, in order, each unit takes its battle index, its slot in the id map and its place in the list:
-        // two units may share a slot, and the later one must win it, as in one pass. Its transform is read with
-        // its record, on the workers: nothing moves a unit between the conversion and the scheduling of the jobs.
         int total = _activeUnits.Count;
         int start = NextThrottledStart(unitCount, total);
-        int written = 0;
-        for (int k = 0; k < unitCount && k < total; k++)
-        {
-            int at = start + k;
-            var unit = _activeUnits[at < total ? at : at - total];
-            if (!EngineObject.Exists(unit)) continue;
-            if (written >= max) break;
-            int i = written;
-
-            // A unit's velocity follows it to its new index: when units leave, others move up the list, and a
-            // unit must not start its frame with the velocity of the one that stood at its index before.
-            int previous = unit.battleSystemIndex;
-            _velocities![i] = (uint)previous < (uint)Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count)
-                && ReferenceEquals(_scheduledUnits[previous], unit) ? _newVelocities![previous] : Vector3.zero;
-
-            int slot = unit.stableId & _idMapMask;
-            _idToIndexMap[slot] = i;
-            _idToUnitMap[slot] = unit;
-            unit.battleSystemIndex = i;
-            _validUnits.Add(unit);
-            _convertedGenerations[i] = unit.generation;
-            written++;
-        }
-
-        int count = _validUnits.Count;
-        _activeUnitsCount = count;
-        // Then every record, on the workers while this thread helps: each index reads its own unit and the id map
-        // complete by now, and writes only its own record, so the split changes nothing.
+        int count = Math.Min(Math.Min(unitCount, total), max);
         _conversionFrame = frame;
-        CollectionsMarshal.SetCount(_transformAccessArray!, count);
+        _conversionStart = start;
         PrepareFreeParents();
-        var conversion = new ConversionJob(this);
-        if (count > WideConversion) World.Jobs.RunParallel(conversion, count, ConversionBatch);
-        else for (int i = 0; i < count; i++) conversion.Execute(i);
+        // Every unit the collection has just kept exists, so unit k of the frame takes battle index k: the workers
+        // give each its index and fill its record in one go, and a target's index follows from where it stands in
+        // the active list. Should a unit have gone meanwhile, the indices close up behind it as one ordered walk
+        // would: the frame is converted again that way.
+        CollectionsMarshal.SetCount(_validUnits, count);
+        CollectionsMarshal.SetCount(_transformAccessArray!, count);
+        _conversionMissing = false;
+        RunConversion(new ConversionJob(this, inOrder: false), count);
+        if (_conversionMissing) count = ConvertInOrder(unitCount, start, total, max, count);
+        _activeUnitsCount = count;
         _conversionFrame = default;
         // A unit under a parent not known to be free is read here, after the workers, in battle-index order.
         var read = new ReadTransformsJob { Positions = _positions!, Rotations = _rotations! };
@@ -98,6 +75,98 @@ public sealed partial class UnifiedBattleSystem
         }
         UpdateTargetAssignmentCounts();
         return count;
+    }
+
+    // The ordered walk, for a frame in which a unit taken went missing after the collection: the battle indices
+    // skip it and close up, each unit's slot in the id map goes to the last unit that wants it, and the records
+    // are filled again with their targets resolved by the id map.
+    int ConvertInOrder(int unitCount, int start, int total, int max, int taken)
+    {
+        // The first try gave some units an index already; each gets back the one it came with.
+        for (int k = 0; k < taken; k++)
+        {
+            var unit = ActiveAt(start, k, total);
+            if (EngineObject.Exists(unit)) unit.battleSystemIndex = _previousIndices[k];
+        }
+        _validUnits.Clear();
+        int written = 0;
+        for (int k = 0; k < unitCount && k < total; k++)
+        {
+            var unit = ActiveAt(start, k, total);
+            if (!EngineObject.Exists(unit)) continue;
+            if (written >= max) break;
+            int i = written;
+            _velocities![i] = CarriedVelocity(unit);
+            int slot = unit.stableId & _idMapMask;
+            _idToIndexMap[slot] = i;
+            _idToUnitMap[slot] = unit;
+            unit.battleSystemIndex = i;
+            unit._resultIndex = i;
+            _validUnits.Add(unit);
+            _convertedGenerations[i] = unit.generation;
+            written++;
+        }
+        int count = _validUnits.Count;
+        CollectionsMarshal.SetCount(_transformAccessArray!, count);
+        RunConversion(new ConversionJob(this, inOrder: true), count);
+        return count;
+    }
+
+    void RunConversion(ConversionJob conversion, int count)
+    {
+        if (count > WideConversion) World.Jobs.RunParallel(conversion, count, ConversionBatch);
+        else for (int i = 0; i < count; i++) conversion.Execute(i);
+    }
+
+    UnitActor ActiveAt(int start, int k, int total)
+    {
+        int at = start + k;
+        return _activeUnits[at < total ? at : at - total];
+    }
+
+    // A unit's velocity follows it to its new index: when units leave, others move up the list, and a unit must
+    // not start its frame with the velocity of the one that stood at its index before.
+    Vector3 CarriedVelocity(UnitActor unit)
+    {
+        int previous = unit.battleSystemIndex;
+        return (uint)previous < (uint)Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count)
+            && ReferenceEquals(_scheduledUnits[previous], unit) ? _newVelocities![previous] : Vector3.zero;
+    }
+
+    // Unit k of the frame, on a worker: its battle index, its slot in the id map, its place in the frame's list
+    // and its record. Two units sharing a slot may write it in either order; a slot is only ever trusted once the
+    // frame's list confirms it.
+    void ConvertAt(int k)
+    {
+        var unit = ActiveAt(_conversionStart, k, _activeUnits.Count);
+        if (!EngineObject.Exists(unit))
+        {
+            _conversionMissing = true;
+            return;
+        }
+        _previousIndices[k] = unit.battleSystemIndex;
+        _velocities![k] = CarriedVelocity(unit);
+        int slot = unit.stableId & _idMapMask;
+        _idToIndexMap[slot] = k;
+        _idToUnitMap[slot] = unit;
+        unit.battleSystemIndex = k;
+        unit._resultIndex = k;
+        CollectionsMarshal.AsSpan(_validUnits)[k] = unit;
+        _convertedGenerations[k] = unit.generation;
+        FillRecord(k, unit, inOrder: false);
+    }
+
+    // The battle index a unit has this frame, from where it stands in the active list: -1 when it is not in the
+    // list or falls outside the units the frame takes.
+    int BattleIndexInActiveList(UnitActor unit)
+    {
+        if (!ReferenceEquals(unit._activeListOwner, this)) return -1;
+        int total = _activeUnits.Count;
+        int at = unit._activeIndex;
+        if ((uint)at >= (uint)total || !ReferenceEquals(_activeUnits[at], unit)) return -1;
+        int index = at - _conversionStart;
+        if (index < 0) index += total;
+        return index < _validUnits.Count ? index : -1;
     }
 
     // Units a worker takes at a time when the records are filled.
@@ -121,22 +190,30 @@ public sealed partial class UnifiedBattleSystem
     }
 
     ConversionFrame _conversionFrame;
+    int _conversionStart;
+    volatile bool _conversionMissing;
+    // Each unit's battle index before this frame's conversion, by its index of this frame.
+    int[] _previousIndices = [];
 
-    // Fills the records of the frame's units, one battle index each.
-    readonly struct ConversionJob(UnifiedBattleSystem system) : IJobParallelFor
+    // The frame's units, one battle index each: the whole conversion, or only the records after the ordered walk.
+    readonly struct ConversionJob(UnifiedBattleSystem system, bool inOrder) : IJobParallelFor
     {
         readonly UnifiedBattleSystem _system = system;
+        readonly bool _inOrder = inOrder;
 
-        public void Execute(int index) => _system.FillRecord(index);
+        public void Execute(int index)
+        {
+            if (_inOrder) _system.FillRecord(index, _system._validUnits[index], inOrder: true);
+            else _system.ConvertAt(index);
+        }
     }
 
     // Record i from its unit: stats, the run's upgrades, permanent upgrades, timeline scaling and powerups, and the
     // battle index of its current target, with its transform and pose. Reads only the unit and what the frame shares;
     // writes only index i.
-    void FillRecord(int i)
+    void FillRecord(int i, UnitActor unit, bool inOrder)
     {
         ref readonly var frame = ref _conversionFrame;
-        var unit = _validUnits[i];
         ReadTransform(i, unit.transform);
         float now = frame.now;
         unit.GetPowerupMultipliers(out float pd, out _, out float pr, out float pdr, out float pa);
@@ -188,7 +265,8 @@ public sealed partial class UnifiedBattleSystem
         record.lastAttackTime = unit.LastAttackTime;
         record.attackLockEndTime = unit.AttackLockEndTime;
         record.combatState = unit.CombatState;
-        record.currentTargetIndex = unit.CurrentTarget is { } target ? ResolveBattleIndex(target, _validUnits.Count) : -1;
+        record.currentTargetIndex = unit.CurrentTarget is not { } target ? -1
+            : inOrder ? ResolveBattleIndex(target, _validUnits.Count) : BattleIndexInActiveList(target);
         record.combatTimer = now - stateTime;
         record.lastTargetEvaluationTime = stateTime > frame.interval ? 0f : now - stateTime;
         record.lastBehaviorUpdateTime = now;

@@ -12,6 +12,14 @@ public sealed partial class UnifiedBattleSystem
 {
     const float FallbackExtraHitSpacing = 0.05f;
 
+    // Per battle index of the frame being applied: its result changes something.
+    bool[] _applyMarks = [];
+    bool _applyingResults;
+    // The flags of the frame being applied are set already.
+    bool _resultsMarked;
+    List<UnitActor>? _applyingUnits;
+    int _applyingCount;
+
     // The previous frame's results, applied to the units they were scheduled for: border crossings, hits on the
     // base, deaths and escapes, then states, targets and attacks.
     void ApplyBattleResults(int unitCount, List<UnitActor> processedUnits)
@@ -23,8 +31,72 @@ public sealed partial class UnifiedBattleSystem
         var playerBase = Existing(BaseUnitActor.Instance);
         var orchestrator = Existing(AttackOrchestrator.Instance);
         int m = Math.Min(unitCount, processedUnits.Count);
+        // The move of the transforms flags the results on its way, when it ran over these units.
+        if (!_resultsMarked) MarkResultsToApply(m, processedUnits);
+        _resultsMarked = false;
+        _applyingResults = true;
+        try
+        {
+            ApplyMarkedResults(m, processedUnits, events, playerBase, orchestrator);
+        }
+        finally
+        {
+            _applyingResults = false;
+            _applyingUnits = null;
+        }
+
+        if (crossedSpawnTriggerBorderCount > 0) HandleUnitCrossedSpawnTriggerBorder(_crossedSpawnTriggerUnitTypes);
+    }
+
+    // The results that would change nothing are most of them: a unit that keeps its state, chose no target, does
+    // not attack and crosses nothing. The workers pick out the others, one flag per index; a unit whose health or
+    // state changes while the results are applied (an attacker released by a death, a hit base) is flagged then.
+    void MarkResultsToApply(int count, List<UnitActor> processedUnits)
+    {
+        PrepareResultMarks(count, processedUnits);
+        var mark = new MarkResultsJob(this);
+        if (count > WideConversion) World.Jobs.RunParallel(mark, count, TransformBatch);
+        else for (int i = 0; i < count; i++) mark.Execute(i);
+    }
+
+    void PrepareResultMarks(int count, List<UnitActor> processedUnits)
+    {
+        if (_applyMarks.Length < count) _applyMarks = new bool[Math.Max(count, 2 * _applyMarks.Length)];
+        _applyingUnits = processedUnits;
+        _applyingCount = count;
+    }
+
+    void MarkResultAt(int i) => MarkResultAt(i, _applyingUnits![i]);
+
+    void MarkResultAt(int i, UnitActor unit)
+    {
+        ref readonly var result = ref _battleResults![i];
+        _applyMarks[i] = result.hasCrossedSpawnTriggerBorder || result.shouldAttackBase || result.shouldDie || result.hasNewTarget
+            || result.shouldAttack || unit.CurrentHealth <= 0f || unit.CombatState != result.newCombatState;
+    }
+
+    /// While results are applied: the unit changed, so its own result is looked at again when its turn comes.
+    internal void NoteUnitChanged(UnitActor unit)
+    {
+        if (!_applyingResults) return;
+        int i = unit._resultIndex;
+        if ((uint)i < (uint)_applyingCount && ReferenceEquals(_applyingUnits![i], unit)) _applyMarks[i] = true;
+    }
+
+    readonly struct MarkResultsJob(UnifiedBattleSystem system) : IJobParallelFor
+    {
+        readonly UnifiedBattleSystem _system = system;
+
+        public void Execute(int index) => _system.MarkResultAt(index);
+    }
+
+    void ApplyMarkedResults(int m, List<UnitActor> processedUnits, CombatEventQueue? events, BaseUnitActor? playerBase,
+        AttackOrchestrator? orchestrator)
+    {
+        var marks = _applyMarks;
         for (int i = 0; i < m; i++)
         {
+            if (!marks[i]) continue;
             ref readonly var result = ref _battleResults![i];
             var unit = processedUnits[i];
             if (!EngineObject.Exists(unit) || !unit.sceneObject.ActiveInHierarchy) continue;
@@ -72,8 +144,6 @@ public sealed partial class UnifiedBattleSystem
                 }
             }
         }
-
-        if (crossedSpawnTriggerBorderCount > 0) HandleUnitCrossedSpawnTriggerBorder(_crossedSpawnTriggerUnitTypes);
     }
 
     // A boss does not leave at the base line: it stays and keeps hitting the base, so its hits there wait for its

@@ -16,6 +16,7 @@ public sealed partial class UnifiedBattleSystem
     // to be free.
     bool[] _leftForThisThread = [];
     ApplyTransformJob _applyTransforms;
+    bool _markingResults;
 
     // The last stage of the previous chain, once its jobs are complete. Every unit at the scene's root or under a
     // free parent moves, and refreshes its cached position, on the workers: each writes only its own transform and
@@ -28,6 +29,9 @@ public sealed partial class UnifiedBattleSystem
         using var scope = Markers.ApplyTransforms.Auto();
         int count = Math.Min(_lastScheduledUnitCount, _scheduledUnits.Count);
         PrepareFreeParents();
+        // The results of these units are applied next: each is flagged while its unit is at hand.
+        _markingResults = count > 0;
+        if (_markingResults) PrepareResultMarks(count, _scheduledUnits);
         _applyTransforms = new ApplyTransformJob { BattleResults = _battleResults!, NewPositions = _newPositions!, NewRotations = _newRotations! };
         var move = new MoveUnitsJob(this);
         if (count > WideConversion) World.Jobs.RunParallel(move, count, TransformBatch);
@@ -45,6 +49,8 @@ public sealed partial class UnifiedBattleSystem
         }
         // A unit under another unit may have moved again with it: every cache waits for the walk of the results.
         _positionCachesRefreshed = allMoved;
+        _resultsMarked = _markingResults;
+        _markingResults = false;
     }
 
     // Index i's unit, on a worker: moved and its cache refreshed, or left for this thread.
@@ -54,8 +60,11 @@ public sealed partial class UnifiedBattleSystem
         if (!EngineObject.Exists(unit))
         {
             _leftForThisThread[i] = false;
+            // Its result is skipped: a unit destroyed stays so.
+            if (_markingResults) _applyMarks[i] = false;
             return;
         }
+        if (_markingResults) MarkResultAt(i, unit);
         var parent = _transformAccessArray![i].Parent;
         if (parent is not null && !IsFreeParent(parent))
         {

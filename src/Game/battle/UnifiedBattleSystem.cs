@@ -275,6 +275,7 @@ public sealed partial class UnifiedBattleSystem : Component
 
         if (_debugSystem != null) CaptureDebugData();
         _positionCachesRefreshed = false;
+        _resultsMarked = false;
         ApplyTransformsOfPreviousFrame();
         if (_lastScheduledUnitCount > 0 && _scheduledUnits.Count > 0) ApplyBattleResults(_lastScheduledUnitCount, _scheduledUnits);
 
@@ -357,6 +358,7 @@ public sealed partial class UnifiedBattleSystem : Component
             var moved = _activeUnits[last];
             _activeUnits[i] = moved;
             _activeIndexMap[moved] = i;
+            moved._activeIndex = i;
             _activeUnits.RemoveAt(last);
             _activeIndexMap.Remove(unit);
             if (ReferenceEquals(unit._activeListOwner, this)) unit._activeListOwner = null;
@@ -367,6 +369,7 @@ public sealed partial class UnifiedBattleSystem : Component
             if (!admit[j]) continue;
             var unit = _registeredUnits[j]!;
             _activeIndexMap[unit] = _activeUnits.Count;
+            unit._activeIndex = _activeUnits.Count;
             _activeUnits.Add(unit);
             unit._activeListOwner = this;
         }
@@ -702,6 +705,8 @@ public sealed partial class UnifiedBattleSystem : Component
         _avoidedDirections = new Vector3[capacity];
         _targetAssignmentCounts = new int[capacity];
         _convertedGenerations = new int[capacity];
+        _previousIndices = new int[capacity];
+        _applyMarks = new bool[capacity];
         _cellRows = new int[capacity];
         _cellColumns = new int[capacity];
         _leftForThisThread = new bool[capacity];

@@ -19,6 +19,7 @@ public partial class UnitActor
     {
         if (newState == _combatState) return;
         _combatState = newState;
+        NoteBattleChange();
         float now = BattleTime.Time;
         _stateChangeTime = now;
         switch (newState)

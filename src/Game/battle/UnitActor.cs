@@ -77,6 +77,19 @@ public partial class UnitActor : Component, IDamageable
     // The battle system whose active list holds this unit, so collecting the active units needs no look-up.
     internal object? _activeListOwner;
 
+    // Where the unit stands in that active list, kept with it as the list changes.
+    internal int _activeIndex = -1;
+
+    // The battle index the unit was last converted at; the pool's reset of battleSystemIndex leaves it alone.
+    internal int _resultIndex = -1;
+
+    // Health, combat state or life changed: the live battle, while it applies a frame's results, looks at this
+    // unit's result again.
+    void NoteBattleChange()
+    {
+        if (_activeListOwner is UnifiedBattleSystem system) system.NoteUnitChanged(this);
+    }
+
     /// Life counter: one higher each time the unit is enabled.
     public int generation;
 
@@ -154,7 +167,11 @@ public partial class UnitActor : Component, IDamageable
 
     public bool IsDead => _isDead;
 
-    public void SetHealth(float health) => _hp = health;
+    public void SetHealth(float health)
+    {
+        _hp = health;
+        NoteBattleChange();
+    }
 
     internal bool IsRegisteredInGrid
     {
@@ -265,6 +282,7 @@ public partial class UnitActor : Component, IDamageable
         hasEscaped = false;
         _isAttackingBase = false;
         _combatState = UnitCombatState.Idle;
+        NoteBattleChange();
         _currentTarget = null;
         _targetLockTime = 0f;
         _lastAttackTime = 0f;
@@ -336,6 +354,7 @@ public partial class UnitActor : Component, IDamageable
     {
         dmg = ShieldedDamage(dmg);
         _hp -= dmg;
+        NoteBattleChange();
         for (int i = 0; i < _hitEffects.Length; i++)
         {
             if (EngineObject.Exists(_hitEffectsMono[i])) _hitEffects[i].OnUnitHit(this, dmg);
@@ -352,6 +371,7 @@ public partial class UnitActor : Component, IDamageable
         float before = _hp;
         _hp = MathF.Min(_hp + amount, MaxHealth);
         if (!(_hp > before)) return;
+        NoteBattleChange();
         QueueBatchedEvent(EventType.HealthChanged, this);
         var processor = CentralizedUnitProcessor.Instance;
         if (processor != null) processor.NotifyHealthChanged(this);
