@@ -16,6 +16,7 @@ namespace DaceGear.Bench;
 /// each ranged. The set-up runs until the fight has settled into its steady flow of deaths and replacements.
 /// Beside the measured time, the cleanup prints the main thread's share and the wait for the jobs per frame and
 /// per unit, and the deaths per frame (a fight where nobody dies measures too little).
+/// The small counts are a bot's battles, where handing work to the workers may cost more than it gains.
 /// Goals: 1,000 units under 0.3 ms, 10,000 under 3 ms, cost per unit within 1.2x from 1k to 10k, nothing allocated.
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
@@ -24,7 +25,7 @@ public class BattleFrameBenchmarks
     const int PerStretch = 200;
     const int SettleFrames = 600;
 
-    [Params(100, 1_000, 3_000, 10_000)]
+    [Params(10, 30, 100, 1_000, 3_000, 10_000)]
     public int Units;
 
     /// Jobs inline on the calling thread instead of on the workers.
