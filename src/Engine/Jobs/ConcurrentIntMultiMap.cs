@@ -85,10 +85,13 @@ public sealed class ConcurrentIntMultiMap
     /// a parallel fill and parallel readers: without it the readers lay the parts out themselves and queue on each
     /// other's part locks.
     /// </summary>
-    public JobHandle ScheduleLayout(JobScheduler jobs, JobHandle dependsOn = default)
+    public JobHandle ScheduleLayout(JobScheduler jobs, JobHandle dependsOn = default) => ScheduleLayout(jobs, dependsOn, inline: false);
+
+    /// <summary>As <see cref="ScheduleLayout(JobScheduler, JobHandle)"/>; with <paramref name="inline"/> on the calling thread, at once.</summary>
+    public JobHandle ScheduleLayout(JobScheduler jobs, JobHandle dependsOn, bool inline)
     {
         ArgumentNullException.ThrowIfNull(jobs);
-        return jobs.ScheduleParallel(new LayoutJob(this), PartCount, 1, dependsOn);
+        return jobs.ScheduleParallel(new LayoutJob(this), PartCount, 1, dependsOn, inline);
     }
 
     public bool ContainsKey(int key) => !GetValues(key).IsEmpty;

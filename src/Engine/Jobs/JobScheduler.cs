@@ -40,13 +40,22 @@ public sealed partial class JobScheduler : IDisposable
     /// </summary>
     public JobHandle ScheduleParallel<T>(T job, int length, int batchSize, JobHandle dependsOn = default)
         where T : struct, IJobParallelFor
+        => ScheduleParallel(job, length, batchSize, dependsOn, inline: false);
+
+    /// <summary>
+    /// As <see cref="ScheduleParallel{T}(T, int, int, JobHandle)"/>; with <paramref name="inline"/> the loop runs
+    /// at once on the calling thread, as on a synchronous scheduler, for work too small to pay for waking the
+    /// workers. Its exception still waits for Complete, and the handle reads the same either way.
+    /// </summary>
+    public JobHandle ScheduleParallel<T>(T job, int length, int batchSize, JobHandle dependsOn, bool inline)
+        where T : struct, IJobParallelFor
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(batchSize);
         // Nothing to run: done exactly when the dependency is, with its outcome.
         if (length == 0) return dependsOn;
-        if (Synchronous) return RunInline(ref job, length, dependsOn);
+        if (Synchronous || inline) return RunInline(ref job, length, dependsOn);
         var node = Rent<ParallelForNode<T>>();
         int version = node.Version;
         node.Start(this, job, length, batchSize, dependsOn);

@@ -19,12 +19,13 @@ public sealed partial class UnifiedBattleSystem
         Array.Copy(_velocities!, _newVelocities!, count);
 
         JobHandle handle;
+        bool inline = RunsChainInline(count);
         using (Markers.SpatialPartition.Auto())
         {
             _spatialHashMap!.Clear();
             var partition = new SpatialPartitionJob { Positions = _positions!, SpatialHashMap = _spatialHashMap, CellSize = cfg.spatialCellSize };
-            handle = World.Jobs.ScheduleParallel(partition, count, cfg.unitsPerJob);
-            handle = _spatialHashMap.ScheduleLayout(World.Jobs, handle);
+            handle = World.Jobs.ScheduleParallel(partition, count, cfg.unitsPerJob, default, inline);
+            handle = _spatialHashMap.ScheduleLayout(World.Jobs, handle, inline);
         }
 
         float now = BattleTime.Time, step = BattleTime.FixedDeltaTime;
@@ -45,7 +46,7 @@ public sealed partial class UnifiedBattleSystem
                 IdleSearchCooldown = cfg.idleSearchCooldown,
                 Results = _battleResults!,
             };
-            handle = World.Jobs.ScheduleParallel(targets, count, cfg.targetAcquisitionBatchSize, handle);
+            handle = World.Jobs.ScheduleParallel(targets, count, cfg.targetAcquisitionBatchSize, handle, inline);
         }
 
         var combat = new CombatExecutionJob
@@ -61,7 +62,7 @@ public sealed partial class UnifiedBattleSystem
             YMaxBoundary = cfg.yMaxBoundary,
             YSpawnTriggerPosition = cfg.ySpawnTriggerPosition,
         };
-        handle = World.Jobs.ScheduleParallel(combat, count, cfg.unitsPerJob, handle);
+        handle = World.Jobs.ScheduleParallel(combat, count, cfg.unitsPerJob, handle, inline);
 
         var movement = new DirectMovementJob
         {
@@ -83,7 +84,7 @@ public sealed partial class UnifiedBattleSystem
             NewPositions = _newPositions!,
             NewRotations = _newRotations!,
         };
-        handle = World.Jobs.ScheduleParallel(movement, count, cfg.movementBatchSize, handle);
+        handle = World.Jobs.ScheduleParallel(movement, count, cfg.movementBatchSize, handle, inline);
 
         _previousFrameJobHandle = handle;
         _transformsPending = count > 0;

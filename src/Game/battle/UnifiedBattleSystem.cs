@@ -20,6 +20,8 @@ public sealed partial class UnifiedBattleSystem : Component
     const int MaxPooledAttackerLists = 4096;
     const float TargetCommitmentSeconds = 3f;
     const float DefaultCostPerUnitMs = 0.01f;
+    // Below this many units in a frame the battle's chain runs on the main thread (measured in the battle frame benchmark).
+    const int InlineChainUnits = 128;
     // Physics time is summed in steps; a frame due exactly one interval later must not slip to the next step.
     const double IntervalTolerance = 1e-6;
 
@@ -490,19 +492,20 @@ public sealed partial class UnifiedBattleSystem : Component
 
         JobHandle handle;
         bool wide;
+        bool inline = RunsChainInline(count);
         using (Markers.SpatialPartition.Auto())
         {
             _spatialHashMap!.Clear();
             var partition = new SpatialPartitionJob { Positions = _positions!, SpatialHashMap = _spatialHashMap, CellSize = cfg.spatialCellSize };
-            handle = World.Jobs.ScheduleParallel(partition, count, cfg.unitsPerJob);
+            handle = World.Jobs.ScheduleParallel(partition, count, cfg.unitsPerJob, default, inline);
             // A wide battle lays the map out as a job of its own, so the battle job's readers never lay it out
             // themselves and queue on its locks, and looks its box of cells up once. A battle of a batch or two
             // has no crowd of readers to spare and would only pay for the extra stages.
             wide = count > 2 * cfg.unitsPerJob;
             if (wide)
             {
-                handle = _spatialHashMap.ScheduleLayout(World.Jobs, handle);
-                handle = World.Jobs.ScheduleParallel(new CellRuns.LookUpJob(_cellRuns), _cellRuns.Rows, 4, handle);
+                handle = _spatialHashMap.ScheduleLayout(World.Jobs, handle, inline);
+                handle = World.Jobs.ScheduleParallel(new CellRuns.LookUpJob(_cellRuns), _cellRuns.Rows, 4, handle, inline);
             }
         }
 
@@ -551,12 +554,16 @@ public sealed partial class UnifiedBattleSystem : Component
                 Cells = wide ? _cellRuns : null,
                 MaxUnitRadius = maxRadius,
             };
-            handle = World.Jobs.ScheduleParallel(battle, count, cfg.unitsPerJob, handle);
+            handle = World.Jobs.ScheduleParallel(battle, count, cfg.unitsPerJob, handle, inline);
         }
 
         _previousFrameJobHandle = handle;
         _transformsPending = count > 0;
     }
+
+    // A small battle's chain runs here at once: handing a few batches to the workers and waiting for them costs
+    // more than the work itself. The results are the same either way.
+    static bool RunsChainInline(int count) => count < InlineChainUnits;
 
     static int SaturatedAdd(int value, int delta) => (int)Math.Clamp((long)value + delta, int.MinValue, int.MaxValue);
 
