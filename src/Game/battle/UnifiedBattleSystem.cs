@@ -150,6 +150,8 @@ public sealed partial class UnifiedBattleSystem : Component
     internal int UnitsToProcessNextFrame => _unitsToProcessNextFrame;
     internal int TransformListCapacity => _lastTransformArrayCapacity;
     internal int BattleFrameCount => _frameCounter;
+    /// Whether the last frame's chain of jobs is still running.
+    internal bool ChainInFlight => !_previousFrameJobHandle.IsCompleted;
 
     protected override void Awake()
     {
