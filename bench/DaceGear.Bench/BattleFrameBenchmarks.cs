@@ -102,6 +102,9 @@ public class BattleFrameBenchmarks
         _mainTicks = _jobTicks = _frames = _deaths = 0;
     }
 
+    /// The battle system of the fight, for benchmarks that measure a part of its frame.
+    internal UnifiedBattleSystem System => _system;
+
     [GlobalCleanup]
     public void Cleanup()
     {
