@@ -16,7 +16,9 @@ namespace DaceGear.Bench;
 /// replaced at the back of its line so the crowd stays N. After a settling second the frames are timed and the
 /// figures printed: frame time and rate, and how much of a frame went to the game, the drawing and the swap, and
 /// how far the game's clock fell behind real time. Not a BenchmarkDotNet job: it needs a window.
-/// `xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench/DaceGear.Bench -- --window-battle [units] [frames]`
+/// Given a picture file, the run times nothing: the battle stands still just after the lane is filled and the window
+/// is saved, the same picture every time, to compare the drawing before and after a change.
+/// `xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench/DaceGear.Bench -- --window-battle [units] [frames] [picture.png]`
 static class WindowBattle
 {
     const string Flag = "--window-battle";
@@ -39,7 +41,14 @@ static class WindowBattle
             driver.host = host;
             driver.units = units;
             driver.frames = frames;
+            driver.picture = args.Length > 3 ? Path.GetFullPath(args[3]) : null;
             host.Run();
+            if (driver.picture is not null)
+            {
+                if (driver.Stage == "saved" && File.Exists(driver.picture)) return 0;
+                Console.Error.WriteLine($"// the picture was not saved ({driver.Stage}): {host.Backend.LastScreenshotError}");
+                return 1;
+            }
             if (driver.Report is null)
             {
                 Console.Error.WriteLine($"// the battle was not reached or not timed to the end ({driver.Stage})");
@@ -58,11 +67,13 @@ static class WindowBattle
     sealed class CrowdedBattle : Component
     {
         const int SettleFrames = 60;
+        const int RestFrames = 180;
         const int MaxFramesToBattle = 3000;
 
         public DesktopHost host = null!;
         public int units;
         public int frames;
+        public string? picture;
 
         public string Stage = "booting";
         public string? Report;
@@ -71,7 +82,7 @@ static class WindowBattle
         readonly List<(double total, double update, double present, double show)> _timed = new();
         System.Random _random = new(7);
         long _last;
-        int _waited, _settled;
+        int _waited, _settled, _resting;
         double _gameStart, _realStart;
 
         protected internal override void Update()
@@ -91,6 +102,13 @@ static class WindowBattle
                     if (RoguelikeUpgradeSystem.Instance is { isShowingChoices: true }) PressIn("Upgrade Card 0");
                     else if (GameStateMachine.GetCurrentStateType() == GameStateType.Battle && BaseUnitActor.Instance is not null)
                     {
+                        // A picture needs the same moment every time: the battle stands still, and the view and
+                        // the HUD, which move on real time, are let come to rest before the lane is filled.
+                        if (picture is not null)
+                        {
+                            World.Time.TimeScale = 0f;
+                            if (++_resting < RestFrames) break;
+                        }
                         Fill();
                         Stage = "settling";
                     }
@@ -98,6 +116,16 @@ static class WindowBattle
                 case "settling":
                     Replace();
                     if (++_settled < SettleFrames) break;
+                    if (picture is not null)
+                    {
+                        if (_settled == SettleFrames) host.Backend.SaveScreenshot(picture);
+                        else
+                        {
+                            Stage = "saved";
+                            host.RequestStop();
+                        }
+                        break;
+                    }
                     Stage = "timing";
                     _last = Stopwatch.GetTimestamp();
                     _gameStart = World.Time.GameTime;

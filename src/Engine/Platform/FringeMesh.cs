@@ -95,6 +95,12 @@ internal sealed class FringeMesh
         return thickness >= 2f * reach && radius - thickness - reach > 0f;
     }
 
+    /// Narrower than this, in pixels, the solid middle of an outline between its blend and its smoothed edge is left
+    /// out: the blend runs on to the edge, widened inwards by as much as the band it replaces, so the outline keeps
+    /// its weight. Under a pixel a band and a blend cannot be told apart, and a small outlined shape costs a third
+    /// fewer triangles.
+    public const float ThinBand = 2f * Half;
+
     /// A disc in its colour with an outline in the second colour along the inside of its edge (see
     /// <see cref="SecondColour"/>), as one mesh: the colours meet in a pixel-wide blend where the fringe of an outline
     /// drawn over the disc would lie, and only the outer edge is smoothed. Check <see cref="CanOutline"/> first.
@@ -103,22 +109,29 @@ internal sealed class FringeMesh
         segments = Math.Max(3, segments);
         float reach = Half / MathF.Cos(MathF.PI / segments);
         float inner = radius - thickness;
-        Span<float> radii = [inner - reach, inner + reach, radius - reach, radius + reach];
-        Span<float> coverage = [1f, SecondColour + 1f, SecondColour + 1f, SecondColour];
-        Reserve(4 * segments);
+        float band = thickness - 2f * reach;
+        bool thin = band < ThinBand;
+        Span<float> radii = thin
+            ? [MathF.Max(0f, inner - reach - band), radius - reach, radius + reach, 0f]
+            : [inner - reach, inner + reach, radius - reach, radius + reach];
+        Span<float> coverage = thin
+            ? [1f, SecondColour + 1f, SecondColour, 0f]
+            : [1f, SecondColour + 1f, SecondColour + 1f, SecondColour];
+        int loops = thin ? 3 : 4;
+        Reserve(loops * segments);
         int first = _vertexCount;
         for (int i = 0; i < segments; i++)
         {
             var u = i == 0 ? new N.Vector2(1f, 0f) : Direction(MathF.PI * 2f * i / segments);
-            for (int k = 0; k < 4; k++)
+            for (int k = 0; k < loops; k++)
             {
                 _positions[first + k * segments + i] = center + u * radii[k];
                 _coverage[first + k * segments + i] = coverage[k];
             }
         }
-        _vertexCount = first + 4 * segments;
+        _vertexCount = first + loops * segments;
         for (int i = 1; i + 1 < segments; i++) Triangle(first, first + i, first + i + 1);
-        for (int k = 0; k < 3; k++)
+        for (int k = 0; k + 1 < loops; k++)
         {
             int from = first + k * segments, to = from + segments;
             for (int i = 0; i < segments; i++)
@@ -146,6 +159,18 @@ internal sealed class FringeMesh
             _coverage[o + n + i] = SecondColour;
             _coverage[h + n + i] = 1f;
         }
+        if (ThinBandLeftOut(o, h, n))
+        {
+            // The blend now runs from the polygon's corners, last added and dropped, straight to the outer edge.
+            for (int i = 1; i + 1 < n; i++) Triangle(h, h + i, h + i + 1);
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                Quad(o + i, o + j, h + j, h + i);
+            }
+            Fringe(outer, o, true);
+            return;
+        }
         for (int i = 1; i + 1 < n; i++) Triangle(h + n, h + n + i, h + n + i + 1);
         for (int i = 0; i < n; i++)
         {
@@ -154,6 +179,23 @@ internal sealed class FringeMesh
         }
         Fringe(outer, o, true);
         Fringe(inner, h, true);
+    }
+
+    /// When the band's solid part between the outer edge's corners at <paramref name="o"/> and the blend's at
+    /// <paramref name="h"/> is thinner than <see cref="ThinBand"/> all round, moves the blend's polygon side (the n
+    /// corners after h's) in by the band's width into h's place, drops those last n corners and says so.
+    bool ThinBandLeftOut(int o, int h, int n)
+    {
+        for (int i = 0; i < n; i++)
+            if (!(N.Vector2.Distance(_positions[o + i], _positions[h + i]) < ThinBand)) return false;
+        for (int i = 0; i < n; i++)
+        {
+            var band = _positions[o + i] - _positions[h + i];
+            _positions[h + i] = _positions[h + n + i] - band;
+            _coverage[h + i] = 1f;
+        }
+        _vertexCount -= n;
+        return true;
     }
 
     /// An upright rectangle (window pixels: top-left corner and size) with hard edges.

@@ -24,6 +24,41 @@ static class MeshFacts
         return (float)sum;
     }
 
+    /// The colour a mesh with a second colour lays down, in pixels of full coverage: all of it, and the second
+    /// colour's share (see <see cref="FringeMesh.SecondColour"/>).
+    public static (float All, float Second) Weights(FringeMesh mesh)
+    {
+        var p = mesh.Positions;
+        var k = mesh.Coverage;
+        var t = mesh.Indices;
+        double all = 0, second = 0;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var a = p[t[i]];
+            var b = p[t[i + 1]];
+            var c = p[t[i + 2]];
+            double area = System.Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2.0;
+            for (int e = 0; e < 3; e++)
+            {
+                float coverage = k[t[i + e]];
+                bool isSecond = coverage >= FringeMesh.SecondColour;
+                if (isSecond) coverage -= FringeMesh.SecondColour;
+                all += area * coverage / 3.0;
+                if (isSecond) second += area * coverage / 3.0;
+            }
+        }
+        return ((float)all, (float)second);
+    }
+
+    /// Corners of the second colour with no coverage: a joined outline's outer side.
+    public static List<N.Vector2> ClearCornersOfSecond(FringeMesh mesh)
+    {
+        var clear = new List<N.Vector2>();
+        for (int i = 0; i < mesh.Positions.Length; i++)
+            if (mesh.Coverage[i] == FringeMesh.SecondColour) clear.Add(mesh.Positions[i]);
+        return clear;
+    }
+
     /// Corners with no coverage: the fringe's outer side.
     public static List<N.Vector2> ClearCorners(FringeMesh mesh)
     {
