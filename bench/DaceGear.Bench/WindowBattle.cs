@@ -17,7 +17,7 @@ namespace DaceGear.Bench;
 /// figures printed: frame time and rate, and how much of a frame went to the game, the drawing and the swap, and
 /// how far the game's clock fell behind real time. Not a BenchmarkDotNet job: it needs a window.
 /// Given a picture file, the run times nothing: the battle stands still just after the lane is filled and the window
-/// is saved, the same picture every time, to compare the drawing before and after a change.
+/// is saved, to compare the drawing before and after a change.
 /// `xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench/DaceGear.Bench -- --window-battle [units] [frames] [picture.png]`
 static class WindowBattle
 {
