@@ -54,48 +54,7 @@ public class BattleFrameJobBenchmarks
         cells.Begin(system.SpatialHashMap!, lowColumn - 2, highColumn + 2, lowRow - 2, highRow + 2, _count);
         for (int row = 0; row < cells.Rows; row++) cells.LookUpRow(row);
 
-        _job = new ConsolidatedBattleJob
-        {
-            UnitData = units,
-            Positions = positions,
-            Rotations = system.Rotations!,
-            Velocities = system.Velocities!,
-            TargetAssignmentCounts = system.TargetAssignmentCounts!,
-            SpatialHashMap = system.SpatialHashMap!,
-            CellSize = cfg.spatialCellSize,
-            MaxSearchRadius = cfg.maxTargetSearchRadius,
-            AttackRangeBuffer = cfg.attackRangeBuffer,
-            CurrentTime = BattleTime.Time,
-            DeltaTime = BattleTime.FixedDeltaTime,
-            AttackLockDuration = cfg.attackLockDuration,
-            TargetReevaluationInterval = cfg.targetReevaluationInterval,
-            TargetSwitchDistanceThreshold = cfg.targetSwitchDistanceThreshold,
-            MaxAttackersPerTarget = cfg.maxAttackersPerTarget,
-            TargetPersistenceCooldown = cfg.targetPersistenceCooldown,
-            IdleSearchCooldown = cfg.idleSearchCooldown,
-            SonarRadius = cfg.sonarRadius,
-            SonarInnerRadius = cfg.sonarInnerRadius,
-            SonarCutBackVisionAngle = cfg.sonarCutBackVisionAngle,
-            TightFormation = cfg.enableTightFormation,
-            XMinBoundary = cfg.xMinBoundary,
-            XMaxBoundary = cfg.xMaxBoundary,
-            YMinBoundary = cfg.yMinBoundary,
-            YMaxBoundary = cfg.yMaxBoundary,
-            YSpawnTriggerPosition = cfg.ySpawnTriggerPosition,
-            BattleResults = system.BattleResults!,
-            NewVelocities = system.NewVelocities!,
-            NewPositions = system.NewPositions!,
-            NewRotations = system.NewRotations!,
-            DesiredDirections = system.DesiredDirections!,
-            AvoidedDirections = system.AvoidedDirections!,
-            SearchRadiusInCells = cfg.searchRadiusInCells,
-            RotationSmoothingFactor = cfg.rotationSmoothingFactor,
-            MinAttackDistance = cfg.minAttackDistance,
-            MaxTargetAssignments = cfg.maxAttackersPerTarget,
-            Occupied = occupied,
-            Cells = cells,
-            MaxUnitRadius = maxRadius,
-        };
+        _job = system.CreateBattleJob(occupied, cells, maxRadius);
     }
 
     [GlobalCleanup]

@@ -513,54 +513,61 @@ public sealed partial class UnifiedBattleSystem : Component
 
         using (Markers.TargetAcquisition.Auto())
         {
-            var battle = new ConsolidatedBattleJob
-            {
-                UnitData = _unitData!,
-                Positions = _positions!,
-                Rotations = _rotations!,
-                Velocities = _velocities!,
-                TargetAssignmentCounts = _targetAssignmentCounts!,
-                SpatialHashMap = _spatialHashMap,
-                CellSize = cfg.spatialCellSize,
-                MaxSearchRadius = cfg.maxTargetSearchRadius,
-                AttackRangeBuffer = cfg.attackRangeBuffer,
-                CurrentTime = BattleTime.Time,
-                DeltaTime = BattleTime.FixedDeltaTime,
-                AttackLockDuration = cfg.attackLockDuration,
-                TargetReevaluationInterval = cfg.targetReevaluationInterval,
-                TargetSwitchDistanceThreshold = cfg.targetSwitchDistanceThreshold,
-                MaxAttackersPerTarget = cfg.maxAttackersPerTarget,
-                TargetPersistenceCooldown = cfg.targetPersistenceCooldown,
-                IdleSearchCooldown = cfg.idleSearchCooldown,
-                SonarRadius = cfg.sonarRadius,
-                SonarInnerRadius = cfg.sonarInnerRadius,
-                SonarCutBackVisionAngle = cfg.sonarCutBackVisionAngle,
-                TightFormation = cfg.enableTightFormation,
-                MovementSmoothingFactor = 0f,
-                XMinBoundary = cfg.xMinBoundary,
-                XMaxBoundary = cfg.xMaxBoundary,
-                YMinBoundary = cfg.yMinBoundary,
-                YMaxBoundary = cfg.yMaxBoundary,
-                YSpawnTriggerPosition = cfg.ySpawnTriggerPosition,
-                BattleResults = _battleResults!,
-                NewVelocities = _newVelocities!,
-                NewPositions = _newPositions!,
-                NewRotations = _newRotations!,
-                DesiredDirections = _desiredDirections!,
-                AvoidedDirections = _avoidedDirections!,
-                SearchRadiusInCells = cfg.searchRadiusInCells,
-                RotationSmoothingFactor = cfg.rotationSmoothingFactor,
-                MinAttackDistance = cfg.minAttackDistance,
-                MaxTargetAssignments = cfg.maxAttackersPerTarget,
-                Occupied = _occupiedCells,
-                Cells = wide ? _cellRuns : null,
-                MaxUnitRadius = maxRadius,
-            };
+            var battle = CreateBattleJob(_occupiedCells, wide ? _cellRuns : null, maxRadius);
             handle = World.Jobs.ScheduleParallel(battle, count, cfg.unitsPerJob, handle, inline);
         }
 
         _previousFrameJobHandle = handle;
         _transformsPending = count > 0;
+    }
+
+    /// The battle job over the frame's arrays, as the chain schedules it; the job's own benchmark runs it alone.
+    internal ConsolidatedBattleJob CreateBattleJob(OccupiedCells occupied, CellRuns? cells, float maxRadius)
+    {
+        var cfg = config!;
+        return new ConsolidatedBattleJob
+        {
+            UnitData = _unitData!,
+            Positions = _positions!,
+            Rotations = _rotations!,
+            Velocities = _velocities!,
+            TargetAssignmentCounts = _targetAssignmentCounts!,
+            SpatialHashMap = _spatialHashMap!,
+            CellSize = cfg.spatialCellSize,
+            MaxSearchRadius = cfg.maxTargetSearchRadius,
+            AttackRangeBuffer = cfg.attackRangeBuffer,
+            CurrentTime = BattleTime.Time,
+            DeltaTime = BattleTime.FixedDeltaTime,
+            AttackLockDuration = cfg.attackLockDuration,
+            TargetReevaluationInterval = cfg.targetReevaluationInterval,
+            TargetSwitchDistanceThreshold = cfg.targetSwitchDistanceThreshold,
+            MaxAttackersPerTarget = cfg.maxAttackersPerTarget,
+            TargetPersistenceCooldown = cfg.targetPersistenceCooldown,
+            IdleSearchCooldown = cfg.idleSearchCooldown,
+            SonarRadius = cfg.sonarRadius,
+            SonarInnerRadius = cfg.sonarInnerRadius,
+            SonarCutBackVisionAngle = cfg.sonarCutBackVisionAngle,
+            TightFormation = cfg.enableTightFormation,
+            MovementSmoothingFactor = 0f,
+            XMinBoundary = cfg.xMinBoundary,
+            XMaxBoundary = cfg.xMaxBoundary,
+            YMinBoundary = cfg.yMinBoundary,
+            YMaxBoundary = cfg.yMaxBoundary,
+            YSpawnTriggerPosition = cfg.ySpawnTriggerPosition,
+            BattleResults = _battleResults!,
+            NewVelocities = _newVelocities!,
+            NewPositions = _newPositions!,
+            NewRotations = _newRotations!,
+            DesiredDirections = _desiredDirections!,
+            AvoidedDirections = _avoidedDirections!,
+            SearchRadiusInCells = cfg.searchRadiusInCells,
+            RotationSmoothingFactor = cfg.rotationSmoothingFactor,
+            MinAttackDistance = cfg.minAttackDistance,
+            MaxTargetAssignments = cfg.maxAttackersPerTarget,
+            Occupied = occupied,
+            Cells = cells,
+            MaxUnitRadius = maxRadius,
+        };
     }
 
     // A small battle's chain runs here at once: handing a few batches to the workers and waiting for them costs
