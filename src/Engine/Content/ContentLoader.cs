@@ -14,6 +14,11 @@ public sealed class ContentLoader
     const string Extension = ".json";
     static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
+    // Building the serializer's description of each asset type costs more than reading the files, so every loader
+    // shares one set of options: a warm-up's loader builds it for the game's. Options hold no asset, only how
+    // types read.
+    static readonly JsonSerializerOptions SharedOptions = CreateOptions();
+
     readonly Dictionary<(Type Type, string Name), object> _cache = new();
     readonly HashSet<string> _warnedMissing = new(StringComparer.Ordinal);
     readonly Lock _cacheGate = new();
@@ -34,13 +39,13 @@ public sealed class ContentLoader
         // Messages show the root by its folder name, "content/GearSettings.json", not the install path.
         string folderName = Path.GetFileName(Root);
         _rootLabel = folderName.Length > 0 ? folderName : Root;
-        JsonOptions = CreateOptions();
+        JsonOptions = SharedOptions;
     }
 
     /// Full path of the content folder. It need not exist: every asset is then missing.
     public string Root { get; }
 
-    /// The one set of serializer options of this loader (also what tests write values with).
+    /// The serializer options, the same for every loader (also what tests write values with).
     internal JsonSerializerOptions JsonOptions { get; }
 
     /// The asset; throws <see cref="ContentException"/> when its file is missing or does not read as T.
