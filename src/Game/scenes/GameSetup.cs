@@ -59,12 +59,43 @@ public static class GameSetup
     }
 
     /// What the start-up scene reads before the first frame, read into a loader of the host's own while the window
-    /// opens (see <see cref="HostOptions.WarmUp"/>): the game's own reading then finds the serializer ready.
+    /// opens (see <see cref="HostOptions.WarmUp"/>): the game's own reading then finds the serializer ready. Most
+    /// of a first read is the compiler meeting each asset type's code, so the assets are read side by side over
+    /// the cores, the campaign's parts each on its own, and the campaign is put together from them last.
     public static void WarmUp(ContentLoader loader)
     {
+        Parallel.Invoke(
+            () => TowerLibrary.Load(loader),
+            () => loader.Load<NoltGames.Missions.MissionsConfig>(NoltGames.Missions.MissionsConfig.AssetName),
+            () => WarmUpCampaign(loader));
+    }
+
+    static void WarmUpCampaign(ContentLoader loader)
+    {
+        var campaign = loader.Load<EnemyWaves.CampaignContent>(EnemyWaves.Campaign.DefaultAssetName);
+        var reads = new List<Action>
+        {
+            () => ReadIfNamed(campaign.evolutionData, loader),
+            () => ReadIfNamed(campaign.progressionProfile, loader),
+            () => ReadIfNamed(campaign.inflationProfile, loader),
+            () => ReadIfNamed(campaign.permanentUpgrades, loader),
+            () => ReadIfNamed(campaign.baseStats, loader),
+            () => ReadIfNamed(campaign.productionSpeedUpgrade, loader),
+            () => ReadIfNamed(campaign.unlockConfig, loader),
+        };
+        foreach (var currency in campaign.currencies) reads.Add(() => ReadIfNamed(currency, loader));
+        foreach (var blueprint in campaign.levelBlueprints)
+        {
+            if (blueprint.IsEmpty) continue;
+            reads.Add(() => EnemyWaves.Campaign.ReadNamedAssets(blueprint.Resolve(loader), loader));
+        }
+        Parallel.Invoke(reads.ToArray());
         EnemyWaves.Campaign.Load(loader);
-        TowerLibrary.Load(loader);
-        loader.Load<NoltGames.Missions.MissionsConfig>(NoltGames.Missions.MissionsConfig.AssetName);
+    }
+
+    static void ReadIfNamed<T>(ContentRef<T> reference, ContentLoader loader) where T : class, new()
+    {
+        if (!reference.IsEmpty) reference.Resolve(loader);
     }
 
     /// Seconds of one physics step: the battle runs one battle frame per step at its rate of 60 a second.

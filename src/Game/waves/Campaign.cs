@@ -110,7 +110,7 @@ public sealed class Campaign
     /// Reads every asset a level names: its stages' difficulty profiles, which the game never applies, and its
     /// waves' templates and builder configurations, otherwise read only when the wave is first built. A broken one
     /// then stops the game at start-up instead of passing unseen or failing when its age comes.
-    static void ReadNamedAssets(LevelBlueprint blueprint, ContentLoader loader)
+    internal static void ReadNamedAssets(LevelBlueprint blueprint, ContentLoader loader)
     {
         var waves = new List<Wave?>(blueprint.targetWaves ?? []);
         foreach (var stage in blueprint.subLevels ?? [])
