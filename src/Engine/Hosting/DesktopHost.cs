@@ -208,23 +208,6 @@ public sealed class DesktopHost : Host
         return (lines, font);
     }
 
-    static void StartWarmUp(HostOptions options)
-    {
-        if (options.WarmUp is not { } warmUp) return;
-        string root = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
-        Task.Run(() =>
-        {
-            try
-            {
-                warmUp(new ContentLoader(root, static _ => { }));
-            }
-            catch (Exception)
-            {
-                // Only a head start: the game reads the same content again and reports what is wrong with it.
-            }
-        });
-    }
-
     /// From here on the library's lines go to the game's log, the opening ones first. A plain run keeps its
     /// warnings quiet; its errors reach stderr like every error of the game.
     void RouteLibraryLog(bool verbose, List<(LogLevel Level, string Text)> openingLines)

@@ -13,6 +13,9 @@ public sealed class HeadlessHost : Host
     HeadlessHost(HostOptions options, string? tempFolder) : base(CreateWorld(options, tempFolder))
     {
         _tempFolder = tempFolder;
+        // Without a window to open the warm-up only races the game's own reading: it wins with cores to spare
+        // (the compiler's first-use work spread over them) and costs a single core its time.
+        if (Environment.ProcessorCount > 1) StartWarmUp(options);
         FrameDelta = options.FrameDelta;
         MaxFrames = options.MaxFrames;
     }

@@ -15,6 +15,24 @@ public abstract class Host : IDisposable
     /// Frames run so far.
     public int FramesRun { get; private set; }
 
+    /// Runs the options' warm-up on a thread of its own, beside the game's start-up.
+    protected static void StartWarmUp(HostOptions options)
+    {
+        if (options.WarmUp is not { } warmUp) return;
+        string root = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        Task.Run(() =>
+        {
+            try
+            {
+                warmUp(new ContentLoader(root, static _ => { }));
+            }
+            catch (Exception)
+            {
+                // Only a head start: the game reads the same content again and reports what is wrong with it.
+            }
+        });
+    }
+
     /// Runs one frame of the given length.
     protected void RunFrame(double delta)
     {

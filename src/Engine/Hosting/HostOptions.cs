@@ -32,10 +32,11 @@ public sealed class HostOptions
     /// that nothing reads (the executable's --headless, the bot) turns it off.
     public bool DrawFrames { get; init; } = true;
 
-    /// Desktop: work run on a background thread while the window opens, with a content loader of its own whose
-    /// assets are thrown away. Reading the game's content there first pays the serializer's and the compiler's
-    /// first-use costs beside the window's opening, so the game's own reading before its first frame is quicker.
-    /// Whatever it throws is ignored: the game's own reading reports every problem.
+    /// Work run on a background thread while the window opens (headless: beside the start-up, given more than one
+    /// core), with a content loader of its own whose assets are thrown away. Reading the game's content there
+    /// first pays the serializer's and the compiler's first-use costs beside the game's own start-up, so its own
+    /// reading before its first frame is quicker. Whatever it throws is ignored: the game's own reading reports
+    /// every problem.
     public Action<ContentLoader>? WarmUp { get; init; }
 
     /// Where log messages go; null: every message on stderr with <see cref="Verbose"/>, else warnings and errors.
