@@ -59,8 +59,16 @@ public sealed partial class UnifiedBattleSystem
         CollectionsMarshal.SetCount(_validUnits, count);
         CollectionsMarshal.SetCount(_transformAccessArray!, count);
         _conversionMissing = false;
+        // Each record counts itself against its target as it is filled, so no walk over every record follows.
+        Array.Clear(_targetAssignmentCounts!, 0, Math.Min(count, _targetAssignmentCounts!.Length));
         RunConversion(new ConversionJob(this, inOrder: false), count);
-        if (_conversionMissing) count = ConvertInOrder(unitCount, start, total, max, count);
+        if (_conversionMissing)
+        {
+            // The first try's counts are dropped with its records.
+            Array.Clear(_targetAssignmentCounts, 0, Math.Min(count, _targetAssignmentCounts.Length));
+            count = ConvertInOrder(unitCount, start, total, max, count);
+            UpdateTargetAssignmentCounts(count);
+        }
         _activeUnitsCount = count;
         _conversionFrame = default;
         // A unit under a parent not known to be free is read here, after the workers, in battle-index order.
@@ -73,7 +81,6 @@ public sealed partial class UnifiedBattleSystem
             read.Execute(i, transform);
             NoteParent(transform.Parent);
         }
-        UpdateTargetAssignmentCounts();
         return count;
     }
 
@@ -154,6 +161,10 @@ public sealed partial class UnifiedBattleSystem
         CollectionsMarshal.AsSpan(_validUnits)[k] = unit;
         _convertedGenerations[k] = unit.generation;
         FillRecord(k, unit, inOrder: false);
+        // Workers count attackers of the same target at once; the sum is the same in any order.
+        int target = _unitData![k].currentTargetIndex;
+        var counts = _targetAssignmentCounts!;
+        if (target >= 0 && target < counts.Length) Interlocked.Increment(ref counts[target]);
     }
 
     // The battle index a unit has this frame, from where it stands in the active list: -1 when it is not in the
@@ -306,11 +317,10 @@ public sealed partial class UnifiedBattleSystem
         return start;
     }
 
-    /// Attackers per target among the frame's units.
-    internal void UpdateTargetAssignmentCounts()
+    /// Attackers per target among the frame's first <paramref name="count"/> units, counted again from their records.
+    internal void UpdateTargetAssignmentCounts(int count)
     {
         using var scope = Markers.UpdateTargetCounts.Auto();
-        int count = _activeUnitsCount;
         var counts = _targetAssignmentCounts!;
         Array.Clear(counts, 0, Math.Min(count, counts.Length));
         for (int j = 0; j < count; j++)
