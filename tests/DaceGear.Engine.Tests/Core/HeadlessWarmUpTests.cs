@@ -11,25 +11,27 @@ public sealed class HeadlessWarmUpTests
     {
         if (Environment.ProcessorCount == 1) return;
         string root = Path.Combine(Path.GetTempPath(), "dg-warm-" + Guid.NewGuid().ToString("N"));
-        var ran = new TaskCompletionSource<(string Root, int Thread)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The warm-up holds until the host has run its frames: run on the host's thread, it would hold them up instead.
+        using var framesRun = new ManualResetEventSlim();
+        var ran = new TaskCompletionSource<(string Root, bool RanBeside)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var options = new HostOptions
         {
             ContentRoot = root,
             WarmUp = loader =>
             {
-                ran.SetResult((loader.Root, Environment.CurrentManagedThreadId));
+                ran.SetResult((loader.Root, framesRun.Wait(TimeSpan.FromSeconds(10))));
                 if (throws) throw new ContentException("broken");
             },
         };
 
-        int hostThread = Environment.CurrentManagedThreadId;
         using (var host = new HeadlessHost(options))
         {
             host.Step(3);
             Assert.Equal(3, host.FramesRun);
+            framesRun.Set();
         }
-        var (seenRoot, warmUpThread) = await ran.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        var (seenRoot, ranBeside) = await ran.Task.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(Path.GetFullPath(root), seenRoot);
-        Assert.NotEqual(hostThread, warmUpThread);
+        Assert.True(ranBeside);
     }
 }
