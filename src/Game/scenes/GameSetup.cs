@@ -73,29 +73,8 @@ public static class GameSetup
     static void WarmUpCampaign(ContentLoader loader)
     {
         var campaign = loader.Load<EnemyWaves.CampaignContent>(EnemyWaves.Campaign.DefaultAssetName);
-        var reads = new List<Action>
-        {
-            () => ReadIfNamed(campaign.evolutionData, loader),
-            () => ReadIfNamed(campaign.progressionProfile, loader),
-            () => ReadIfNamed(campaign.inflationProfile, loader),
-            () => ReadIfNamed(campaign.permanentUpgrades, loader),
-            () => ReadIfNamed(campaign.baseStats, loader),
-            () => ReadIfNamed(campaign.productionSpeedUpgrade, loader),
-            () => ReadIfNamed(campaign.unlockConfig, loader),
-        };
-        foreach (var currency in campaign.currencies) reads.Add(() => ReadIfNamed(currency, loader));
-        foreach (var blueprint in campaign.levelBlueprints)
-        {
-            if (blueprint.IsEmpty) continue;
-            reads.Add(() => EnemyWaves.Campaign.ReadNamedAssets(blueprint.Resolve(loader), loader));
-        }
-        Parallel.Invoke(reads.ToArray());
+        Parallel.Invoke(EnemyWaves.Campaign.PartReads(campaign, loader).ToArray());
         EnemyWaves.Campaign.Load(loader);
-    }
-
-    static void ReadIfNamed<T>(ContentRef<T> reference, ContentLoader loader) where T : class, new()
-    {
-        if (!reference.IsEmpty) reference.Resolve(loader);
     }
 
     /// Seconds of one physics step: the battle runs one battle frame per step at its rate of 60 a second.

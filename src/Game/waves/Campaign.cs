@@ -128,6 +128,26 @@ public sealed class Campaign
         }
     }
 
+    /// The reads of every asset the campaign names, each on its own, for a warm-up to run side by side; what is
+    /// missing or broken is left to <see cref="Load(ContentLoader, string)"/> to report.
+    internal static List<Action> PartReads(CampaignContent content, ContentLoader loader)
+    {
+        var reads = new List<Action>
+        {
+            () => ReadIfNamed(content.evolutionData, loader),
+            () => ReadIfNamed(content.progressionProfile, loader),
+            () => ReadIfNamed(content.inflationProfile, loader),
+            () => ReadIfNamed(content.permanentUpgrades, loader),
+            () => ReadIfNamed(content.baseStats, loader),
+            () => ReadIfNamed(content.productionSpeedUpgrade, loader),
+            () => ReadIfNamed(content.unlockConfig, loader),
+        };
+        foreach (var currency in content.currencies) reads.Add(() => ReadIfNamed(currency, loader));
+        foreach (var blueprint in content.levelBlueprints)
+            if (!blueprint.IsEmpty) reads.Add(() => ReadNamedAssets(blueprint.Resolve(loader), loader));
+        return reads;
+    }
+
     static void ReadIfNamed<T>(ContentRef<T> reference, ContentLoader loader) where T : class, new()
     {
         if (!reference.IsEmpty) reference.Resolve(loader);
